@@ -147,23 +147,23 @@ public abstract class Tween
     /// <summary>Lets <c>await tween</c> wait for <see cref="ToTask"/>.</summary>
     public TaskAwaiter GetAwaiter() => ToTask().GetAwaiter();
 
-    internal void SetId(object? id) => Id = id;
+    internal void ApplyId(object? id) => Id = id;
 
-    internal void SetTarget(object? target) => Target = target;
+    internal void ApplyTarget(object? target) => Target = target;
 
-    internal void SetDelay(float seconds)
+    internal void ApplyDelay(float seconds)
     {
         EnsureConfigurable(nameof(Delay));
         Delay = seconds > 0f ? seconds : 0f;
     }
 
-    internal void SetLoops(int loops)
+    internal void ApplyLoops(int loops)
     {
         EnsureConfigurable(nameof(Loops));
         Loops = loops < 0 ? -1 : Math.Max(loops, 1);
     }
 
-    internal void SetIgnoreTimeScale(bool ignoreTimeScale) => IgnoreTimeScale = ignoreTimeScale;
+    internal void ApplyIgnoreTimeScale(bool ignoreTimeScale) => IgnoreTimeScale = ignoreTimeScale;
 
     internal void AddOnUpdate(Action callback) => (_onUpdate ??= []).Add(callback);
 

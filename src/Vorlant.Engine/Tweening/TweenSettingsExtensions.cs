@@ -7,7 +7,7 @@ public static class TweenSettingsExtensions
     public static T SetId<T>(this T tween, object? id)
         where T : Tween
     {
-        tween.SetId(id);
+        tween.ApplyId(id);
         return tween;
     }
 
@@ -15,7 +15,7 @@ public static class TweenSettingsExtensions
     public static T SetTarget<T>(this T tween, object? target)
         where T : Tween
     {
-        tween.SetTarget(target);
+        tween.ApplyTarget(target);
         return tween;
     }
 
@@ -24,7 +24,7 @@ public static class TweenSettingsExtensions
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.ApplyDelay(seconds);
         return tween;
     }
 
@@ -36,7 +36,7 @@ public static class TweenSettingsExtensions
     public static T SetLoops<T>(this T tween, int loops)
         where T : Tween
     {
-        tween.SetLoops(loops);
+        tween.ApplyLoops(loops);
         return tween;
     }
 
@@ -44,7 +44,7 @@ public static class TweenSettingsExtensions
     public static T SetUpdate<T>(this T tween, bool ignoreTimeScale)
         where T : Tween
     {
-        tween.SetIgnoreTimeScale(ignoreTimeScale);
+        tween.ApplyIgnoreTimeScale(ignoreTimeScale);
         return tween;
     }
 
@@ -78,14 +78,14 @@ public static class TweenSettingsExtensions
     /// <summary>Sets the ease of each loop.</summary>
     public static Tweener<TValue> SetEase<TValue>(this Tweener<TValue> tween, Ease ease)
     {
-        tween.SetEase(ease, 1f, 0f);
+        tween.ApplyEase(ease, 1f, 0f);
         return tween;
     }
 
     /// <summary>Sets an elastic ease's swing: amplitude (below 1 counts as 1) and period as a fraction of the loop (0 picks the usual one).</summary>
     public static Tweener<TValue> SetEase<TValue>(this Tweener<TValue> tween, Ease ease, float amplitude, float period)
     {
-        tween.SetEase(ease, amplitude, period);
+        tween.ApplyEase(ease, amplitude, period);
         return tween;
     }
 }

@@ -33,7 +33,7 @@ public sealed class Tweener<T> : Tween
     /// <summary>Elastic eases only: the swing's length as a fraction of the loop; 0 picks the usual one.</summary>
     public float Period { get; private set; }
 
-    internal void SetEase(Ease ease, float amplitude, float period)
+    internal void ApplyEase(Ease ease, float amplitude, float period)
     {
         Ease = ease;
         Amplitude = amplitude;
