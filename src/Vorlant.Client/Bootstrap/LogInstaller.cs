@@ -1,3 +1,4 @@
+using Autofac;
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
@@ -25,6 +26,16 @@ public class LogInstaller
 
     /// <summary>The minimum level of this installer's lines.</summary>
     public LogEventLevel LogLevel => _logLevel;
+
+    /// <summary>
+    /// Binds the logger contract so that every class built by this container gets its own logger from
+    /// <see cref="CreateLogger"/>; a direct resolution gets a new logger tagged with the contract's name.
+    /// </summary>
+    public virtual void InstallBindings(ContainerBuilder builder)
+    {
+        builder.RegisterModule(new PerConsumerLoggerModule(CreateLogger));
+        builder.Register(_ => CreateLogger(new InjectionContext(typeof(ILogger)))).As<ILogger>().InstancePerDependency();
+    }
 
     /// <summary>A new configuration: a level switch set once from the minimum level, and the console sink.</summary>
     public virtual LoggerConfiguration CreateBaseLoggerConfiguration(InjectionContext context) =>

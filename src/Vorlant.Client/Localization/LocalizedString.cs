@@ -1,4 +1,5 @@
 using SmartFormat;
+using Vorlant.Platform;
 
 namespace Vorlant.Localization;
 

@@ -1,3 +1,5 @@
+using Vorlant.Platform;
+
 namespace Vorlant.Services;
 
 public sealed partial class PreferencesService

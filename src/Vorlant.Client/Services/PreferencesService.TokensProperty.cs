@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Serilog;
+using Vorlant.Platform;
 
 namespace Vorlant.Services;
 

@@ -1,4 +1,6 @@
 using Serilog;
+using Serilog.Core;
+using Vorlant.Platform;
 
 namespace Vorlant.Services;
 
@@ -23,11 +25,11 @@ public sealed partial class PreferencesService
 
     private readonly IPreferencesStore _store;
 
-    /// <summary>Creates the service over the preferences store.</summary>
-    public PreferencesService(IPreferencesStore store, ILogger logger)
+    /// <summary>Creates the service over the preferences store; unreadable tokens are reported to <paramref name="logger"/>.</summary>
+    public PreferencesService(IPreferencesStore store, ILogger? logger = null)
     {
         _store = store;
-        Tokens = new TokensProperty(store, TokensKey, logger);
+        Tokens = new TokensProperty(store, TokensKey, logger ?? Logger.None);
         MuteSound = new BoolProperty(store, MuteSoundKey);
         DisclaimerShown = new BoolProperty(store, DisclaimerShownKey);
         WebGLDeviceId = new StringProperty(store, WebGLDeviceIdKey);

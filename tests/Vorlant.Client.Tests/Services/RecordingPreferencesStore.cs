@@ -1,4 +1,4 @@
-using Vorlant.Services;
+using Vorlant.Platform;
 
 namespace Vorlant.Tests.Services;
 

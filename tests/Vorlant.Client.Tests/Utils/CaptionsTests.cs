@@ -1,5 +1,6 @@
 using Autofac;
 using Vorlant.Localization;
+using Vorlant.Platform;
 using Vorlant.Utils;
 
 namespace Vorlant.Tests.Utils;

@@ -1,4 +1,4 @@
-namespace Vorlant.Localization;
+namespace Vorlant.Platform;
 
 /// <summary>Reads entries of the loaded string tables in the player's current language.</summary>
 public interface IStringTableReader

@@ -1,4 +1,4 @@
-namespace Vorlant.Services;
+namespace Vorlant.Platform;
 
 /// <summary>The key-value store under the stored preferences: texts and integers by key, made durable by <see cref="Save"/>.</summary>
 public interface IPreferencesStore
