@@ -1,0 +1,31 @@
+using Serilog;
+using Serilog.Core;
+using Serilog.Events;
+using Vorlant.Log;
+
+namespace Vorlant.Bootstrap.Client;
+
+/// <summary>The client's logging installer: loggers in debug builds, one silent logger in every other build.</summary>
+public class LogInstaller : Bootstrap.LogInstaller
+{
+    private readonly bool _debugBuild;
+
+    /// <summary>Creates the installer; <paramref name="debugBuild"/> defaults to how this assembly was built.</summary>
+    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null, bool? debugBuild = null)
+        : base(logLevel, console)
+    {
+        _debugBuild = debugBuild ?? IsDebugBuild;
+    }
+
+    /// <summary>Whether this assembly was built for debugging.</summary>
+    public static bool IsDebugBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <inheritdoc />
+    public override ILogger CreateLogger(InjectionContext context) =>
+        _debugBuild ? base.CreateLogger(context) : Logger.None;
+}

@@ -1,0 +1,14 @@
+using Serilog.Events;
+using Vorlant.Log;
+
+namespace Vorlant.Bootstrap.Server;
+
+/// <summary>The server mode's logging installer, with the base behaviour.</summary>
+public class LogInstaller : Bootstrap.LogInstaller
+{
+    /// <summary>Creates the installer with its minimum level.</summary>
+    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null)
+        : base(logLevel, console)
+    {
+    }
+}

@@ -1,0 +1,21 @@
+using Vorlant.Localization;
+
+namespace Vorlant.Utils;
+
+/// <summary>Named-argument formatting of localised strings.</summary>
+public static class LocalizedStringExtensions
+{
+    /// <summary>
+    /// Replaces the reference's arguments with one dictionary of the pairs and returns its text with the
+    /// placeholders filled. The reference keeps these arguments until the next formatting.
+    /// </summary>
+    /// <exception cref="ArgumentException">Two pairs have the same name.</exception>
+    public static string Format(this LocalizedString reference, params (string Name, object Value)[] arguments)
+    {
+        var named = new Dictionary<string, object>(arguments.Length);
+        foreach (var (name, value) in arguments)
+            named.Add(name, value);
+        reference.Arguments = [named];
+        return reference.GetLocalizedString();
+    }
+}

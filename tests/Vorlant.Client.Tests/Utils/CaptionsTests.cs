@@ -1,0 +1,114 @@
+using Autofac;
+using Vorlant.Localization;
+using Vorlant.Platform;
+using Vorlant.Utils;
+
+namespace Vorlant.Tests.Utils;
+
+public class CaptionsTests
+{
+    private sealed class Tables : IStringTableReader
+    {
+        private readonly Dictionary<string, string> _entries = new()
+        {
+            ["playerIdCopied"] = "Player id copied",
+            ["profileNickname"] = "Nickname changed {times} times",
+            ["connectWallet"] = "Connect wallet",
+            ["walletIdCopied"] = "Wallet id copied",
+            ["cardLevel"] = "Level {level}",
+            ["oldScore"] = "Was {old}",
+            ["newScore"] = "Now {new}",
+            ["playerLevel"] = "Player level {level}",
+            ["maxLevel"] = "Max level",
+            ["cardUnlockAt"] = "Unlocks at level {level}",
+            ["emptyNickname"] = "Enter a nickname",
+            ["walletNotConnected"] = "Connect a wallet first",
+            ["notEnoughShards"] = "Not enough shards",
+            ["cardLevelCapReached"] = "Raise your level first",
+            ["emptyPromoCode"] = "Enter a promo code",
+        };
+
+        public string GetEntry(string table, string entry) =>
+            table == "UI Captions" ? _entries[entry] : throw new KeyNotFoundException(table);
+    }
+
+    private readonly Tables _tables = new();
+    private readonly Captions _captions;
+
+    public CaptionsTests()
+    {
+        _captions = new Captions(
+            Ref("playerIdCopied"), Ref("profileNickname"), Ref("connectWallet"), Ref("walletIdCopied"), Ref("cardLevel"),
+            Ref("oldScore"), Ref("newScore"), Ref("playerLevel"), Ref("maxLevel"), Ref("cardUnlockAt"),
+            new ErrorCaptions(Ref("emptyNickname"), Ref("walletNotConnected"), Ref("notEnoughShards"), Ref("cardLevelCapReached"), Ref("emptyPromoCode")));
+    }
+
+    public static TheoryData<Func<Captions, string>, string> Texts => new()
+    {
+        { c => c.PlayerIdCopied, "Player id copied" },
+        { c => c.ConnectWallet, "Connect wallet" },
+        { c => c.WalletIdCopied, "Wallet id copied" },
+        { c => c.MaxLevel, "Max level" },
+        { c => c.ProfileNickname(("times", 2)), "Nickname changed 2 times" },
+        { c => c.CardLevel(7), "Level 7" },
+        { c => c.BattleRewardOldScore(1200), "Was 1200" },
+        { c => c.BattleRewardNewScore(1230), "Now 1230" },
+        { c => c.PlayerLevel(3), "Player level 3" },
+        { c => c.CardUnlockAt(10), "Unlocks at level 10" },
+        { c => c.Errors.EmptyNickname, "Enter a nickname" },
+        { c => c.Errors.WalletNotConnected, "Connect a wallet first" },
+        { c => c.Errors.NotEnoughShards, "Not enough shards" },
+        { c => c.Errors.CardLevelCapReached, "Raise your level first" },
+        { c => c.Errors.EmptyPromoCode, "Enter a promo code" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Each_caption_reads_its_entry_with_its_named_arguments(Func<Captions, string> read, string expected)
+    {
+        Assert.Equal(expected, read(_captions));
+    }
+
+    [Fact]
+    public void A_duplicate_named_argument_fails()
+    {
+        Assert.Throws<ArgumentException>(() => _captions.ProfileNickname(("times", 1), ("times", 2)));
+    }
+
+    [Fact]
+    public void The_reference_keeps_one_dictionary_of_its_last_arguments()
+    {
+        var reference = Ref("cardLevel");
+
+        reference.Format(("level", 1));
+        var second = reference.Format(("level", 2), ("unused", "x"));
+
+        Assert.Equal("Level 2", second);
+        var kept = Assert.IsType<Dictionary<string, object>>(Assert.Single(reference.Arguments!));
+        Assert.Equal(new Dictionary<string, object> { ["level"] = 2, ["unused"] = "x" }, kept);
+        Assert.Equal("Level 2", reference.GetLocalizedString());
+    }
+
+    [Fact]
+    public void Shared_formatting_and_the_extension_agree()
+    {
+        var reference = Ref("profileNickname");
+
+        Assert.Equal(
+            Captions.FormatSmartString(reference, ("times", 4)),
+            Ref("profileNickname").Format(("times", 4)));
+    }
+
+    [Fact]
+    public void The_installer_binds_the_configured_record()
+    {
+        var builder = new ContainerBuilder();
+        new CaptionsInstaller(_captions).InstallBindings(builder);
+
+        using var container = builder.Build();
+
+        Assert.Same(_captions, container.Resolve<Captions>());
+    }
+
+    private LocalizedString Ref(string entry) => new(_tables, "UI Captions", entry);
+}
