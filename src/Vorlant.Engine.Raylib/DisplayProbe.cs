@@ -33,7 +33,8 @@ internal static partial class DisplayProbe
         }
         catch (DllNotFoundException)
         {
-            throw new DisplayUnavailableException($"The X11 client library (libX11.so.6) is not installed. {Advice}");
+            throw new DisplayUnavailableException(
+                $"The display '{display}' cannot be checked: the X11 client library (libX11.so.6) is not installed. {Advice}");
         }
         if (connection == IntPtr.Zero)
             throw new DisplayUnavailableException($"The display '{display}' cannot be reached. {Advice}");

@@ -32,10 +32,21 @@ internal static class InputReader
                 input.ButtonsDown.Add(button);
         }
 
+        // Presses come from Raylib's event queue: a key that goes down and up between two polls
+        // leaves no trace in the key states, and is then reported as pressed and released.
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+        {
+            if (KeyMap.ByRaylib.TryGetValue((KeyboardKey)pressed, out var key))
+            {
+                input.KeysPressed.Add(key);
+                if (!IsKeyDown((KeyboardKey)pressed))
+                    input.KeysReleased.Add(key);
+            }
+        }
         input.KeysDown.Clear();
         foreach (var (raylib, key) in KeyMap.Pairs)
         {
-            if (IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            if (IsKeyPressedRepeat(raylib))
                 input.KeysPressed.Add(key);
             if (IsKeyReleased(raylib))
                 input.KeysReleased.Add(key);

@@ -31,4 +31,6 @@ internal static class KeyMap
         (KeyboardKey.X, Key.X),
         (KeyboardKey.F12, Key.F12),
     ];
+
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
 }

@@ -16,6 +16,9 @@ public sealed class SampleScene : IRenderSource
     public static readonly Color Background = new(0.08f, 0.09f, 0.13f);
     public static readonly Color CubeColor = new(0.93f, 0.36f, 0.2f);
     public static readonly Color HeaderColor = new(0.1f, 0.6f, 0.65f);
+    public static readonly Color SphereColor = new(0.35f, 0.55f, 0.95f);
+    public static readonly Color PanelTint = new(0.24f, 0.2f, 0.32f, 0.94f);
+    public static readonly Color TextColor = new(0.93f, 0.94f, 0.97f);
 
     private const float ReferenceWidth = 1080f;
     private const float ReferenceHeight = 1920f;
@@ -24,12 +27,9 @@ public sealed class SampleScene : IRenderSource
     private const string Latin = "Größe · Café · Ñandú · Smørrebrød";
     private const string Ticker = "Vorlant • Привет • Ready for battle • Готов к бою •";
 
-    private static readonly Color PanelTint = new(0.16f, 0.19f, 0.27f, 0.94f);
-    private static readonly Color TextColor = new(0.93f, 0.94f, 0.97f);
     private static readonly Color StripColor = new(0.05f, 0.06f, 0.09f, 0.85f);
     private static readonly Color GroundColor = new(0.17f, 0.2f, 0.26f);
     private static readonly Color GridColor = new(0.3f, 0.36f, 0.46f);
-    private static readonly Color SphereColor = new(0.35f, 0.55f, 0.95f);
 
     private readonly ITextMeasurer _measurer;
     private readonly Sprite _panel;

@@ -55,7 +55,8 @@ public static class TextLayout
             if (current.Length > 0)
                 lines.Add(current);
             current = word;
-            while (current.Length > 0 && measurer.MeasureWidth(current, fontSize) > maxWidth)
+            // A last character wider than the limit stays on its own line rather than leaving an empty one.
+            while (current.Length > StepLength(current, 0) && measurer.MeasureWidth(current, fontSize) > maxWidth)
             {
                 var fit = FittingPrefixLength(current, fontSize, maxWidth, measurer);
                 lines.Add(current[..fit]);
