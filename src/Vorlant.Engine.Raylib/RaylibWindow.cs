@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorlant.Engine.Platform;
+using Vorlant.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Vorlant.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window that draws the frames its <see cref="RenderSource"/>
+/// describes (the world pass first, the UI on top) and reports mouse and keyboard input.
+/// </summary>
+/// <remarks>
+/// Raylib keeps one global window, so only one instance may be open at a time. Create, use and dispose
+/// it on the main thread.
+/// </remarks>
+public sealed class RaylibWindow : IPlatformWindow
+{
+    private static bool _isOpen;
+
+    private readonly DrawList _drawList = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts;
+    private readonly UiRenderer _ui;
+    private readonly WorldRenderer _world = new();
+    private string? _pendingScreenshot;
+    private bool _disposed;
+
+    /// <summary>Opens the window.</summary>
+    /// <exception cref="DisplayUnavailableException">No display can be reached.</exception>
+    /// <exception cref="FileNotFoundException">The font file is missing.</exception>
+    /// <exception cref="InvalidOperationException">Another window is open.</exception>
+    public RaylibWindow(RaylibWindowOptions? options = null, IRenderSource? renderSource = null)
+    {
+        options ??= new RaylibWindowOptions();
+        if (_isOpen)
+            throw new InvalidOperationException("A window is already open; only one can be open at a time.");
+        _fonts = new FontCache(options.FontPath ?? RaylibWindowOptions.DefaultFontPath);
+        TextMeasurer = new RaylibTextMeasurer(_fonts);
+        _ui = new UiRenderer(_textures, _fonts, TextMeasurer);
+        RenderSource = renderSource;
+
+        DisplayProbe.EnsureReachable();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+            throw new DisplayUnavailableException("The window could not be opened (see the messages above).");
+        _isOpen = true;
+        // Escape is an ordinary key for the application, not a way to close the window.
+        SetExitKey(KeyboardKey.Null);
+        if (options.TargetFrameRate > 0)
+            SetTargetFPS(options.TargetFrameRate);
+    }
+
+    /// <summary>What describes each frame; with none the window shows only a black frame.</summary>
+    public IRenderSource? RenderSource { get; set; }
+
+    /// <summary>Measures text in the font this window draws with.</summary>
+    public ITextMeasurer TextMeasurer { get; }
+
+    /// <inheritdoc />
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <inheritdoc />
+    public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
+
+    /// <inheritdoc />
+    /// <remarks>Starts the snapshot's frame itself, so it then holds exactly this frame's events.</remarks>
+    public void ReadInput(InputSnapshot input) => InputReader.Read(input);
+
+    /// <summary>Saves the next rendered frame as a PNG at <paramref name="path"/>.</summary>
+    /// <remarks>The file is written during the next <see cref="Render"/>, which throws if it cannot be.</remarks>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <inheritdoc />
+    /// <exception cref="IOException">A requested screenshot could not be written.</exception>
+    public void Render()
+    {
+        _drawList.Clear();
+        RenderSource?.Fill(_drawList, ScreenSize);
+
+        BeginDrawing();
+        ClearBackground(_drawList.ClearColor.ToRaylib());
+        if (_drawList.Camera is { } camera)
+            _world.Draw(camera, _drawList.World);
+        _ui.Draw(_drawList.Ui);
+        // The back buffer is only defined until the swap, so it is read before ending the frame.
+        var screenshot = _pendingScreenshot;
+        _pendingScreenshot = null;
+        var saved = screenshot is null || SaveScreen(screenshot);
+        EndDrawing();
+        if (!saved)
+            throw new IOException($"The screenshot could not be written to '{screenshot}'.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _textures.Dispose();
+        _fonts.Dispose();
+        CloseWindow();
+        _isOpen = false;
+    }
+
+    private static bool SaveScreen(string path)
+    {
+        // TakeScreenshot would drop the directory and write into the working directory.
+        var image = LoadImageFromScreen();
+        try
+        {
+            return ExportImage(image, path);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}

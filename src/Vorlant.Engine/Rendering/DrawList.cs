@@ -1,0 +1,76 @@
+using System.Numerics;
+using Vorlant.Engine.Graphics;
+
+namespace Vorlant.Engine.Rendering;
+
+/// <summary>
+/// A backend-neutral description of one frame: a clear colour, an optional world pass seen through a
+/// perspective camera, and a UI pass in screen pixels drawn on top of it.
+/// </summary>
+/// <remarks>Filled and read on the main thread; the window reuses one instance and clears it every frame.</remarks>
+public sealed class DrawList
+{
+    private readonly List<UiCommand> _ui = [];
+    private readonly List<WorldCommand> _world = [];
+    private int _openClips;
+
+    /// <summary>The colour the frame starts from.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>The world pass's camera; without one the world commands are not drawn.</summary>
+    public PerspectiveCamera? Camera { get; set; }
+
+    /// <summary>UI commands in drawing order (later ones on top).</summary>
+    public IReadOnlyList<UiCommand> Ui => _ui;
+
+    /// <summary>World commands; depth decides what is in front.</summary>
+    public IReadOnlyList<WorldCommand> World => _world;
+
+    /// <summary>Empties both passes and forgets the camera and clear colour.</summary>
+    public void Clear()
+    {
+        _ui.Clear();
+        _world.Clear();
+        _openClips = 0;
+        Camera = null;
+        ClearColor = Color.Black;
+    }
+
+    public void FillRect(Rect rect, Color color) => _ui.Add(new FillRectCommand(rect, color));
+
+    public void RoundedRect(Rect rect, float radius, Color color) => _ui.Add(new RoundedRectCommand(rect, radius, color));
+
+    public void RectOutline(Rect rect, float thickness, Color color) => _ui.Add(new RectOutlineCommand(rect, thickness, color));
+
+    public void Sprite(Sprite sprite, Rect destination, Color tint, bool sliced = false) =>
+        _ui.Add(new SpriteCommand(sprite, destination, tint, sliced));
+
+    public void Text(string text, float fontSize, Vector2 position, Color color, float? maxWidth = null) =>
+        _ui.Add(new TextCommand(text, fontSize, position, color, maxWidth));
+
+    /// <summary>Clips the following UI commands to <paramref name="rect"/> until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect rect)
+    {
+        _ui.Add(new PushClipCommand(rect));
+        _openClips++;
+    }
+
+    /// <summary>Ends the innermost clip.</summary>
+    /// <exception cref="InvalidOperationException">No clip is open.</exception>
+    public void PopClip()
+    {
+        if (_openClips == 0)
+            throw new InvalidOperationException("PopClip without a matching PushClip.");
+        _openClips--;
+        _ui.Add(PopClipCommand.Instance);
+    }
+
+    public void Box(Vector3 position, Vector3 size, Quaternion rotation, Color color) =>
+        _world.Add(new BoxCommand(position, size, rotation, color));
+
+    public void Plane(Vector3 center, Vector2 size, Color color) => _world.Add(new PlaneCommand(center, size, color));
+
+    public void Sphere(Vector3 center, float radius, Color color) => _world.Add(new SphereCommand(center, radius, color));
+
+    public void Line(Vector3 from, Vector3 to, Color color) => _world.Add(new LineCommand(from, to, color));
+}

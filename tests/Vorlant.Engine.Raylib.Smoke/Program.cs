@@ -1,0 +1,56 @@
+using System.Globalization;
+using Vorlant.Desktop.Sample;
+using Vorlant.Engine.Platform;
+
+namespace Vorlant.Engine.Raylib.Smoke;
+
+/// <summary>
+/// Opens the real window, plays the desktop sample for a number of frames on a fixed step and saves the
+/// last frame as a PNG. Exit codes: 0 saved, 2 no display, 64 bad arguments.
+/// </summary>
+public static class Program
+{
+    public const int NoDisplay = 2;
+    public const int BadArguments = 64;
+
+    private const float FrameStep = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        var frames = 90;
+        if (args.Length is < 1 or > 2 ||
+            (args.Length == 2 && (!int.TryParse(args[1], CultureInfo.InvariantCulture, out frames) || frames < 1)))
+        {
+            Console.Error.WriteLine("usage: Vorlant.Engine.Raylib.Smoke <screenshot.png> [frames]");
+            return BadArguments;
+        }
+
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(new RaylibWindowOptions(TargetFrameRate: 0));
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return NoDisplay;
+        }
+
+        using (window)
+        {
+            var scene = new SampleScene(window.TextMeasurer, SampleScene.LoadPanelTexture());
+            window.RenderSource = scene;
+            var input = new InputSnapshot();
+            for (var frame = 1; frame <= frames; frame++)
+            {
+                window.ReadInput(input);
+                scene.Update(FrameStep);
+                if (frame == frames)
+                    window.RequestScreenshot(Path.GetFullPath(args[0]));
+                window.Render();
+            }
+        }
+        Console.Out.WriteLine($"saved {args[0]} after {frames} frames");
+        return 0;
+    }
+}
