@@ -1,6 +1,5 @@
-using System.Diagnostics;
 using Vorlant.Desktop.Sample;
-using Vorlant.Engine.Platform;
+using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
 
 namespace Vorlant.Desktop;
@@ -13,7 +12,8 @@ public static class Program
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow();
+            // The host paces frames, so the window must not pace them again.
+            window = new RaylibWindow(new RaylibWindowOptions(TargetFrameRate: 0));
         }
         catch (DisplayUnavailableException e)
         {
@@ -22,20 +22,12 @@ public static class Program
         }
 
         using (window)
+        using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
         {
-            var scene = new SampleScene(window.TextMeasurer, SampleScene.LoadPanelTexture());
-            window.RenderSource = scene;
-            var input = new InputSnapshot();
-            var clock = Stopwatch.StartNew();
-            var last = clock.Elapsed;
-            while (!window.CloseRequested)
-            {
-                window.ReadInput(input);
-                var now = clock.Elapsed;
-                scene.Update((float)(now - last).TotalSeconds);
-                last = now;
-                window.Render();
-            }
+            window.RenderSource = new SampleRenderSource(host);
+            host.Scenes.Register(SampleScene.Create(window.TextMeasurer, SampleView.LoadPanelTexture()));
+            host.Scenes.LoadSceneAsync(SampleScene.Name);
+            host.Run();
         }
         return 0;
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Vorlant.Desktop.Sample;
-using Vorlant.Engine.Platform;
+using Vorlant.Engine.Hosting;
 
 namespace Vorlant.Engine.Raylib.Smoke;
 
@@ -36,18 +36,19 @@ public static class Program
             return NoDisplay;
         }
 
+        var clock = new ManualClock();
         using (window)
+        using (var host = new EngineHost(clock, window))
         {
-            var scene = new SampleScene(window.TextMeasurer, SampleScene.LoadPanelTexture());
-            window.RenderSource = scene;
-            var input = new InputSnapshot();
+            window.RenderSource = new SampleRenderSource(host);
+            host.Scenes.Register(SampleScene.Create(window.TextMeasurer, SampleView.LoadPanelTexture()));
+            host.Scenes.LoadSceneAsync(SampleScene.Name);
             for (var frame = 1; frame <= frames; frame++)
             {
-                window.ReadInput(input);
-                scene.Update(FrameStep);
+                clock.Advance(FrameStep);
                 if (frame == frames)
                     window.RequestScreenshot(Path.GetFullPath(args[0]));
-                window.Render();
+                host.RunFrame();
             }
         }
         Console.Out.WriteLine($"saved {args[0]} after {frames} frames");

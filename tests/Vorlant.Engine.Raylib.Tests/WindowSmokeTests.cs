@@ -29,12 +29,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal((540, 960), (pixels.Width, pixels.Height));
         var checks = new (string What, int Count, int AtLeast)[]
             {
-                ("background", pixels.CountNear(SampleScene.Background), 20_000),
-                ("shaded cube", pixels.CountSameHue(SampleScene.CubeColor), 5_000),
-                ("sphere", pixels.CountNear(SampleScene.SphereColor), 1_000),
-                ("nine-sliced panel", pixels.CountNear(SampleScene.PanelTint, 0.04f), 5_000),
-                ("header", pixels.CountNear(SampleScene.HeaderColor), 5_000),
-                ("text", pixels.CountNear(SampleScene.TextColor, 0.05f), 500),
+                ("background", pixels.CountNear(SampleView.Background), 20_000),
+                ("shaded cube", pixels.CountSameHue(SampleView.CubeColor), 5_000),
+                ("sphere", pixels.CountNear(SampleView.SphereColor), 1_000),
+                ("nine-sliced panel", pixels.CountNear(SampleView.PanelTint, 0.04f), 5_000),
+                ("header", pixels.CountNear(SampleView.HeaderColor), 5_000),
+                ("text", pixels.CountNear(SampleView.TextColor, 0.05f), 500),
                 ("distinct colours (anti-aliasing)", pixels.DistinctColors, 256),
             };
         foreach (var check in checks)

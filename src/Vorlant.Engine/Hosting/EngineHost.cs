@@ -4,6 +4,7 @@ using Vorlant.Engine.Objects;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Scenes;
 using Vorlant.Engine.Threading;
+using Vorlant.Engine.Tweening;
 
 namespace Vorlant.Engine.Hosting;
 
@@ -16,7 +17,7 @@ namespace Vorlant.Engine.Hosting;
 /// <para>Each frame: the clocks advance. Input: the snapshot forgets last frame's events, the window fills it,
 /// the input handlers run, then the current event system processes it. Update: due frame waits complete, the
 /// main-thread context is pumped (what was queued before), due <c>Start</c> calls run, then every <c>Update</c>,
-/// then the update handlers. LateUpdate: every <c>LateUpdate</c>, then its handlers. Tweens: its handlers.
+/// then the update handlers. LateUpdate: every <c>LateUpdate</c>, then its handlers. Tweens: the host's tween manager advances, then its handlers.
 /// End of frame: deferred destroys, then its handlers. Render: its handlers, then the window renders.</para>
 /// <para>The ambient host (<see cref="Current"/>) is the host whose main-thread context is installed on the
 /// calling thread, which holds for everything the frame loop runs and for code inside <see cref="Enter"/>;
@@ -82,6 +83,9 @@ public class EngineHost : IDisposable
 
     /// <summary>The scenes.</summary>
     public SceneManager Scenes { get; }
+
+    /// <summary>The tweens, advanced in the tweens phase before its handlers; <see cref="TweenManager.Default"/> on this host.</summary>
+    public TweenManager Tweens { get; } = new();
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; }
@@ -178,6 +182,7 @@ public class EngineHost : IDisposable
         Objects.RunLateUpdates();
         RunHandlers(FramePhase.LateUpdate, time);
 
+        Objects.Invoke(() => Tweens.Update(time.DeltaTime, time.UnscaledDeltaTime));
         RunHandlers(FramePhase.Tweens, time);
 
         Objects.ProcessDestroys();

@@ -25,8 +25,17 @@ public sealed class TweenManager
     private bool _updating;
     private int _callDepth;
 
-    /// <summary>The manager of the running host, used by <see cref="Tween.To(Func{float}, Action{float}, float, float)"/> and the other static helpers.</summary>
-    public static TweenManager? Default { get; set; }
+    private static TweenManager? _override;
+
+    /// <summary>
+    /// The manager used by <see cref="Tween.To(Func{float}, Action{float}, float, float)"/> and the other static helpers:
+    /// the one set here, else the ambient host's (so parallel test hosts each get their own).
+    /// </summary>
+    public static TweenManager? Default
+    {
+        get => _override ?? Hosting.EngineHost.Current?.Tweens;
+        set => _override = value;
+    }
 
     /// <summary>The ease that new value tweens get; <see cref="Ease.OutCubic"/> unless configured.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutCubic;
