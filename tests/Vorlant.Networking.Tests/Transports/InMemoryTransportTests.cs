@@ -93,6 +93,38 @@ public class InMemoryTransportTests
     }
 
     [Fact]
+    public void Stopping_the_server_ends_every_connection_once_on_both_sides()
+    {
+        var time = new FakeTimeProvider();
+        var network = new InMemoryNetwork(time, seed: 1);
+        using var server = new InMemoryServerTransport(network);
+        using var first = new InMemoryClientTransport(network);
+        using var second = new InMemoryClientTransport(network);
+        var serverLog = new ServerEventLog(server);
+        var firstLog = new ClientEventLog(first);
+        var secondLog = new ClientEventLog(second);
+        server.Listen(1);
+        first.Connect(KcpAddress.Create("server", 1));
+        second.Connect(KcpAddress.Create("server", 1));
+        Run(time, 20, first, server);
+        Run(time, 20, second, server);
+        Assert.Equal(2, serverLog.Connected.Count);
+
+        server.Stop();
+        Assert.False(server.IsListening);
+        Assert.Equal(serverLog.Connected.Select(id => (id, "disconnected")).Order(), serverLog.Terminals.Order());
+        for (var i = 0; i < 10; i++)
+        {
+            time.Advance(TimeSpan.FromMilliseconds(10));
+            first.Poll();
+            second.Poll();
+        }
+
+        Assert.Equal(["disconnected"], firstLog.Terminals);
+        Assert.Equal(["disconnected"], secondLog.Terminals);
+    }
+
+    [Fact]
     public void Connecting_where_nothing_listens_is_refused()
     {
         var time = new FakeTimeProvider();
