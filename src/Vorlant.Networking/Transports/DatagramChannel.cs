@@ -1,0 +1,14 @@
+namespace Vorlant.Networking.Transports;
+
+/// <summary>The first byte of every datagram: what the rest of it is.</summary>
+internal enum DatagramChannel : byte
+{
+    /// <summary>KCP segments of the reliable channel.</summary>
+    Reliable = 1,
+
+    /// <summary>One unreliable message.</summary>
+    Unreliable = 2,
+
+    /// <summary>The sender is closing the connection; no body.</summary>
+    Disconnect = 3,
+}

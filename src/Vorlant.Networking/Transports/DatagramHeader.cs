@@ -1,0 +1,32 @@
+using System.Buffers.Binary;
+
+namespace Vorlant.Networking.Transports;
+
+/// <summary>
+/// Channel byte and connection cookie in front of every datagram. The cookie is chosen by the server at the
+/// handshake, so a datagram that merely spoofs a peer's address cannot reach its connection.
+/// </summary>
+internal static class DatagramHeader
+{
+    public const int Size = 5;
+
+    public static void Write(Span<byte> destination, DatagramChannel channel, uint cookie)
+    {
+        destination[0] = (byte)channel;
+        BinaryPrimitives.WriteUInt32LittleEndian(destination[1..], cookie);
+    }
+
+    public static bool TryRead(ReadOnlySpan<byte> datagram, out DatagramChannel channel, out uint cookie)
+    {
+        if (datagram.Length < Size || datagram[0] is < (byte)DatagramChannel.Reliable or > (byte)DatagramChannel.Disconnect)
+        {
+            channel = default;
+            cookie = 0;
+            return false;
+        }
+
+        channel = (DatagramChannel)datagram[0];
+        cookie = BinaryPrimitives.ReadUInt32LittleEndian(datagram[1..]);
+        return true;
+    }
+}

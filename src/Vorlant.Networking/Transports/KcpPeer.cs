@@ -1,0 +1,352 @@
+using Vorlant.Networking.Kcp;
+
+namespace Vorlant.Networking.Transports;
+
+/// <summary>
+/// One end of a connection, independent of how datagrams travel: the handshake, the reliable channel over
+/// KCP, the unreliable channel, keep-alive, idle time-out and the disconnect notice.
+/// </summary>
+/// <remarks>
+/// Reliable messages start with a kind byte (hello, ping or data). The client sends hello; the server
+/// answers hello and from then on both sides are connected. Closes at most once and reports it once.
+/// </remarks>
+internal sealed class KcpPeer
+{
+    private const byte HelloKind = 1;
+    private const byte PingKind = 2;
+    private const byte DataKind = 3;
+
+    // The notice is a single unacknowledged datagram; a few copies make a silent time-out on the other side unlikely.
+    private const int DisconnectNoticeCopies = 3;
+
+    private readonly bool _isServer;
+    private readonly TransportOptions _options;
+    private readonly DatagramSender _send;
+    private readonly IKcpPeerListener _listener;
+    private readonly KcpConversation _kcp;
+    private readonly byte[] _datagram;
+    private readonly byte[] _outgoing;
+    private byte[] _incoming;
+    private uint _cookie;
+    private bool _cookieSettled;
+    private Phase _phase = Phase.Handshaking;
+    private long _now;
+    private long _lastReceiveMs;
+    private long _lastReliableSendMs;
+
+    private KcpPeer(
+        int id, bool isServer, uint conversation, uint cookie, TransportOptions options,
+        DatagramSender send, IKcpPeerListener listener, long nowMs)
+    {
+        Id = id;
+        _isServer = isServer;
+        _options = options;
+        _send = send;
+        _listener = listener;
+        _cookie = cookie;
+        _now = nowMs;
+        _lastReceiveMs = nowMs;
+        _lastReliableSendMs = nowMs;
+        _datagram = new byte[options.Mtu];
+        _kcp = new KcpConversation(conversation, options.EffectiveKcp, OutputSegments);
+        _outgoing = new byte[_kcp.MaxMessageSize];
+        _incoming = new byte[options.Mtu];
+        _kcp.Update(unchecked((uint)nowMs));
+    }
+
+    private enum Phase
+    {
+        Handshaking,
+        Connected,
+        Closed,
+    }
+
+    public int Id { get; }
+
+    public bool IsConnected => _phase == Phase.Connected;
+
+    public bool IsClosed => _phase == Phase.Closed;
+
+    public KcpConversation Conversation => _kcp;
+
+    public int MaxReliableMessageSize => _options.GetMaxMessageSize(TransportChannel.Reliable);
+
+    public int MaxUnreliableMessageSize => _options.GetMaxMessageSize(TransportChannel.Unreliable);
+
+    /// <summary>Starts the client end and queues its hello.</summary>
+    public static KcpPeer StartClient(
+        uint conversation, TransportOptions options, DatagramSender send, IKcpPeerListener listener, long nowMs)
+    {
+        var peer = new KcpPeer(0, false, conversation, 0, options, send, listener, nowMs);
+        peer.SendKind(HelloKind);
+        return peer;
+    }
+
+    /// <summary>Starts the server end for a client whose first datagram just arrived.</summary>
+    public static KcpPeer StartServer(
+        int id, uint conversation, uint cookie, TransportOptions options, DatagramSender send,
+        IKcpPeerListener listener, long nowMs) =>
+        new(id, true, conversation, cookie, options, send, listener, nowMs);
+
+    /// <summary>Whether a first datagram from an unknown address could open a connection, and with which conversation.</summary>
+    public static bool LooksLikeHello(ReadOnlySpan<byte> datagram, out uint conversation)
+    {
+        conversation = 0;
+        if (!DatagramHeader.TryRead(datagram, out var channel, out var cookie)
+            || channel != DatagramChannel.Reliable
+            || cookie != 0
+            || !KcpSegmentHeader.TryRead(datagram[DatagramHeader.Size..], out var segment))
+        {
+            return false;
+        }
+
+        conversation = segment.Conversation;
+        return segment is { Command: KcpCommand.Push, SequenceNumber: 0, Fragment: 0 };
+    }
+
+    /// <summary>Takes in one datagram that arrived from this peer's address.</summary>
+    public void Input(ReadOnlySpan<byte> datagram, long nowMs)
+    {
+        if (_phase == Phase.Closed || !DatagramHeader.TryRead(datagram, out var channel, out var cookie))
+        {
+            return;
+        }
+
+        Advance(nowMs);
+        var body = datagram[DatagramHeader.Size..];
+        switch (channel)
+        {
+            case DatagramChannel.Reliable:
+                InputReliable(body, cookie);
+                break;
+            case DatagramChannel.Unreliable:
+                if (_phase == Phase.Connected && cookie == _cookie)
+                {
+                    _lastReceiveMs = _now;
+                    _listener.OnPeerData(this, body, TransportChannel.Unreliable);
+                }
+
+                break;
+            case DatagramChannel.Disconnect:
+                if (body.IsEmpty && AcceptsCookie(cookie))
+                {
+                    Close(null, "The peer disconnected", notify: false);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Runs timers and sends what is queued.</summary>
+    public void Tick(long nowMs)
+    {
+        if (_phase == Phase.Closed)
+        {
+            return;
+        }
+
+        Advance(nowMs);
+        if (_now - _lastReceiveMs >= _options.IdleTimeoutMs)
+        {
+            var reason = _phase == Phase.Handshaking
+                ? $"No answer to the connection attempt within {_options.IdleTimeoutMs} ms"
+                : $"Nothing received for {_options.IdleTimeoutMs} ms";
+            Close(TransportErrorKind.Timeout, reason, notify: true);
+            return;
+        }
+
+        if (_phase == Phase.Connected && _now - _lastReliableSendMs >= _options.KeepAliveIntervalMs)
+        {
+            SendKind(PingKind);
+        }
+
+        _kcp.Flush();
+        if (_kcp.State == KcpState.DeadLink)
+        {
+            Close(TransportErrorKind.Timeout, "Reliable data went unacknowledged too many times", notify: true);
+        }
+    }
+
+    public bool Send(ReadOnlySpan<byte> message, TransportChannel channel)
+    {
+        if (_phase != Phase.Connected)
+        {
+            return false;
+        }
+
+        if (channel == TransportChannel.Unreliable)
+        {
+            if (message.Length > MaxUnreliableMessageSize)
+            {
+                return false;
+            }
+
+            DatagramHeader.Write(_datagram, DatagramChannel.Unreliable, _cookie);
+            message.CopyTo(_datagram.AsSpan(DatagramHeader.Size));
+            _send(_datagram.AsSpan(0, DatagramHeader.Size + message.Length));
+            return true;
+        }
+
+        if (message.Length > MaxReliableMessageSize)
+        {
+            return false;
+        }
+
+        // A separate buffer from the incoming one: handlers may send while a received message is still in use.
+        _outgoing[0] = DataKind;
+        message.CopyTo(_outgoing.AsSpan(1));
+        _lastReliableSendMs = _now;
+        return _kcp.Send(_outgoing.AsSpan(0, message.Length + 1));
+    }
+
+    /// <summary>Flushes queued reliable data, tells the peer, and closes as a disconnect.</summary>
+    public void Disconnect() => Close(null, "Disconnected", notify: true);
+
+    /// <summary>Closes because the path itself failed; nothing more is sent.</summary>
+    public void Abort(TransportErrorKind kind, string reason) => Close(kind, reason, notify: false);
+
+    private void InputReliable(ReadOnlySpan<byte> body, uint cookie)
+    {
+        if (!AcceptsCookie(cookie) || _kcp.Input(body) != KcpInputResult.Accepted)
+        {
+            // Garbage or a stranger's datagram: drop it without letting it keep the connection alive.
+            return;
+        }
+
+        if (!_cookieSettled)
+        {
+            // The client learns the cookie from the server's first datagram that passed its own conversation
+            // check; the server knows it is settled once the client echoes it.
+            if (!_isServer)
+            {
+                _cookie = cookie;
+                _cookieSettled = true;
+            }
+            else if (cookie == _cookie)
+            {
+                _cookieSettled = true;
+            }
+        }
+
+        _lastReceiveMs = _now;
+        if (_kcp.State == KcpState.Malformed)
+        {
+            Close(TransportErrorKind.InvalidReceive, "The peer sent a message that cannot be reassembled", notify: true);
+            return;
+        }
+
+        DrainReliable();
+    }
+
+    private bool AcceptsCookie(uint cookie)
+    {
+        if (_cookieSettled)
+        {
+            return cookie == _cookie;
+        }
+
+        // Until the cookie is settled the client takes any (its conversation id guards it), and the server
+        // also takes 0, which the client sends until it has heard the server's answer.
+        return !_isServer || cookie == 0 || cookie == _cookie;
+    }
+
+    private void DrainReliable()
+    {
+        while (_phase != Phase.Closed)
+        {
+            var size = _kcp.PeekSize();
+            if (size < 0)
+            {
+                return;
+            }
+
+            if (size > _incoming.Length)
+            {
+                _incoming = new byte[Math.Max(size, _incoming.Length * 2)];
+            }
+
+            _kcp.TryReceive(_incoming, out var length);
+            if (length == 0)
+            {
+                Close(TransportErrorKind.InvalidReceive, "The peer sent an empty reliable message", notify: true);
+                return;
+            }
+
+            var kind = _incoming[0];
+            switch (kind)
+            {
+                case HelloKind when length == 1:
+                    OnHello();
+                    break;
+                case PingKind when length == 1:
+                    break;
+                case DataKind when _phase == Phase.Connected:
+                    _listener.OnPeerData(this, _incoming.AsSpan(1, length - 1), TransportChannel.Reliable);
+                    break;
+                default:
+                    Close(TransportErrorKind.InvalidReceive, $"The peer sent an unexpected reliable message (kind {kind})", notify: true);
+                    return;
+            }
+        }
+    }
+
+    private void OnHello()
+    {
+        if (_phase != Phase.Handshaking)
+        {
+            Close(TransportErrorKind.InvalidReceive, "The peer repeated the handshake", notify: true);
+            return;
+        }
+
+        _phase = Phase.Connected;
+        if (_isServer)
+        {
+            SendKind(HelloKind);
+        }
+
+        _listener.OnPeerConnected(this);
+    }
+
+    private void SendKind(byte kind)
+    {
+        _lastReliableSendMs = _now;
+        _kcp.Send([kind]);
+    }
+
+    private void Advance(long nowMs)
+    {
+        if (nowMs != _now)
+        {
+            _now = nowMs;
+            _kcp.Update(unchecked((uint)nowMs));
+        }
+    }
+
+    private void OutputSegments(ReadOnlySpan<byte> segments)
+    {
+        DatagramHeader.Write(_datagram, DatagramChannel.Reliable, _cookie);
+        segments.CopyTo(_datagram.AsSpan(DatagramHeader.Size));
+        _send(_datagram.AsSpan(0, DatagramHeader.Size + segments.Length));
+    }
+
+    private void Close(TransportErrorKind? errorKind, string reason, bool notify)
+    {
+        if (_phase == Phase.Closed)
+        {
+            return;
+        }
+
+        _phase = Phase.Closed;
+        if (notify)
+        {
+            _kcp.Flush();
+            DatagramHeader.Write(_datagram, DatagramChannel.Disconnect, _cookie);
+            for (var i = 0; i < DisconnectNoticeCopies; i++)
+            {
+                _send(_datagram.AsSpan(0, DatagramHeader.Size));
+            }
+        }
+
+        _listener.OnPeerClosed(this, errorKind, reason);
+    }
+}
