@@ -38,6 +38,8 @@ public class EngineHost : IDisposable
     private bool _quitRequested;
     private bool _disposed;
 
+    static EngineHost() => Reactive.ReactiveDefaults.Install();
+
     /// <summary>Makes a host on the calling thread, which becomes its main thread.</summary>
     /// <param name="clock">Real time source; a <see cref="RealClock"/> when null.</param>
     /// <param name="window">The window to read input from and render to; none for a headless loop.</param>
