@@ -308,6 +308,7 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
             AssetKind.SpriteSheet => ReadSpriteSheet(entry, bytes),
             AssetKind.AudioClip => AudioClip.FromWav(entry.Address, bytes[0]),
             AssetKind.TextTable => StringTable.Parse(bytes[0]),
+            AssetKind.Font => new FontAsset(entry.Address, bytes[0]),
             AssetKind.Template => CreateTemplate(entry, bytes[0]),
             _ => throw new AssetOperationException(AssetFailureKind.WrongType, $"'{entry.Address}' cannot be loaded as an asset."),
         }));

@@ -20,4 +20,7 @@ public enum AssetKind
 
     /// <summary>A string table (JSON), loaded as a <see cref="Localization.StringTable"/>.</summary>
     TextTable,
+
+    /// <summary>One TrueType bundle, loaded as a <see cref="FontAsset"/>.</summary>
+    Font,
 }
