@@ -43,8 +43,8 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
         Assert.Equal(first.Keys, second.Keys);
         foreach (var (path, bytes) in first)
             Assert.True(bytes.AsSpan().SequenceEqual(second[path]), $"{path} differs between runs");
-        Assert.Contains("catalog.json", first.Keys);
-        Assert.Contains("catalog.hash", first.Keys);
+        Assert.Contains("catalogue.json", first.Keys);
+        Assert.Contains("catalogue.sha256", first.Keys);
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
     {
         ContentPackGenerator.Generate(_sources.Root).WriteTo(Folder("pack"));
         using var catalogue = new AssetCatalogue(new AssetCatalogueOptions(Folder("pack"), Folder("cache")), Logger.None);
-        await catalogue.UpdateCatalogs(await catalogue.CheckForCatalogUpdates());
+        await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
         Assert.True(await catalogue.GetDownloadSize("Client") > 0);
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.DownloadLabel("Client");
         Assert.Equal(0, await catalogue.GetDownloadSize("Client"));
 
         var manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(_sources.Path(ContentPackGenerator.ManifestFile)));
@@ -87,7 +87,7 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
             foreach (var screen in new[] { "countdown", "win", "loss" })
                 Assert.Equal(AssetKind.Template, await KindOf(catalogue, $"branding/{screen}/{bot.Id}"));
         }
-        Assert.Empty(await catalogue.LoadResourceLocations("branding/win/no_such_bot"));
+        Assert.Empty(await catalogue.FindLocations("branding/win/no_such_bot"));
 
         Assert.NotNull(await catalogue.LoadAsset<Sprite>("shards[universal]"));
         Assert.Equal(540, (await catalogue.LoadAsset<Sprite>("ads/house")).Texture.Width);
@@ -109,7 +109,7 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
     {
         ContentPackGenerator.Generate(_sources.Root).WriteTo(Folder("pack"));
         using var catalogue = new AssetCatalogue(new AssetCatalogueOptions(Folder("pack"), Folder("cache")), Logger.None);
-        await catalogue.UpdateCatalogs(await catalogue.CheckForCatalogUpdates());
+        await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
         var loader = new DataSceneLoader();
         catalogue.UseSceneLoader(loader);
 
@@ -124,7 +124,7 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
                 var zones = All([levelBase]).SelectMany(o => o.Components ?? []).Where(c => c.Type == "SpawnArea").Select(c => c.Settings!["type"]);
                 Assert.Equal(["Base", "EnemyBase", "HalfMap", "Spell"], zones.Order());
                 var templates = All([levelBase]).Select(o => o.Template).OfType<string>().ToList();
-                Assert.All(templates, address => Assert.Single(catalogue.LoadResourceLocations(address).Result));
+                Assert.All(templates, address => Assert.Single(catalogue.FindLocations(address).Result));
                 Assert.Contains(All([levelBase]), o => o.Name == "Muzzle");
             }
         }
@@ -135,7 +135,7 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
         roots.SelectMany(root => new[] { root }.Concat(All(root.Children ?? [])));
 
     private static async Task<AssetKind?> KindOf(IAssetCatalogue catalogue, string address) =>
-        (await catalogue.LoadResourceLocations(address)).SingleOrDefault()?.Kind;
+        (await catalogue.FindLocations(address)).SingleOrDefault()?.Kind;
 
     private static SortedDictionary<string, byte[]> Files(string folder) => new(
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)

@@ -10,8 +10,8 @@ using Vorlant.Engine.Localization;
 namespace Vorlant.Engine.Assets;
 
 /// <summary>
-/// The asset catalogue over one content location. The location publishes "catalog.json" and, beside it,
-/// "catalog.hash" (the catalogue's SHA-256); every bundle the catalogue names is downloaded into the cache
+/// The asset catalogue over one content location. The location publishes "catalogue.json" and, beside it,
+/// "catalogue.sha256" (the catalogue's SHA-256); every bundle the catalogue names is downloaded into the cache
 /// folder, checked against its size and hash, and loaded from there.
 /// </summary>
 /// <remarks>
@@ -21,10 +21,10 @@ namespace Vorlant.Engine.Assets;
 public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
 {
     /// <summary>The catalogue's file name at the content location.</summary>
-    public const string CatalogueFileName = "catalog.json";
+    public const string CatalogueFileName = "catalogue.json";
 
     /// <summary>The name of the file that holds the catalogue's SHA-256 at the content location.</summary>
-    public const string CatalogueHashFileName = "catalog.hash";
+    public const string CatalogueHashFileName = "catalogue.sha256";
 
     private const int MaxCatalogueBytes = 16 * 1024 * 1024;
 
@@ -82,14 +82,14 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
 
     public void UseTemplateFactory(ITemplateFactory factory) => _templateFactory = factory;
 
-    public AssetHandle<IReadOnlyList<string>> CheckForCatalogUpdates(bool autoReleaseHandle = true) =>
+    public AssetHandle<IReadOnlyList<string>> CheckForUpdates(bool releaseWhenDone = true) =>
         Run<IReadOnlyList<string>>("Check for catalogue updates", async _ =>
         {
             var remote = await ReadRemoteHash();
             return remote == _catalogue?.Hash ? [] : [CatalogueId];
-        }, autoReleaseHandle);
+        }, releaseWhenDone);
 
-    public AssetHandle<IReadOnlyList<string>> UpdateCatalogs(IEnumerable<string> catalogueIds, bool autoCleanBundleCache = false, bool autoReleaseHandle = true)
+    public AssetHandle<IReadOnlyList<string>> UpdateCatalogues(IEnumerable<string> catalogueIds, bool cleanUnreferenced = false, bool releaseWhenDone = true)
     {
         var ids = catalogueIds.ToList();
         return Run<IReadOnlyList<string>>("Update catalogues", async _ =>
@@ -108,10 +108,10 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
             WriteAtomically(_catalogueCachePath, bytes);
             _catalogue = catalogue;
             _logger.Information("Content catalogue {Id} updated to {Hash}", CatalogueId, actual);
-            if (autoCleanBundleCache)
-                CleanCache();
+            if (cleanUnreferenced)
+                RemoveUnreferencedBundles();
             return ids;
-        }, autoReleaseHandle);
+        }, releaseWhenDone);
     }
 
     public AssetHandle<long> GetDownloadSize(string label) =>
@@ -122,38 +122,38 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
             return Task.FromResult(bundles.Where(b => !_bundles.IsCached(b)).Sum(b => b.Size));
         });
 
-    public AssetHandle DownloadDependencies(string label, bool autoReleaseHandle = false) =>
+    public AssetHandle DownloadLabel(string label, bool releaseWhenDone = false) =>
         Run<object?>($"Download {label}", async operation =>
         {
             var catalogue = RequireCatalogue();
             await Download(catalogue.BundlesWithDependencies(catalogue.WithLabel(label)), operation);
             return null;
-        }, autoReleaseHandle);
+        }, releaseWhenDone);
 
-    public AssetHandle<bool> ClearDependencyCache(string label, bool autoReleaseHandle = false) =>
+    public AssetHandle<bool> ClearCachedLabel(string label, bool releaseWhenDone = false) =>
         Run($"Clear cached {label}", _ =>
         {
             var catalogue = RequireCatalogue();
             foreach (var bundle in catalogue.BundlesWithDependencies(catalogue.WithLabel(label)))
                 _bundles.Delete(bundle);
             return Task.FromResult(true);
-        }, autoReleaseHandle);
+        }, releaseWhenDone);
 
-    public AssetHandle<bool> CleanBundleCache() =>
+    public AssetHandle<bool> CleanCache() =>
         Run("Clean bundle cache", _ =>
         {
-            CleanCache();
+            RemoveUnreferencedBundles();
             return Task.FromResult(true);
         });
 
-    public Task UnloadUnusedAssets()
+    public Task UnloadUnused()
     {
         foreach (var (address, loaded) in _loaded.Where(pair => pair.Value.Holders <= 0 && pair.Value.Load.IsCompleted).ToList())
             _loaded.Remove(address);
         return Task.CompletedTask;
     }
 
-    public AssetHandle<IReadOnlyList<AssetLocation>> LoadResourceLocations(string address) =>
+    public AssetHandle<IReadOnlyList<AssetLocation>> FindLocations(string address) =>
         Run<IReadOnlyList<AssetLocation>>($"Locations of {address}", operation =>
         {
             IReadOnlyList<AssetLocation> locations = _catalogue is not null && TryResolve(_catalogue, address, out var entry, out _)
@@ -381,7 +381,7 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
             await _bundles.EnsureAsync(bundle, _reader, operation, CancellationToken.None);
     }
 
-    private void CleanCache()
+    private void RemoveUnreferencedBundles()
     {
         var keep = _catalogue?.Bundles.Select(b => b.Sha256).ToHashSet(StringComparer.Ordinal) ?? [];
         _bundles.Clean(keep);

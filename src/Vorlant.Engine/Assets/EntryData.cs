@@ -1,6 +1,6 @@
 namespace Vorlant.Engine.Assets;
 
-/// <summary>One addressable asset of the catalogue.</summary>
+/// <summary>One asset loadable by address of the catalogue.</summary>
 /// <param name="Address">The exact text by which the asset is loaded.</param>
 /// <param name="Kind">How its bundles are read.</param>
 /// <param name="Bundles">The names of the bundles that hold it.</param>

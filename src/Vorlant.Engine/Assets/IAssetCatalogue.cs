@@ -1,7 +1,7 @@
 namespace Vorlant.Engine.Assets;
 
 /// <summary>
-/// The asset catalogue: remote catalogues of addressable content, downloads into a local cache, and loads
+/// The asset catalogue: remote catalogues of content loadable by address, downloads into a local cache, and loads
 /// by exact address to handles.
 /// </summary>
 /// <remarks>
@@ -15,31 +15,31 @@ public interface IAssetCatalogue
     bool IsCacheReady { get; }
 
     /// <summary>The ids of the catalogues that have a newer version at the content location.</summary>
-    AssetHandle<IReadOnlyList<string>> CheckForCatalogUpdates(bool autoReleaseHandle = true);
+    AssetHandle<IReadOnlyList<string>> CheckForUpdates(bool releaseWhenDone = true);
 
     /// <summary>Downloads and switches to the newest versions of the given catalogues.</summary>
-    /// <param name="catalogueIds">Ids from <see cref="CheckForCatalogUpdates"/>.</param>
-    /// <param name="autoCleanBundleCache">Also delete cached bundles that the new catalogues no longer name.</param>
-    /// <param name="autoReleaseHandle">Release the handle when the operation ends.</param>
-    AssetHandle<IReadOnlyList<string>> UpdateCatalogs(IEnumerable<string> catalogueIds, bool autoCleanBundleCache = false, bool autoReleaseHandle = true);
+    /// <param name="catalogueIds">Ids from <see cref="CheckForUpdates"/>.</param>
+    /// <param name="cleanUnreferenced">Also delete cached bundles that the new catalogues no longer name.</param>
+    /// <param name="releaseWhenDone">Release the handle when the operation ends.</param>
+    AssetHandle<IReadOnlyList<string>> UpdateCatalogues(IEnumerable<string> catalogueIds, bool cleanUnreferenced = false, bool releaseWhenDone = true);
 
     /// <summary>The bytes still to download for the label's entries and their dependencies.</summary>
     AssetHandle<long> GetDownloadSize(string label);
 
     /// <summary>Downloads every missing bundle of the label's entries and their dependencies.</summary>
-    AssetHandle DownloadDependencies(string label, bool autoReleaseHandle = false);
+    AssetHandle DownloadLabel(string label, bool releaseWhenDone = false);
 
     /// <summary>Deletes the cached bundles of the label's entries and their dependencies.</summary>
-    AssetHandle<bool> ClearDependencyCache(string label, bool autoReleaseHandle = false);
+    AssetHandle<bool> ClearCachedLabel(string label, bool releaseWhenDone = false);
 
     /// <summary>Deletes every cached bundle that the loaded catalogue does not name.</summary>
-    AssetHandle<bool> CleanBundleCache();
+    AssetHandle<bool> CleanCache();
 
     /// <summary>Forgets loaded assets whose handles have all been released.</summary>
-    Task UnloadUnusedAssets();
+    Task UnloadUnused();
 
     /// <summary>The locations an address leads to: one for a catalogue address, none for anything else.</summary>
-    AssetHandle<IReadOnlyList<AssetLocation>> LoadResourceLocations(string address);
+    AssetHandle<IReadOnlyList<AssetLocation>> FindLocations(string address);
 
     /// <summary>
     /// Loads the asset at the address, downloading its bundles when needed. A sprite inside a sheet is

@@ -18,7 +18,7 @@ public sealed class CatalogueStringTableSource : IStringTableSource
     public async Task<StringTable?> LoadAsync(string locale, string table)
     {
         var address = AddressOf(locale, table);
-        var locations = await _catalogue.LoadResourceLocations(address);
+        var locations = await _catalogue.FindLocations(address);
         if (locations.Count == 0)
             return null;
         var handle = _catalogue.LoadAsset<StringTable>(address);

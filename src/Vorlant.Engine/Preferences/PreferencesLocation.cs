@@ -21,7 +21,7 @@ public static class PreferencesLocation
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationName);
 
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        // The XDG spec says a relative value is invalid and must be ignored.
+        // The XDG base-directory rules call a relative value invalid: ignore it.
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");

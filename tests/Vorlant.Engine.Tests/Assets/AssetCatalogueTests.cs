@@ -68,7 +68,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     private async Task<AssetCatalogue> OpenUpdated()
     {
         var catalogue = Open();
-        await catalogue.UpdateCatalogs(await catalogue.CheckForCatalogUpdates());
+        await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
         return catalogue;
     }
 
@@ -88,16 +88,16 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var catalogue = Open();
         Assert.False(catalogue.HasCatalogue);
 
-        var first = await catalogue.CheckForCatalogUpdates();
+        var first = await catalogue.CheckForUpdates();
         Assert.Equal([catalogue.CatalogueId], first);
-        Assert.Equal([catalogue.CatalogueId], await catalogue.UpdateCatalogs(first));
-        Assert.Empty(await catalogue.CheckForCatalogUpdates());
+        Assert.Equal([catalogue.CatalogueId], await catalogue.UpdateCatalogues(first));
+        Assert.Empty(await catalogue.CheckForUpdates());
 
         // A restart finds the catalogue in the cache and stays current.
-        Assert.Empty(await Open().CheckForCatalogUpdates());
+        Assert.Empty(await Open().CheckForUpdates());
 
         _pack.Without("cards/c2").PublishTo(_server);
-        Assert.Equal([catalogue.CatalogueId], await catalogue.CheckForCatalogUpdates());
+        Assert.Equal([catalogue.CatalogueId], await catalogue.CheckForUpdates());
     }
 
     [Fact]
@@ -106,12 +106,12 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var catalogue = await OpenUpdated();
 
         Assert.Equal(ClientBytes, await catalogue.GetDownloadSize("Client"));
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.DownloadLabel("Client");
         Assert.Equal(0, await catalogue.GetDownloadSize("Client"));
         Assert.Equal(_pack.Bundles["units/big.png"].Length, await catalogue.GetDownloadSize("Units"));
 
         var requests = _server.Requests.Count;
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.DownloadLabel("Client");
         Assert.Equal(requests, _server.Requests.Count);
     }
 
@@ -121,7 +121,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var catalogue = await OpenUpdated();
         _server.StallPath = "cards/c1.png";
 
-        var download = catalogue.DownloadDependencies("Client");
+        var download = catalogue.DownloadLabel("Client");
         var seen = new List<float> { download.PercentComplete };
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (download.GetDownloadStatus().DownloadedBytes < _pack.Bundles["cards/c1.png"].Length / 2 && DateTime.UtcNow < deadline)
@@ -155,13 +155,13 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var catalogue = await OpenUpdated();
         _server.Corrupt["emojis/smile.png"] = true;
 
-        var failure = await Fails(catalogue.DownloadDependencies("Client"), AssetFailureKind.HashMismatch);
+        var failure = await Fails(catalogue.DownloadLabel("Client"), AssetFailureKind.HashMismatch);
         Assert.Contains("emojis/smile.png", failure.Message);
         Assert.False(File.Exists(CachedFile("emojis/smile.png")));
         Assert.DoesNotContain(Directory.EnumerateFiles(_cache.Path, "*", SearchOption.AllDirectories), f => f.EndsWith(".part", StringComparison.Ordinal));
 
         _server.Corrupt.Clear();
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.DownloadLabel("Client");
         Assert.Equal(0, await catalogue.GetDownloadSize("Client"));
     }
 
@@ -171,7 +171,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var catalogue = Open();
         _server.Corrupt[AssetCatalogue.CatalogueFileName] = true;
 
-        await Fails(catalogue.UpdateCatalogs([catalogue.CatalogueId]), AssetFailureKind.HashMismatch);
+        await Fails(catalogue.UpdateCatalogues([catalogue.CatalogueId]), AssetFailureKind.HashMismatch);
         Assert.False(catalogue.HasCatalogue);
         Assert.False(File.Exists(_cache[AssetCatalogue.CatalogueFileName]));
     }
@@ -180,7 +180,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     public async Task A_damaged_cached_bundle_is_fetched_again_on_load()
     {
         var catalogue = await OpenUpdated();
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.DownloadLabel("Client");
         var cached = CachedFile("emojis/smile.png");
         var bytes = File.ReadAllBytes(cached);
         bytes[^1] ^= 1;
@@ -203,9 +203,9 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     {
         var catalogue = Open(location);
 
-        var check = await Fails(catalogue.CheckForCatalogUpdates(autoReleaseHandle: false), AssetFailureKind.ContentUnreachable);
+        var check = await Fails(catalogue.CheckForUpdates(releaseWhenDone: false), AssetFailureKind.ContentUnreachable);
         Assert.True(check.IsConnectionError);
-        await Fails(catalogue.UpdateCatalogs([catalogue.CatalogueId]), AssetFailureKind.ContentUnreachable);
+        await Fails(catalogue.UpdateCatalogues([catalogue.CatalogueId]), AssetFailureKind.ContentUnreachable);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         // The cached catalogue belongs to another location, but the offline client still knows its entries.
         Assert.True(offline.HasCatalogue);
 
-        await Fails(offline.DownloadDependencies("Client"), AssetFailureKind.ContentUnreachable);
+        await Fails(offline.DownloadLabel("Client"), AssetFailureKind.ContentUnreachable);
         await Fails(offline.LoadAsset<Sprite>("cards/c1"), AssetFailureKind.ContentUnreachable);
     }
 
@@ -224,29 +224,29 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     public async Task Clear_removes_the_label_and_clean_removes_what_no_catalogue_names()
     {
         var catalogue = await OpenUpdated();
-        await catalogue.DownloadDependencies("Client");
-        await catalogue.DownloadDependencies("Units");
+        await catalogue.DownloadLabel("Client");
+        await catalogue.DownloadLabel("Units");
 
-        Assert.True(await catalogue.ClearDependencyCache("Client"));
+        Assert.True(await catalogue.ClearCachedLabel("Client"));
         Assert.Equal(ClientBytes, await catalogue.GetDownloadSize("Client"));
         Assert.Equal(0, await catalogue.GetDownloadSize("Units"));
 
         var bigBundle = _pack.Bundles["units/big.png"];
         _pack.Without("units/big").WithoutBundle("units/big.png").PublishTo(_server);
-        await catalogue.UpdateCatalogs(await catalogue.CheckForCatalogUpdates());
+        await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
         Assert.True(File.Exists(_cache["bundles/" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bigBundle))]));
 
-        Assert.True(await catalogue.CleanBundleCache());
+        Assert.True(await catalogue.CleanCache());
         Assert.Empty(Directory.EnumerateFiles(_cache["bundles"]));
 
-        await catalogue.DownloadDependencies("Client");
-        Assert.True(await catalogue.CleanBundleCache());
+        await catalogue.DownloadLabel("Client");
+        Assert.True(await catalogue.CleanCache());
         Assert.Equal(0, await catalogue.GetDownloadSize("Client"));
     }
 
     [Theory]
     [InlineData("cards/nope")]
-    [InlineData("../catalog.json")]
+    [InlineData("../catalogue.json")]
     [InlineData("cards/../cards/c1")]
     [InlineData("/cards/c1")]
     [InlineData("cards/c1.png")]
@@ -258,7 +258,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     {
         var catalogue = await OpenUpdated();
 
-        Assert.Empty(await catalogue.LoadResourceLocations(address));
+        Assert.Empty(await catalogue.FindLocations(address));
         var failure = await Fails(catalogue.LoadAsset<object>(address), AssetFailureKind.UnknownKey);
         Assert.Contains(address, failure.Message);
         Assert.DoesNotContain(_server.Requests, r => r.Contains("..", StringComparison.Ordinal));
@@ -276,7 +276,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var catalogue = await OpenUpdated();
         new TestPack().Bundle(name, [1, 2, 3]).Entry("evil", AssetKind.Sprite, [name], ["Client"]).PublishTo(_server);
 
-        await Fails(catalogue.UpdateCatalogs([catalogue.CatalogueId]), AssetFailureKind.InvalidCatalogue);
+        await Fails(catalogue.UpdateCatalogues([catalogue.CatalogueId]), AssetFailureKind.InvalidCatalogue);
 
         // The catalogue in use and the cached one are still the last good ones.
         Assert.Equal(ClientBytes, await catalogue.GetDownloadSize("Client"));
@@ -290,7 +290,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
 
         await Fails(catalogue.GetDownloadSize("Client"), AssetFailureKind.NoCatalogue);
         await Fails(catalogue.LoadAsset<Sprite>("cards/c1"), AssetFailureKind.NoCatalogue);
-        Assert.Empty(await catalogue.LoadResourceLocations("cards/c1"));
+        Assert.Empty(await catalogue.FindLocations("cards/c1"));
     }
 
     [Fact]
@@ -335,16 +335,16 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     {
         var catalogue = await OpenUpdated();
 
-        var location = Assert.Single(await catalogue.LoadResourceLocations("shards[gold]"));
+        var location = Assert.Single(await catalogue.FindLocations("shards[gold]"));
         Assert.Equal(new AssetLocation("shards", AssetKind.SpriteSheet, location.Bundles), location);
-        Assert.Equal(AssetKind.Sprite, Assert.Single(await catalogue.LoadResourceLocations("cards/c2")).Kind);
+        Assert.Equal(AssetKind.Sprite, Assert.Single(await catalogue.FindLocations("cards/c2")).Kind);
     }
 
     [Fact]
     public async Task Loads_of_one_address_share_one_asset_until_released_and_unloaded()
     {
         var catalogue = await OpenUpdated();
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.DownloadLabel("Client");
 
         var first = catalogue.LoadAsset<Sprite>("emojis/smile");
         var second = catalogue.LoadAsset<Sprite>("emojis/smile");
@@ -357,7 +357,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var third = catalogue.LoadAsset<Sprite>("emojis/smile");
         await third;
         third.Release();
-        await catalogue.UnloadUnusedAssets();
+        await catalogue.UnloadUnused();
         // Still held by the handle of the load before: not unloaded.
         Assert.Same(first.Result, await catalogue.LoadAsset<Sprite>("emojis/smile"));
     }
@@ -370,7 +370,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         var sprite = await handle;
 
         handle.Release();
-        await catalogue.UnloadUnusedAssets();
+        await catalogue.UnloadUnused();
 
         Assert.NotSame(sprite, await catalogue.LoadAsset<Sprite>("emojis/smile"));
     }
@@ -390,7 +390,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     public async Task A_released_handle_is_invalid_but_keeps_its_outcome()
     {
         var catalogue = await OpenUpdated();
-        var check = catalogue.CheckForCatalogUpdates();
+        var check = catalogue.CheckForUpdates();
         await check;
 
         Assert.False(check.IsValid);
@@ -399,7 +399,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         Assert.Empty(check.Result);
         Assert.Equal(1f, check.GetDownloadStatus().Percent);
 
-        var kept = catalogue.CheckForCatalogUpdates(autoReleaseHandle: false);
+        var kept = catalogue.CheckForUpdates(releaseWhenDone: false);
         await kept;
         Assert.True(kept.IsValid);
         kept.Release();
@@ -463,8 +463,8 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         _pack.WriteTo(folder.Path);
         var catalogue = Open(folder.Path);
 
-        await catalogue.UpdateCatalogs(await catalogue.CheckForCatalogUpdates());
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
+        await catalogue.DownloadLabel("Client");
 
         Assert.Equal(0, await catalogue.GetDownloadSize("Client"));
         Assert.Equal(96, (await catalogue.LoadAsset<Sprite>("cards/c1")).Texture.Height);
@@ -481,8 +481,8 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
         Assert.Equal("nothing", await localization.GetStringAsync("Missing Table", "nothing"));
 
         _pack.Bundle("strings/en/ui-captions.json", TestPack.Json("""{"table":"UI Captions","locale":"en","entries":{"card_level":"Lv. {level}"}}""")).PublishTo(_server);
-        await catalogue.UpdateCatalogs(await catalogue.CheckForCatalogUpdates());
-        await catalogue.DownloadDependencies("Client");
+        await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
+        await catalogue.DownloadLabel("Client");
         Assert.Equal("Level 2", await localization.GetStringAsync("UI Captions", "card_level", level));
 
         localization.Reset();
