@@ -1,0 +1,10 @@
+namespace Vorlant.Engine.Assets;
+
+/// <summary>Where the catalogue downloads from and where it keeps what it downloaded.</summary>
+/// <param name="RemoteLocation">The content location: an http(s) address or a folder.</param>
+/// <param name="CacheFolder">The local cache folder; created when missing.</param>
+public sealed record AssetCatalogueOptions(string RemoteLocation, string CacheFolder)
+{
+    /// <summary>How long one request to the content location may take.</summary>
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
+}

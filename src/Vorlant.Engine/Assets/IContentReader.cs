@@ -1,0 +1,9 @@
+namespace Vorlant.Engine.Assets;
+
+/// <summary>Opens files of the content location by their checked relative names.</summary>
+internal interface IContentReader
+{
+    /// <summary>Opens the file for reading.</summary>
+    /// <exception cref="AssetOperationException">Unreachable location or missing file.</exception>
+    Task<Stream> OpenAsync(string name, CancellationToken cancellation);
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Vorlant.Engine.Links;
+using Vorlant.Engine.Tests.Support;
+
+namespace Vorlant.Engine.Tests.Links;
+
+public class SystemUrlOpenerTests
+{
+    private sealed class RecordingLauncher : IProcessLauncher
+    {
+        public List<ProcessStartInfo> Started { get; } = [];
+
+        public void Start(ProcessStartInfo startInfo) => Started.Add(startInfo);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/news?id=1&x=2", "https://example.org/news?id=1&x=2")]
+    [InlineData("http://127.0.0.1:5081/connect-wallet", "http://127.0.0.1:5081/connect-wallet")]
+    [InlineData("HTTPS://Example.org/a b", "https://example.org/a%20b")]
+    [InlineData("  https://example.org/  ", "https://example.org/")]
+    public void Web_addresses_are_opened_in_their_escaped_form(string url, string opened)
+    {
+        var launcher = new RecordingLauncher();
+        var opener = new SystemUrlOpener(launcher, new RecordingLogger().Logger);
+
+        Assert.True(opener.OpenUrl(url));
+
+        var started = Assert.Single(launcher.Started);
+        Assert.False(started.UseShellExecute);
+        Assert.Equal(string.Empty, started.Arguments);
+        Assert.Equal(opened, started.ArgumentList[^1]);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("example.org")]
+    [InlineData("/etc/passwd")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.org/")]
+    [InlineData("mailto:someone@example.org")]
+    [InlineData("https://example.org/\n--help")]
+    [InlineData("-https://example.org/")]
+    [InlineData("https:///nohost")]
+    public void Anything_else_is_logged_and_not_opened(string? url)
+    {
+        var launcher = new RecordingLauncher();
+        var log = new RecordingLogger();
+        var opener = new SystemUrlOpener(launcher, log.Logger);
+
+        Assert.False(opener.OpenUrl(url));
+
+        Assert.Empty(launcher.Started);
+        Assert.Single(log.Warnings);
+    }
+}
