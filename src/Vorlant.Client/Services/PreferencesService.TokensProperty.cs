@@ -10,7 +10,7 @@ public sealed partial class PreferencesService
     /// The sign-in tokens as one compact JSON object; null when absent or unreadable.
     /// Writing does not save the store.
     /// </summary>
-    public sealed class TokensProperty : Property<Data.Tokens?>
+    public sealed class TokensProperty : Property<Data.Tokens?>, Data.Sources.Tokens.IStoredTokens
     {
         private readonly ILogger _logger;
 

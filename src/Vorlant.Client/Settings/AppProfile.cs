@@ -7,7 +7,7 @@ namespace Vorlant.Settings;
 /// The application profile: service endpoints, keys, the content location and third-party ids,
 /// read from a settings file whose stored member names are the profile's field names.
 /// </summary>
-public sealed partial class AppProfile
+public sealed partial class AppProfile : Data.Sources.Tokens.ICustomTokenSettings
 {
     private const string NameMarker = "AppProfile";
 

@@ -1,0 +1,6 @@
+namespace Vorlant.Data;
+
+/// <summary>The search was cancelled.</summary>
+public class MatchmakingCancellation
+{
+}

@@ -1,0 +1,6 @@
+namespace Vorlant.Data;
+
+/// <summary>The matchmaking service gave up finding an opponent.</summary>
+public class MatchmakingTimeout
+{
+}
