@@ -51,27 +51,30 @@ public sealed class GameDataSeedTests
     public void The_mapper_keeps_optional_damage_absent_and_copies_offsets_and_skins()
     {
         var data = GameDataMapper.ToProto(Shipped);
-        var shield = data.BaseUnits.Single(u => u.Id == "s1_shield");
-        var bomber = data.Units.Single(u => u.Id == "u7");
-        var trooper = data.Cards.Single(c => c.Id == "c1");
+        var shield = data.BaseUnits.Single(u => u.Id == "ship_shield");
+        var golem = data.Units.Single(u => u.Id == "golem");
+        var giant = data.Units.Single(u => u.Id == "giant");
+        var goblins = data.Cards.Single(c => c.Id == "goblin");
+        var knight = data.Cards.Single(c => c.Id == "knight");
 
         Assert.Equal(UnitStats.DamageOneofCase.None, shield.Stats.DamageCase);
-        Assert.Equal(UnitStats.DeathDamageOneofCase.DeathDamageValue, bomber.Stats.DeathDamageCase);
-        Assert.Equal([TargetType.Base], bomber.Stats.DamageValue.Triggers);
-        Assert.Equal(3, trooper.BatchOffsets.Count);
-        Assert.Equal(("u1_gold", "Golden Trooper"), (trooper.Skins[1].Id, trooper.Skins[1].DisplayName));
-        Assert.Equal("", trooper.Skins[0].DisplayName);
+        Assert.Equal(UnitStats.DeathDamageOneofCase.DeathDamageValue, golem.Stats.DeathDamageCase);
+        Assert.Equal([TargetType.Base], giant.Stats.DamageValue.Triggers);
+        Assert.Equal(3, goblins.BatchOffsets.Count);
+        Assert.Empty(knight.BatchOffsets);
+        Assert.Equal(("knight_gold", "Golden Knight"), (knight.Skins[1].Id, knight.Skins[1].DisplayName));
+        Assert.Equal("", knight.Skins[0].DisplayName);
     }
 
     public static TheoryData<string, Action<JsonObject>, string> Breakages => new()
     {
-        { "card of an unknown unit", s => Card(s, 0)["unitId"] = "u99", "unknown unit 'u99'" },
-        { "skin of another unit", s => Card(s, 0)["skins"]!.AsArray().Add(new JsonObject { ["id"] = "u5_neon" }), "skin 'u5_neon' is not a variant" },
-        { "alias equal to a unit id", s => s["units"]![1]!["aliases"] = new JsonArray("u1"), "'u1' is used twice" },
+        { "card of an unknown unit", s => Card(s, 0)["unitId"] = "ogre", "unknown unit 'ogre'" },
+        { "skin of another unit", s => Card(s, 0)["skins"]!.AsArray().Add(new JsonObject { ["id"] = "dragon_frost" }), "skin 'dragon_frost' is not a variant" },
+        { "alias equal to a unit id", s => s["units"]![1]!["aliases"] = new JsonArray("knight"), "'knight' is used twice" },
         { "unknown upgrade shard", s => Card(s, 0)["upgradeShardId"] = "gold", "unknown shard 'gold'" },
         { "short hit-point table", s => s["units"]![0]!["hp"] = new JsonArray(1, 2), "hit-point entries" },
         { "ship of unknown parts", s => s["shipCards"]![0]!["mainId"] = "hull9", "unknown base unit 'hull9'" },
-        { "preset with an unknown skin", s => s["deckPresets"]![0]!["cards"]![0]!["skin"] = "u9", "unknown skin 'u9'" },
+        { "preset with an unknown skin", s => s["deckPresets"]![0]!["cards"]![0]!["skin"] = "archer", "unknown skin 'archer'" },
         { "missions out of order", s => s["missions"]!["list"]![1]!["gamesCount"] = 1, "ascending" },
         { "deck of an unknown preset", s => s["newPlayer"]!["decks"] = new JsonArray("preset_none"), "unknown preset" },
         { "unowned ship in the slot", s => s["newPlayer"]!["shipSlot"]!["id"] = "s9", "ship slot" },

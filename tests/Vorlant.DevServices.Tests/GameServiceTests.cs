@@ -35,12 +35,12 @@ public sealed class GameServiceTests
         Assert.Equal(PlayerShipSlot.CardOneofCase.CardValue, player.ShipSlot.CardCase);
         Assert.NotEmpty(player.WalletId);
 
-        var levelUp = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "c1" });
-        Assert.Equal((1, "common", 15, 30), (levelUp.Level, levelUp.CardShards.Id, levelUp.CardShards.Amount, levelUp.UniversalShards));
+        var levelUp = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "knight" });
+        Assert.Equal((1, "knight", 15, 30), (levelUp.Level, levelUp.CardShards.Id, levelUp.CardShards.Amount, levelUp.UniversalShards));
         Assert.Equal((0, 5), (levelUp.PlayerLevel, levelUp.PlayerExp));
 
         var edited = new DeckUpdate { DeckIndex = 0, PresetId = "custom" };
-        edited.Cards.Add(new PlayerDeckCardOptional { CardValue = new PlayerDeckCard { Id = "c1", Skin = "u1_gold" } });
+        edited.Cards.Add(new PlayerDeckCardOptional { CardValue = new PlayerDeckCard { Id = "knight", Skin = "knight_gold" } });
         edited.Cards.Add(new PlayerDeckCardOptional());
         edited.Cards.AddRange(player.Decks[0].Cards.Skip(2));
         await game.UpdateDecksAsync(new UpdateDecksRequest { ActiveDeckIndex = 1, DeckUpdates = { edited } });
@@ -48,7 +48,7 @@ public sealed class GameServiceTests
         Assert.Equal(1, after.ActiveDeck);
         Assert.Equal(edited.Cards, after.Decks[0].Cards);
         Assert.Equal("custom", after.Decks[0].PresetId);
-        Assert.Equal(1, after.Cards.Single(c => c.Id == "c1").Level);
+        Assert.Equal(1, after.Cards.Single(c => c.Id == "knight").Level);
 
         var replies = await ReadAll(game.StartMatchmaking(new StartMatchmakingRequest()));
         Assert.Equal(
@@ -101,29 +101,28 @@ public sealed class GameServiceTests
         await using var services = await TestServices.StartAsync();
         var game = services.Game((await services.SignUpAsync("ann@example.org", Password)).IdToken);
 
-        // c2 upgrades with "rare" (10 owned); its first step costs 10, the player level 0 caps cards at level 1.
-        var first = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "c2" });
-        var capped = await Refusal.Of(StatusCode.PermissionDenied, () => game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "c2" }).ResponseAsync);
-        // c4, c5 and c9 all upgrade with "common", 25 owned: two steps of 10, then 5 more.
-        var c4 = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "c4" });
-        var c5 = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "c5" });
-        var c9 = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "c9" });
+        // The archers upgrade with their own shards (10 owned); the first step costs 10, and player level 0 caps cards at level 1.
+        var first = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "archer" });
+        var capped = await Refusal.Of(StatusCode.PermissionDenied, () => game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "archer" }).ResponseAsync);
+        var knight = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "knight" });
+        var giant = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "giant" });
+        var wizard = await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = "wizard" });
 
         Assert.Equal((1, 0, 30), (first.Level, first.CardShards.Amount, first.UniversalShards));
         Assert.Contains("cap", capped.Status.Detail);
-        Assert.Equal((15, 30), (c4.CardShards.Amount, c4.UniversalShards));
-        Assert.Equal((5, 30), (c5.CardShards.Amount, c5.UniversalShards));
-        // 5 common shards and 5 universal ones make up the 10 of c9's step.
-        Assert.Equal((0, 25), (c9.CardShards.Amount, c9.UniversalShards));
+        Assert.Equal((15, 30), (knight.CardShards.Amount, knight.UniversalShards));
+        // 5 giant shards and 5 universal ones make up the 10 of the giant's step; the wizard has none and takes 10 universal.
+        Assert.Equal((0, 25), (giant.CardShards.Amount, giant.UniversalShards));
+        Assert.Equal(("wizard", 0, 15), (wizard.CardShards.Id, wizard.CardShards.Amount, wizard.UniversalShards));
         // Four steps of 5 experience reach the 20 of player level 0.
-        Assert.Equal((1, 0), (c9.PlayerLevel, c9.PlayerExp));
+        Assert.Equal((1, 0), (wizard.PlayerLevel, wizard.PlayerExp));
     }
 
     public static TheoryData<string, StatusCode, string> BadLevelUps => new()
     {
         { "unknown card", StatusCode.NotFound, "c99" },
         { "no card", StatusCode.NotFound, "" },
-        { "not enough shards", StatusCode.PermissionDenied, "c6" },
+        { "not enough shards", StatusCode.PermissionDenied, "fireball" },
     };
 
     [Theory]
@@ -132,8 +131,8 @@ public sealed class GameServiceTests
     {
         await using var services = await TestServices.StartAsync();
         var game = services.Game((await services.SignUpAsync("ann@example.org", Password)).IdToken);
-        // Spend 25 of the 30 universal shards, so that c6 ("epic", none owned, step cost 10) cannot be paid for.
-        foreach (var card in new[] { "c7", "c10", "c4", "c5", "c9" })
+        // Spend 25 of the 30 universal shards, so that the fireball (none of its own shards, step cost 10) cannot be paid for.
+        foreach (var card in new[] { "dragon", "golem", "giant" })
             await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = card });
         var before = (await game.GetPlayerDataAsync(new())).PlayerData;
 
@@ -149,8 +148,8 @@ public sealed class GameServiceTests
         { "unknown preset", r => r.DeckUpdates[0].PresetId = "nope", "Unknown deck preset" },
         { "unknown card", r => r.DeckUpdates[0].Cards[0].CardValue.Id = "c99", "Unknown card" },
         { "card twice", r => r.DeckUpdates[0].Cards[1].CardValue = r.DeckUpdates[0].Cards[0].CardValue.Clone(), "twice" },
-        { "skin of another card", r => r.DeckUpdates[0].Cards[0].CardValue.Skin = "u5_neon", "has no skin" },
-        { "skin not owned", r => r.DeckUpdates[0].Cards[2].CardValue.Skin = "u4_frost", "does not own skin" },
+        { "skin of another card", r => r.DeckUpdates[0].Cards[0].CardValue.Skin = "dragon_frost", "has no skin" },
+        { "skin not owned", r => r.DeckUpdates[0].Cards[1].CardValue.Skin = "archer_gold", "does not own skin" },
         { "too many slots", r => r.DeckUpdates[0].Cards.Add(new PlayerDeckCardOptional()), "slots" },
         { "no slots", r => r.DeckUpdates[0].Cards.Clear(), "slots" },
     };
@@ -253,8 +252,8 @@ public sealed class GameServiceTests
         await Refusal.Of(StatusCode.InvalidArgument, () => game.RedeemPromoCodeAsync(new RedeemPromoCodeRequest { PromoCode = "NOPE" }).ResponseAsync);
 
         Assert.NotEmpty(frost.Message);
-        Assert.Contains("u4_frost", frost.Player.Units.Single(u => u.Id == "u4").Skins);
-        Assert.Equal(45, frost.Player.CardShards.Single(s => s.Id == "common").Amount);
+        Assert.Contains("dragon_frost", frost.Player.Units.Single(u => u.Id == "dragon").Skins);
+        Assert.Equal(20, frost.Player.CardShards.Single(s => s.Id == "dragon").Amount);
         Assert.Equal(frost.Player, (await game.GetPlayerDataAsync(new())).PlayerData);
     }
 

@@ -5,7 +5,11 @@ using Vorlant.DevServices.Game;
 
 // Local play: the stand-in services on fixed loopback ports, configured by --key value pairs
 // (--urls as in any ASP.NET Core program) and VORLANT_DEV_* environment variables.
-var config = new ConfigurationBuilder().AddEnvironmentVariables("VORLANT_DEV_").AddCommandLine(args).Build();
+var config = new ConfigurationBuilder()
+    .AddEnvironmentVariables("ASPNETCORE_")
+    .AddEnvironmentVariables("VORLANT_DEV_")
+    .AddCommandLine(args)
+    .Build();
 
 var contentFolder = config["content"] ?? DefaultContentFolder();
 var options = new DevServicesOptions
