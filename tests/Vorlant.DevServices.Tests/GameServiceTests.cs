@@ -12,8 +12,14 @@ public sealed class GameServiceTests
 
     private static DevServicesOptions QuickMatchmaking(MatchmakingOutcome outcome = MatchmakingOutcome.Session) => new()
     {
-        Matchmaking = new MatchmakingOptions { TicketCount = 2, TicketInterval = TimeSpan.FromMilliseconds(20), Outcome = outcome, TimeoutHold = TimeSpan.FromSeconds(30) },
-        BattleServer = new BattleServerEndpoint("127.0.0.9", 7788, "battle.local", 7789),
+        Matchmaking = new MatchmakingOptions
+        {
+            TicketCount = 2,
+            TicketInterval = TimeSpan.FromMilliseconds(20),
+            Outcome = outcome,
+            TimeoutHold = TimeSpan.FromSeconds(30),
+            BattleServer = new BattleServerEndpoint("127.0.0.9", 7788, "battle.local", 7789),
+        },
     };
 
     [Fact]

@@ -135,7 +135,7 @@ public sealed class DevServicesHost : IAsyncDisposable
         services.AddSingleton<MatchSessions>();
         services.AddSingleton<ErrorReportBook>();
         services.AddSingleton(new HmacRequestVerifier(options.HmacKey, options.Time));
-        services.AddSingleton(sp => new Matchmaker(options.Matchmaking, options.BattleServer, options.Time,
+        services.AddSingleton(sp => new Matchmaker(options.Matchmaking, options.Time,
             sp.GetRequiredService<MatchSessions>(), sp.GetRequiredService<GameCatalog>()));
         services.AddGrpc(o => o.Interceptors.Add<FaultInterceptor>())
             .AddServiceOptions<GameGrpcService>(o => o.Interceptors.Add<GameAccessInterceptor>());

@@ -18,9 +18,6 @@ public sealed class DevServicesOptions
     /// <summary>The key that signs the dedicated-server calls; null refuses them (there is no built-in key).</summary>
     public string? HmacKey { get; init; }
 
-    /// <summary>Where matchmaking sends players.</summary>
-    public BattleServerEndpoint BattleServer { get; init; } = new("127.0.0.1", 7777);
-
     /// <summary>Matchmaking pace and outcome; the host's copy can be changed while it runs.</summary>
     public MatchmakingOptions Matchmaking { get; init; } = new();
 

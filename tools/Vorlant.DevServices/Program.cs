@@ -19,13 +19,13 @@ var options = new DevServicesOptions
     StateFile = config["state-file"],
     // The key is a secret: it comes from the environment or a file, never from the command line.
     HmacKey = ReadKey(config["HMAC_KEY"], config["hmac-key-file"]),
-    BattleServer = new BattleServerEndpoint(config["battle-host"] ?? "127.0.0.1", Number(config["battle-port"], 7777), config["battle-dns"] ?? "localhost"),
     GiveNewPlayersWalletId = !string.Equals(config["new-player-wallet"], "false", StringComparison.OrdinalIgnoreCase),
     Matchmaking = new MatchmakingOptions
     {
         TicketCount = Number(config["tickets"], 2),
         TicketInterval = TimeSpan.FromSeconds(Number(config["ticket-seconds"], 1)),
         Outcome = Enum.Parse<MatchmakingOutcome>(config["matchmaking"] ?? nameof(MatchmakingOutcome.Session), ignoreCase: true),
+        BattleServer = new BattleServerEndpoint(config["battle-host"] ?? "127.0.0.1", Number(config["battle-port"], 7777), config["battle-dns"] ?? "localhost"),
     },
     ContentFolder = contentFolder,
     ContentPort = Number(config["content-port"], 5081),
@@ -40,8 +40,8 @@ Console.WriteLine($"  wallet bridge:                {host.WalletBridgeAddress}")
 Console.WriteLine($"  wallet login page:            {host.WalletLoginAddress}");
 Console.WriteLine($"  wallet code exchange:         {host.WalletTokenAddress}");
 Console.WriteLine($"  connect-wallet page:          {host.ConnectWalletAddress}");
-Console.WriteLine($"  content:                      {(host.Content is null ? "(no content folder)" : $"{host.Content.Address} <- {contentFolder}")}");
-Console.WriteLine($"  battle server (sent to):      {options.BattleServer.IpAddress}:{options.BattleServer.Port}");
+Console.WriteLine($"  content:                      {(host.Content is null ? "(none: generate the pack or pass --content <folder>)" : $"{host.Content.Address} <- {contentFolder}")}");
+Console.WriteLine($"  battle server (sent to):      {options.Matchmaking.BattleServer.IpAddress}:{options.Matchmaking.BattleServer.Port}");
 Console.WriteLine($"  server calls (HMAC):          {(options.HmacKey is null ? "off (set VORLANT_DEV_HMAC_KEY or --hmac-key-file)" : "on")}");
 Console.WriteLine($"  state:                        {options.StateFile ?? "memory only"}");
 Console.WriteLine("Sign-up and reset codes are printed below as [dev only] lines. Press Ctrl+C to stop.");
@@ -59,9 +59,12 @@ static string? ReadKey(string? fromEnvironment, string? file)
 
 static string? DefaultContentFolder()
 {
-    // Beside the solution, the content sources; elsewhere nothing is served unless --content names a folder.
+    // Inside the repository, the pack the content generator writes; elsewhere nothing unless --content names a folder.
     for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         if (File.Exists(Path.Combine(dir.FullName, "Vorlant.sln")))
-            return Directory.Exists(Path.Combine(dir.FullName, "content")) ? Path.Combine(dir.FullName, "content") : null;
+        {
+            var pack = Path.Combine(dir.FullName, "artifacts", "content");
+            return Directory.Exists(pack) ? pack : null;
+        }
     return null;
 }

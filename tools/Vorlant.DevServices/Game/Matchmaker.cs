@@ -9,7 +9,6 @@ namespace Vorlant.DevServices.Game;
 public sealed class Matchmaker
 {
     private readonly MatchmakingOptions _options;
-    private readonly BattleServerEndpoint _endpoint;
     private readonly TimeProvider _time;
     private readonly MatchSessions _sessions;
     private readonly GameCatalog _catalog;
@@ -17,10 +16,9 @@ public sealed class Matchmaker
     private int _botTurn;
 
     /// <summary>Creates the matchmaker; it reads <paramref name="options"/> afresh for every search.</summary>
-    public Matchmaker(MatchmakingOptions options, BattleServerEndpoint endpoint, TimeProvider time, MatchSessions sessions, GameCatalog catalog)
+    public Matchmaker(MatchmakingOptions options, TimeProvider time, MatchSessions sessions, GameCatalog catalog)
     {
         _options = options;
-        _endpoint = endpoint;
         _time = time;
         _sessions = sessions;
         _catalog = catalog;
@@ -30,7 +28,8 @@ public sealed class Matchmaker
     public async Task RunAsync(string playerId, string tournamentId, int playerRating, IServerStreamWriter<StartMatchmakingReply> stream,
         CancellationToken callAborted)
     {
-        var (ticketCount, interval, outcome, hold) = (_options.TicketCount, _options.TicketInterval, _options.Outcome, _options.TimeoutHold);
+        var (ticketCount, interval, outcome, hold, endpoint) =
+            (_options.TicketCount, _options.TicketInterval, _options.Outcome, _options.TimeoutHold, _options.BattleServer);
         using var search = new MatchmakingSearch(playerId);
         using var wait = CancellationTokenSource.CreateLinkedTokenSource(callAborted, search.StopToken);
         try
@@ -45,7 +44,7 @@ public sealed class Matchmaker
             }
             if (outcome == MatchmakingOutcome.Session)
             {
-                var session = CreateSession(playerId, tournamentId, playerRating);
+                var session = CreateSession(playerId, tournamentId, playerRating, endpoint);
                 await stream.WriteAsync(new StartMatchmakingReply { GameSession = ToWire(session) }, callAborted);
                 return;
             }
@@ -81,7 +80,7 @@ public sealed class Matchmaker
         }
     }
 
-    private MatchSession CreateSession(string playerId, string tournamentId, int rating)
+    private MatchSession CreateSession(string playerId, string tournamentId, int rating, BattleServerEndpoint endpoint)
     {
         var levels = _catalog.Seed.Battle.Levels;
         var session = new MatchSession
@@ -92,7 +91,7 @@ public sealed class Matchmaker
             OpponentId = PickOpponent(rating),
             TournamentId = tournamentId,
             Level = levels[Random.Shared.Next(levels.Count)],
-            Endpoint = _endpoint,
+            Endpoint = endpoint,
         };
         _sessions.Add(session);
         return session;

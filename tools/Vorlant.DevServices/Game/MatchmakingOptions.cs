@@ -12,6 +12,9 @@ public sealed class MatchmakingOptions
     /// <summary>What happens after the tickets.</summary>
     public MatchmakingOutcome Outcome { get; set; } = MatchmakingOutcome.Session;
 
+    /// <summary>Where a matched player is sent; a battle server started after the services can set its own address here.</summary>
+    public BattleServerEndpoint BattleServer { get; set; } = new("127.0.0.1", 7777);
+
     /// <summary>How long a timed-out search stays open before the service ends it.</summary>
     public TimeSpan TimeoutHold { get; set; } = TimeSpan.FromSeconds(30);
 }
