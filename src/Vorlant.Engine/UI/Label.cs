@@ -32,6 +32,7 @@ public class Label : Graphic, ILayoutElement
     private IReadOnlyList<RichTextElement>? _parsed;
     private LayoutCache? _layoutCache;
     private LayoutCache? _drawCache;
+    private (IReadOnlyList<RichTextElement> Elements, Vector2 Size, float Min, float Max, bool Wrap, ITextMeasurer Measurer, float FontSize)? _fitted;
 
     /// <summary>The text, tags included.</summary>
     public string Text
@@ -144,15 +145,28 @@ public class Label : Graphic, ILayoutElement
         var width = _wordWrapping ? rect.Width : (float?)null;
         if (!_autoSize)
             return Lay(_fontSize, width);
+        var measurer = UiMeasurer();
+        if (_fitted is { } fitted && ReferenceEquals(fitted.Elements, Elements) && fitted.Size == rect.Size && fitted.Min == _fontSizeMin &&
+            fitted.Max == _fontSizeMax && fitted.Wrap == _wordWrapping && ReferenceEquals(fitted.Measurer, measurer))
+        {
+            return Lay(fitted.FontSize, width);
+        }
+        var block = Fit(rect.Size, width);
+        _fitted = (Elements, rect.Size, _fontSizeMin, _fontSizeMax, _wordWrapping, measurer, block.FontSize);
+        return block;
+    }
+
+    private RichTextBlock Fit(Vector2 size, float? width)
+    {
         // The largest size that fits, to a tenth of a unit; the smallest allowed when none does.
         var low = MathF.Min(_fontSizeMin, _fontSizeMax);
         var high = MathF.Max(_fontSizeMin, _fontSizeMax);
-        if (Fits(Lay(high, width), rect.Size))
+        if (Fits(Lay(high, width), size))
             return Lay(high, width);
         for (var step = 0; step < 16 && high - low > 0.1f; step++)
         {
             var middle = (low + high) / 2f;
-            if (Fits(Lay(middle, width), rect.Size))
+            if (Fits(Lay(middle, width), size))
                 low = middle;
             else
                 high = middle;
