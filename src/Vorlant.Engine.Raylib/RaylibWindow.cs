@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
+using Vorlant.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Vorlant.Engine.Raylib;
@@ -14,7 +15,7 @@ namespace Vorlant.Engine.Raylib;
 /// Raylib keeps one global window, so only one instance may be open at a time. Create, use and dispose
 /// it on the main thread.
 /// </remarks>
-public sealed class RaylibWindow : IPlatformWindow
+public sealed class RaylibWindow : IPlatformWindow, IUiWindow
 {
     private static bool _isOpen;
 
@@ -60,6 +61,9 @@ public sealed class RaylibWindow : IPlatformWindow
     public ITextMeasurer TextMeasurer { get; }
 
     /// <inheritdoc />
+    public ITextClipboard? TextClipboard { get; } = new RaylibTextClipboard();
+
+    /// <inheritdoc />
     public bool CloseRequested => WindowShouldClose();
 
     /// <inheritdoc />
@@ -85,8 +89,11 @@ public sealed class RaylibWindow : IPlatformWindow
         if (_drawList.Camera is { } camera)
             _world.Draw(camera, _drawList.World);
         _ui.Draw(_drawList.Ui);
-        // The back buffer is only defined until the swap, so it is read before ending the frame.
+        // The back buffer is only defined until the swap, so it is read before ending the frame; the commands
+        // still batched since the last state change are drawn first, or they would be missing from the file.
         var screenshot = _pendingScreenshot;
+        if (screenshot is not null)
+            Rlgl.DrawRenderBatchActive();
         _pendingScreenshot = null;
         var saved = screenshot is null || SaveScreen(screenshot);
         EndDrawing();
