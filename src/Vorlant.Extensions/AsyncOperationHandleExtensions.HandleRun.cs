@@ -21,7 +21,7 @@ public static partial class AsyncOperationHandleExtensions
             }
             if (!_isRunning)
                 RunAsync().Forget();
-            return _subject.Subscribe(observer);
+            return _subject.Subscribe(observer.Wrap());
         }
 
         private async Task RunAsync()

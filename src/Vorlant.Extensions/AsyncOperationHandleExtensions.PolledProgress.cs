@@ -34,7 +34,7 @@ public static partial class AsyncOperationHandleExtensions
         {
             if (_hasValue)
                 observer.OnNext(_value);
-            return _changes.Subscribe(observer);
+            return _changes.Subscribe(observer.Wrap());
         }
 
         private void Read()

@@ -22,7 +22,7 @@ public static partial class TaskExtensions
         /// <inheritdoc />
         protected override IDisposable SubscribeCore(Observer<Unit> observer)
         {
-            var subscription = _subject.Subscribe(observer);
+            var subscription = _subject.Subscribe(observer.Wrap());
             if (!_isRunning)
                 RunAsync().Forget();
             return subscription;

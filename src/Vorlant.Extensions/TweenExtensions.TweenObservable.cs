@@ -19,6 +19,6 @@ public static partial class TweenExtensions
         }
 
         /// <inheritdoc />
-        protected override IDisposable SubscribeCore(Observer<Unit> observer) => _subject.Subscribe(observer);
+        protected override IDisposable SubscribeCore(Observer<Unit> observer) => _subject.Subscribe(observer.Wrap());
     }
 }

@@ -23,5 +23,5 @@ public sealed class ReactivePropertyProgress : ReadOnlyReactiveProperty<float>, 
     public override void Dispose() => _reactiveProperty.Dispose();
 
     /// <inheritdoc />
-    protected override IDisposable SubscribeCore(Observer<float> observer) => _reactiveProperty.Subscribe(observer);
+    protected override IDisposable SubscribeCore(Observer<float> observer) => _reactiveProperty.Subscribe(observer.Wrap());
 }
