@@ -32,8 +32,12 @@ public class TaskAdapterTests : IDisposable
         log.Attach(stream);
         R3.ObservableSubscribeExtensions.Subscribe(stream, _ => threads.Add(Environment.CurrentManagedThreadId));
 
-        _ = Task.Run(() => source.SetResult());
-        Assert.True(_loop.Host.RunUntil(() => log.Entries.Count == 2, maxFrames: 600));
+        // Completed on a worker thread; the continuation waits for the main thread's next pump.
+        var worker = new Thread(() => source.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.Empty(log.Entries);
+        _loop.Frame();
 
         Assert.Equal(["()", "done"], log.Entries);
         Assert.Equal([Environment.CurrentManagedThreadId], threads);
