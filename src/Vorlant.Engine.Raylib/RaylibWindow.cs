@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
+using Vorlant.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Vorlant.Engine.Raylib;
@@ -14,7 +15,7 @@ namespace Vorlant.Engine.Raylib;
 /// Raylib keeps one global window, so only one instance may be open at a time. Create, use and dispose
 /// it on the main thread.
 /// </remarks>
-public sealed class RaylibWindow : IPlatformWindow
+public sealed class RaylibWindow : IPlatformWindow, IUiWindow
 {
     private static bool _isOpen;
 
@@ -58,6 +59,9 @@ public sealed class RaylibWindow : IPlatformWindow
 
     /// <summary>Measures text in the font this window draws with.</summary>
     public ITextMeasurer TextMeasurer { get; }
+
+    /// <inheritdoc />
+    public ITextClipboard? TextClipboard { get; } = new RaylibTextClipboard();
 
     /// <inheritdoc />
     public bool CloseRequested => WindowShouldClose();

@@ -10,6 +10,7 @@ namespace Vorlant.Engine.Raylib;
 internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMeasurer measurer)
 {
     private readonly ClipStack _clips = new();
+    private readonly UiGeometry _geometry = new(textures, fonts);
 
     public void Draw(IReadOnlyList<UiCommand> commands)
     {
@@ -31,6 +32,12 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMe
                     break;
                 case TextCommand c:
                     DrawTextBlock(c);
+                    break;
+                case SpriteQuadCommand c:
+                    _geometry.DrawQuad(c);
+                    break;
+                case RadialSpriteCommand c:
+                    _geometry.DrawRadial(c);
                     break;
                 case PushClipCommand c:
                     ApplyScissor(_clips.Push(c.Rect));
@@ -98,7 +105,10 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMe
                 continue;
             // Whole pixels keep the glyphs' edges on texel boundaries, which is what keeps them sharp.
             var position = new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y + i * lineHeight));
-            DrawTextEx(font, lines[i], position, c.FontSize, 0f, color);
+            if (c.Gradient is { } gradient)
+                _geometry.DrawGradientLine(lines[i], c.FontSize, position, gradient);
+            else
+                DrawTextEx(font, lines[i], position, c.FontSize, 0f, color);
         }
     }
 

@@ -45,8 +45,16 @@ public sealed class DrawList
     public void Sprite(Sprite sprite, Rect destination, Color tint, bool sliced = false) =>
         _ui.Add(new SpriteCommand(sprite, destination, tint, sliced));
 
-    public void Text(string text, float fontSize, Vector2 position, Color color, float? maxWidth = null) =>
-        _ui.Add(new TextCommand(text, fontSize, position, color, maxWidth));
+    public void Text(string text, float fontSize, Vector2 position, Color color, float? maxWidth = null, CornerColors? gradient = null) =>
+        _ui.Add(new TextCommand(text, fontSize, position, color, maxWidth, gradient));
+
+    /// <summary>A sprite, or a solid colour without one, mapped onto an arbitrary quad.</summary>
+    public void SpriteQuad(Sprite? sprite, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint) =>
+        _ui.Add(new SpriteQuadCommand(sprite, topLeft, topRight, bottomRight, bottomLeft, tint));
+
+    /// <summary>A radially filled sprite, or solid colour without one.</summary>
+    public void RadialSprite(Sprite? sprite, Rect destination, Color tint, float amount, RadialFillOrigin origin, bool clockwise) =>
+        _ui.Add(new RadialSpriteCommand(sprite, destination, tint, amount, origin, clockwise));
 
     /// <summary>Clips the following UI commands to <paramref name="rect"/> until <see cref="PopClip"/>.</summary>
     public void PushClip(Rect rect)

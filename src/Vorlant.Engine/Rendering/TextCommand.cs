@@ -9,4 +9,5 @@ namespace Vorlant.Engine.Rendering;
 /// <param name="Position">Top left of the first line, in pixels.</param>
 /// <param name="Color">Text colour.</param>
 /// <param name="MaxWidth">Wrap lines wider than this; null keeps only the text's own line breaks.</param>
-public sealed record TextCommand(string Text, float FontSize, Vector2 Position, Color Color, float? MaxWidth = null) : UiCommand;
+/// <param name="Gradient">Colours for the corners of every glyph, already multiplied by <paramref name="Color"/>; null draws plain <paramref name="Color"/>.</param>
+public sealed record TextCommand(string Text, float FontSize, Vector2 Position, Color Color, float? MaxWidth = null, CornerColors? Gradient = null) : UiCommand;

@@ -1,0 +1,15 @@
+namespace Vorlant.Engine.UI;
+
+/// <summary>Where content sits in a rectangle: one of nine positions, rows from the top.</summary>
+public enum Alignment
+{
+    TopLeft = 0,
+    Top = 1,
+    TopRight = 2,
+    Left = 3,
+    Center = 4,
+    Right = 5,
+    BottomLeft = 6,
+    Bottom = 7,
+    BottomRight = 8,
+}

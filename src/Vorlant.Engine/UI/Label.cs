@@ -1,0 +1,286 @@
+using System.Numerics;
+using System.Text;
+using Vorlant.Engine.Graphics;
+using Vorlant.Engine.Rendering;
+using Vorlant.Engine.UI.Layout;
+using Vorlant.Engine.UI.Text;
+
+namespace Vorlant.Engine.UI;
+
+/// <summary>
+/// A rich-text label: text in the shipped font at a size in canvas units, aligned in its rectangle, wrapped
+/// at its width, optionally shrunk or grown to fit, with colour, alpha, monospace and inline sprite tags.
+/// </summary>
+/// <remarks>
+/// Inline sprites come from <see cref="SpriteSheet"/>, else from the UI's default sheet. A colour gradient
+/// preset gives every glyph its corner colours. As a layout element it asks for the width of its unwrapped
+/// text and the height of its text wrapped at its current width. Text that does not fit overflows the
+/// rectangle; clip it with a mask or the canvas renderer's clip rectangle.
+/// </remarks>
+public class Label : Graphic, ILayoutElement
+{
+    private string _text = "";
+    private float _fontSize = 36f;
+    private Alignment _alignment = Alignment.TopLeft;
+    private bool _wordWrapping = true;
+    private bool _richText = true;
+    private bool _autoSize;
+    private float _fontSizeMin = 18f;
+    private float _fontSizeMax = 72f;
+    private SpriteSheet? _spriteSheet;
+    private ColorGradient? _colorGradientPreset;
+    private IReadOnlyList<RichTextElement>? _parsed;
+    private LayoutCache? _layoutCache;
+    private LayoutCache? _drawCache;
+
+    /// <summary>The text, tags included.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            CheckThread();
+            value ??= "";
+            if (value == _text)
+                return;
+            _text = value;
+            _parsed = null;
+        }
+    }
+
+    /// <summary>Font size in canvas units (the line box is 1.2 times this).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            CheckThread();
+            _fontSize = MathF.Max(0f, value);
+        }
+    }
+
+    /// <summary>Where the block and each line sit in the rectangle.</summary>
+    public Alignment Alignment
+    {
+        get => _alignment;
+        set => _alignment = value;
+    }
+
+    /// <summary>Break lines at the rectangle's width.</summary>
+    public bool WordWrapping
+    {
+        get => _wordWrapping;
+        set => _wordWrapping = value;
+    }
+
+    /// <summary>Read tags; off shows the text exactly as written.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            _richText = value;
+            _parsed = null;
+        }
+    }
+
+    /// <summary>Choose the largest font size between <see cref="FontSizeMin"/> and <see cref="FontSizeMax"/> that fits the rectangle.</summary>
+    public bool AutoSize
+    {
+        get => _autoSize;
+        set => _autoSize = value;
+    }
+
+    public float FontSizeMin
+    {
+        get => _fontSizeMin;
+        set => _fontSizeMin = MathF.Max(0f, value);
+    }
+
+    public float FontSizeMax
+    {
+        get => _fontSizeMax;
+        set => _fontSizeMax = MathF.Max(0f, value);
+    }
+
+    /// <summary>The sheet of this label's inline sprites; null uses the UI's default sheet.</summary>
+    public SpriteSheet? SpriteSheet
+    {
+        get => _spriteSheet;
+        set => _spriteSheet = value;
+    }
+
+    /// <summary>Per-corner colours of every glyph, or null for plain colour.</summary>
+    public ColorGradient? ColorGradientPreset
+    {
+        get => _colorGradientPreset;
+        set => _colorGradientPreset = value;
+    }
+
+    /// <summary>The font size used for the current rectangle: <see cref="FontSize"/>, or the fitted one with auto-size.</summary>
+    public float EffectiveFontSize => LayoutInRect().FontSize;
+
+    /// <summary>The parsed text.</summary>
+    public IReadOnlyList<RichTextElement> Elements => _parsed ??= RichTextParser.Parse(_text, _richText);
+
+    public float MinWidth => 0f;
+
+    public float PreferredWidth => Lay(_fontSize, null).Width;
+
+    public float FlexibleWidth => -1f;
+
+    public float MinHeight => 0f;
+
+    public float PreferredHeight => Lay(_fontSize, _wordWrapping ? RectTransform.Rect.Width : null).Height;
+
+    public float FlexibleHeight => -1f;
+
+    public int LayoutPriority => 0;
+
+    /// <summary>The text laid out in the current rectangle, in canvas units.</summary>
+    public RichTextBlock LayoutInRect()
+    {
+        var rect = RectTransform.Rect;
+        var width = _wordWrapping ? rect.Width : (float?)null;
+        if (!_autoSize)
+            return Lay(_fontSize, width);
+        // The largest size that fits, to a tenth of a unit; the smallest allowed when none does.
+        var low = MathF.Min(_fontSizeMin, _fontSizeMax);
+        var high = MathF.Max(_fontSizeMin, _fontSizeMax);
+        if (Fits(Lay(high, width), rect.Size))
+            return Lay(high, width);
+        for (var step = 0; step < 16 && high - low > 0.1f; step++)
+        {
+            var middle = (low + high) / 2f;
+            if (Fits(Lay(middle, width), rect.Size))
+                low = middle;
+            else
+                high = middle;
+        }
+        return Lay(MathF.Round(low * 10f) / 10f, width);
+    }
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+
+    /// <inheritdoc />
+    protected internal override void Populate(UiDrawContext context, ScreenQuad quad)
+    {
+        var rect = RectTransform.Rect;
+        var scale = quad.ScaleY(rect.Height);
+        if (scale <= 0f || _text.Length == 0)
+            return;
+        var fontSize = LayoutInRect().FontSize;
+        var pixelSize = fontSize * scale;
+        if (pixelSize <= 0.5f)
+            return;
+        var bounds = quad.Bounds;
+        var block = Cached(ref _drawCache, pixelSize, _wordWrapping ? bounds.Width : null, context.TextMeasurer);
+        var baseColor = Color * CanvasRenderer.Color;
+        var top = bounds.Y + (bounds.Height - block.Height) * _alignment.Vertical();
+        for (var lineIndex = 0; lineIndex < block.Lines.Count; lineIndex++)
+        {
+            var line = block.Lines[lineIndex];
+            var left = bounds.X + (bounds.Width - line.Width) * _alignment.Horizontal();
+            DrawLine(context, line, new Vector2(left, top + lineIndex * block.LineHeight), block, baseColor);
+        }
+    }
+
+    private static bool Fits(RichTextBlock block, Vector2 size) => block.Width <= size.X + 0.01f && block.Height <= size.Y + 0.01f;
+
+    private void DrawLine(UiDrawContext context, TextLine line, Vector2 origin, RichTextBlock block, Color baseColor)
+    {
+        var run = new StringBuilder();
+        var runX = 0f;
+        Color? runColor = null;
+        CornerColors? gradient = _colorGradientPreset?.Colors;
+
+        void FlushRun()
+        {
+            if (run.Length > 0 && runColor is { } color)
+            {
+                var faded = context.Fade(color);
+                context.DrawList.Text(run.ToString(), block.FontSize, origin + new Vector2(runX, 0f), faded, gradient: gradient?.MultipliedBy(faded));
+            }
+            run.Clear();
+            runColor = null;
+        }
+
+        foreach (var glyph in line.Glyphs)
+        {
+            var color = glyph.Style.Resolve(baseColor);
+            if (glyph.Sprite is { } sprite)
+            {
+                FlushRun();
+                DrawSprite(context, sprite, origin + new Vector2(glyph.X, 0f), glyph.Advance, block, color.A);
+                continue;
+            }
+            var invisible = color.A <= 0f;
+            if (glyph.Style.Monospace is not null || invisible)
+            {
+                FlushRun();
+                if (invisible || glyph.IsWhiteSpace)
+                    continue;
+                // A monospace cell centres its character.
+                var width = context.TextMeasurer.MeasureWidth(glyph.Text, block.FontSize);
+                var faded = context.Fade(color);
+                context.DrawList.Text(glyph.Text, block.FontSize, origin + new Vector2(glyph.X + (glyph.Advance - width) / 2f, 0f), faded,
+                    gradient: gradient?.MultipliedBy(faded));
+                continue;
+            }
+            if (runColor is { } current && current != color)
+                FlushRun();
+            if (run.Length == 0)
+                runX = glyph.X;
+            runColor = color;
+            run.Append(glyph.Text);
+        }
+        FlushRun();
+    }
+
+    private static void DrawSprite(UiDrawContext context, SpriteGlyph glyph, Vector2 origin, float advance, RichTextBlock block, float alpha)
+    {
+        if (alpha <= 0f)
+            return;
+        var region = glyph.Sprite.Region;
+        var height = block.FontSize * glyph.Scale;
+        var width = region.Height > 0f ? height * region.Width / region.Height : height;
+        var destination = new Rect(origin.X + (advance - width) / 2f, origin.Y + (block.LineHeight - height) / 2f, width, height);
+        context.DrawList.Sprite(glyph.Sprite, destination, context.Fade(Color.White.WithAlpha(alpha)));
+    }
+
+    private RichTextBlock Lay(float fontSize, float? width) =>
+        Cached(ref _layoutCache, fontSize, width, UiMeasurer());
+
+    private RichTextBlock Cached(ref LayoutCache? cache, float fontSize, float? width, ITextMeasurer measurer)
+    {
+        var elements = Elements;
+        var sheet = _spriteSheet ?? (GameObject.Host is { } host ? UiSystem.For(host).DefaultSpriteSheet : null);
+        if (cache is { } hit && ReferenceEquals(hit.Elements, elements) && hit.FontSize == fontSize && hit.Width == width &&
+            ReferenceEquals(hit.Measurer, measurer) && ReferenceEquals(hit.Sheet, sheet))
+        {
+            return hit.Block;
+        }
+        SpriteGlyph? Find(string name) => sheet is not null && sheet.TryGetGlyph(name, out var glyph) ? glyph : null;
+        var block = RichTextLayout.Layout(elements, fontSize, width, measurer, Find);
+        cache = new LayoutCache(elements, fontSize, width, measurer, sheet, block);
+        return block;
+    }
+
+    private ITextMeasurer UiMeasurer() => GameObject.Host is { } host ? UiSystem.For(host).TextMeasurer : Fallback;
+
+    private static readonly ITextMeasurer Fallback = new ApproximateTextMeasurer();
+
+    private sealed record LayoutCache(
+        IReadOnlyList<RichTextElement> Elements,
+        float FontSize,
+        float? Width,
+        ITextMeasurer Measurer,
+        SpriteSheet? Sheet,
+        RichTextBlock Block);
+}

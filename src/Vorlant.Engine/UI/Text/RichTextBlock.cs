@@ -1,0 +1,16 @@
+using Vorlant.Engine.Rendering;
+
+namespace Vorlant.Engine.UI.Text;
+
+/// <summary>Rich text laid out at a font size: lines of placed glyphs, in the units of the font size.</summary>
+public sealed record RichTextBlock(IReadOnlyList<TextLine> Lines, float FontSize)
+{
+    /// <summary>Distance between the tops of two lines.</summary>
+    public float LineHeight => TextLayout.LineHeight(FontSize);
+
+    /// <summary>The widest line.</summary>
+    public float Width => Lines.Count == 0 ? 0f : Lines.Max(l => l.Width);
+
+    /// <summary>All lines.</summary>
+    public float Height => Lines.Count * LineHeight;
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using R3;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Objects;
+using Vorlant.Engine.Platform;
+using Vorlant.Engine.Rendering;
+using Vorlant.Engine.UI.Events;
+using Vorlant.Engine.UI.Layout;
+using Vorlant.Engine.UI.Text;
+
+namespace Vorlant.Engine.UI;
+
+/// <summary>
+/// The UI of one host: its canvases, their layout, hit testing, the selected (focused) object, key events,
+/// end-of-frame work, and the services the widgets share (text measurer, clipboard, default sprite sheet).
+/// </summary>
+/// <remarks>
+/// Made on first use for a host. Each frame, before the event system runs, it makes sure the current event
+/// system routes the pointer to the UI and lays the canvases out; in the render phase it lays them out
+/// again for drawing; at the end of the frame it runs the work queued with <see cref="RunAtEndOfFrame"/>.
+/// With an <see cref="IUiWindow"/> it measures text in the window's font and uses the system clipboard.
+/// Main thread only.
+/// </remarks>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<EngineHost, UiSystem> Systems = [];
+
+    private readonly EngineHost _host;
+    private readonly List<Action> _endOfFrame = [];
+    private readonly Subject<Key> _keyDown = new();
+    private readonly Subject<Key> _keyUp = new();
+    private GameObject? _selected;
+
+    private UiSystem(EngineHost host)
+    {
+        _host = host;
+        var window = host.Window as IUiWindow;
+        TextMeasurer = window?.TextMeasurer ?? new ApproximateTextMeasurer();
+        Clipboard = window?.TextClipboard ?? new InMemoryTextClipboard();
+        host.AddPhaseHandler(FramePhase.Input, _ => BeforeInput());
+        host.AddPhaseHandler(FramePhase.EndOfFrame, _ => RunEndOfFrameWork());
+        host.AddPhaseHandler(FramePhase.Render, _ => LayoutCanvases());
+    }
+
+    /// <summary>The UI of the current host, or null when no host is current.</summary>
+    public static UiSystem? Current => EngineHost.Current is { } host ? For(host) : null;
+
+    /// <summary>The host this UI belongs to.</summary>
+    public EngineHost Host => _host;
+
+    /// <summary>Measures text for layout; the window's measurer when the host has a UI window.</summary>
+    public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>Where copy, cut and paste of text inputs go.</summary>
+    public ITextClipboard Clipboard { get; set; }
+
+    /// <summary>The sprite sheet of every label that has none of its own, for inline sprite tags.</summary>
+    public SpriteSheet? DefaultSpriteSheet { get; set; }
+
+    /// <summary>The selected object (a focused text input, for example), or null.</summary>
+    public GameObject? Selected => _selected is { IsDestroyed: false } selected ? selected : null;
+
+    /// <summary>True while a text input has the keyboard focus.</summary>
+    public bool HasTextFocus => Selected?.GetComponent<InputField>() is { IsFocused: true };
+
+    /// <summary>Keys pressed (repeats included), while the event system is on.</summary>
+    public Observable<Key> KeyDown => _keyDown;
+
+    /// <summary>Keys released, while the event system is on.</summary>
+    public Observable<Key> KeyUp => _keyUp;
+
+    /// <summary>The UI of a host, made on first use.</summary>
+    public static UiSystem For(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return Systems.GetValue(host, h => new UiSystem(h));
+    }
+
+    /// <summary>
+    /// Selects an object: the old selection gets <see cref="IDeselectHandler.OnDeselect"/>, the new one
+    /// <see cref="ISelectHandler.OnSelect"/>. Null clears the selection.
+    /// </summary>
+    public void SetSelected(GameObject? target)
+    {
+        if (target is { IsDestroyed: true })
+            target = null;
+        if (ReferenceEquals(target, Selected))
+            return;
+        var old = Selected;
+        _selected = target;
+        if (old is not null)
+            EventRouting.Execute<IDeselectHandler>(old, h => h.OnDeselect());
+        if (target is not null && ReferenceEquals(_selected, target))
+            EventRouting.Execute<ISelectHandler>(target, h => h.OnSelect());
+    }
+
+    /// <summary>Runs <paramref name="work"/> in the end-of-frame phase of the current frame (the next one when that phase has passed).</summary>
+    public void RunAtEndOfFrame(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _endOfFrame.Add(work);
+    }
+
+    /// <summary>The root canvases of every loaded scene in drawing order (the last one on top).</summary>
+    public IReadOnlyList<Canvas> RootCanvases()
+    {
+        var found = new List<Canvas>();
+        var scenes = _host.Scenes;
+        foreach (var scene in new[] { scenes.PersistentScene }.Concat(scenes.LoadedScenes))
+        {
+            foreach (var root in scene.GetRootGameObjects())
+                CollectRootCanvases(root, found);
+        }
+        // A stable sort keeps scene and sibling order among equal sorting orders.
+        return [.. found.Select((canvas, index) => (canvas, index)).OrderBy(p => p.canvas.SortingOrder).ThenBy(p => p.index).Select(p => p.canvas)];
+    }
+
+    /// <summary>Fits every root canvas to the screen and runs the layout of its tree.</summary>
+    public void LayoutCanvases()
+    {
+        foreach (var canvas in RootCanvases())
+        {
+            canvas.FitToScreen(_host.ScreenSize);
+            LayoutRebuilder.Rebuild(canvas.RectTransform);
+        }
+    }
+
+    /// <summary>The top-most raycast target under a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        var canvases = RootCanvases();
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (UiTreeWalker.Raycast(canvases[i], screenPoint) is { } hit)
+                return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Adds the UI pass of every root canvas to <paramref name="drawList"/>.</summary>
+    public void Render(DrawList drawList)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        var context = new UiDrawContext(drawList, this);
+        foreach (var canvas in RootCanvases())
+            UiTreeWalker.Render(canvas, context);
+    }
+
+    internal void RaiseKeyDown(Key key) => _keyDown.OnNext(key);
+
+    internal void RaiseKeyUp(Key key) => _keyUp.OnNext(key);
+
+    internal void ReportException(Exception exception) => _host.Exceptions.Report(exception);
+
+    private static void CollectRootCanvases(GameObject gameObject, List<Canvas> found)
+    {
+        if (!gameObject.ActiveInHierarchy)
+            return;
+        if (gameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
+        {
+            found.Add(canvas);
+            return;
+        }
+        foreach (var child in gameObject.Transform.Children)
+            CollectRootCanvases(child.GameObject, found);
+    }
+
+    private void BeforeInput()
+    {
+        if (_host.EventSystem is { } eventSystem && eventSystem.GetComponent<PointerInputModule>() is null)
+            eventSystem.GameObject.AddComponent<PointerInputModule>();
+        LayoutCanvases();
+    }
+
+    private void RunEndOfFrameWork()
+    {
+        if (_endOfFrame.Count == 0)
+            return;
+        var due = _endOfFrame.ToArray();
+        _endOfFrame.Clear();
+        foreach (var work in due)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                ReportException(e);
+            }
+        }
+    }
+}
