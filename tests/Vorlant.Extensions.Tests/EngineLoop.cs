@@ -1,5 +1,7 @@
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Tweening;
+using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
@@ -20,11 +22,17 @@ public sealed class EngineLoop : IDisposable
         TweenManager.Default = Tweens;
         Host.AddPhaseHandler(FramePhase.Tweens, time => Tweens.Update(time.DeltaTime, time.UnscaledDeltaTime));
         _entered = Host.Enter();
+        Ui = UiSystem.For(Host);
+        Input = new InputDriver(Host);
     }
 
     public HeadlessHost Host { get; }
 
     public TweenManager Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    public InputDriver Input { get; }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>, rethrowing what reached the exception funnel.</summary>
     public void Frame(double seconds = 1.0 / 60.0)
@@ -45,6 +53,7 @@ public sealed class EngineLoop : IDisposable
 
     public void Dispose()
     {
+        Input.Dispose();
         _entered.Dispose();
         Host.Dispose();
         TweenManager.Default = _previousTweens;
