@@ -41,6 +41,12 @@ public sealed class GraphicsPressScaleAnimation : Component
     protected override void Start()
     {
         _graphics = GetComponent<Graphic>();
+        // The event system picks the click and release targets at the press: their listeners must exist before it.
+        if (_graphics is not null)
+        {
+            _ = _graphics.OnPointerClickAsObservable();
+            _ = _graphics.OnPointerUpAsObservable();
+        }
         // Watched from outside the component's own update, which stops while it is disabled.
         _enabledWatch = EngineHost.Current?.AddPhaseHandler(FramePhase.Update, _ => WatchEnabled());
         WatchEnabled();
