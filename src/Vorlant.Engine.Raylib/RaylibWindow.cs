@@ -89,8 +89,11 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow
         if (_drawList.Camera is { } camera)
             _world.Draw(camera, _drawList.World);
         _ui.Draw(_drawList.Ui);
-        // The back buffer is only defined until the swap, so it is read before ending the frame.
+        // The back buffer is only defined until the swap, so it is read before ending the frame; the commands
+        // still batched since the last state change are drawn first, or they would be missing from the file.
         var screenshot = _pendingScreenshot;
+        if (screenshot is not null)
+            Rlgl.DrawRenderBatchActive();
         _pendingScreenshot = null;
         var saved = screenshot is null || SaveScreen(screenshot);
         EndDrawing();

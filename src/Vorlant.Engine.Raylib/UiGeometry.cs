@@ -8,7 +8,10 @@ using RlColor = Raylib_cs.Color;
 namespace Vorlant.Engine.Raylib;
 
 /// <summary>The UI commands that need their own vertices: sprites on any quad, radial fills and glyphs with corner colours.</summary>
-/// <remarks>Face culling is off while they draw: a mirrored quad turns its back to the camera and would vanish.</remarks>
+/// <remarks>
+/// Vertices go out in the winding the batch treats as front-facing (the one of raylib's own textured quads),
+/// whatever the corners' order on the screen: a mirrored quad would otherwise be culled when the batch is drawn.
+/// </remarks>
 internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
 {
     public void DrawQuad(SpriteQuadCommand c)
@@ -16,9 +19,7 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
         var (texture, width, height) = TextureOf(c.Sprite);
         var region = c.Sprite?.Region ?? new Rect(0f, 0f, width, height);
         var color = c.Tint.ToRaylib();
-        Rlgl.DisableBackfaceCulling();
         Quad(texture, width, height, region, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, color, color, color, color);
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void DrawRadial(RadialSpriteCommand c)
@@ -29,22 +30,19 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
         var (texture, width, height) = TextureOf(c.Sprite);
         var region = c.Sprite?.Region ?? new Rect(0f, 0f, width, height);
         var color = c.Tint.ToRaylib();
-        Rlgl.DisableBackfaceCulling();
+        // Each slice of the fan is a quad with its last corner doubled, the way the batch draws triangles.
         for (var i = 1; i + 1 < fan.Count; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(texture);
-            Rlgl.Begin((int)DrawMode.Triangles);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            foreach (var point in new[] { fan[0], fan[i], fan[i + 1] })
-            {
-                Rlgl.TexCoord2f((region.X + point.X * region.Width) / width, (region.Y + point.Y * region.Height) / height);
-                Rlgl.Vertex2f(c.Destination.X + point.X * c.Destination.Width, c.Destination.Y + point.Y * c.Destination.Height);
-            }
+            Rlgl.Begin((int)DrawMode.Quads);
+            var (b, c2) = IsFrontFacing(fan[0], fan[i], fan[i + 1]) ? (fan[i], fan[i + 1]) : (fan[i + 1], fan[i]);
+            foreach (var point in new[] { fan[0], b, c2, c2 })
+                Vertex(color, (region.X + point.X * region.Width) / width, (region.Y + point.Y * region.Height) / height,
+                    new Vector2(c.Destination.X + point.X * c.Destination.Width, c.Destination.Y + point.Y * c.Destination.Height));
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>One line of text, each glyph's corners in the gradient's colours.</summary>
@@ -55,7 +53,6 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
         var padding = font.GlyphPadding;
         var (tl, tr, bl, br) = (gradient.TopLeft.ToRaylib(), gradient.TopRight.ToRaylib(), gradient.BottomLeft.ToRaylib(), gradient.BottomRight.ToRaylib());
         var x = position.X;
-        Rlgl.DisableBackfaceCulling();
         foreach (var rune in line.EnumerateRunes())
         {
             var codepoint = rune.Value;
@@ -73,7 +70,6 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
             }
             x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
         }
-        Rlgl.EnableBackfaceCulling();
     }
 
     private (uint Texture, float Width, float Height) TextureOf(Sprite? sprite)
@@ -92,13 +88,26 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Vertex(cTopLeft, region.X / width, region.Y / height, topLeft);
-        Vertex(cBottomLeft, region.X / width, region.YMax / height, bottomLeft);
-        Vertex(cBottomRight, region.XMax / width, region.YMax / height, bottomRight);
-        Vertex(cTopRight, region.XMax / width, region.Y / height, topRight);
+        if (IsFrontFacing(topLeft, bottomLeft, bottomRight))
+        {
+            Vertex(cTopLeft, region.X / width, region.Y / height, topLeft);
+            Vertex(cBottomLeft, region.X / width, region.YMax / height, bottomLeft);
+            Vertex(cBottomRight, region.XMax / width, region.YMax / height, bottomRight);
+            Vertex(cTopRight, region.XMax / width, region.Y / height, topRight);
+        }
+        else
+        {
+            Vertex(cTopLeft, region.X / width, region.Y / height, topLeft);
+            Vertex(cTopRight, region.XMax / width, region.Y / height, topRight);
+            Vertex(cBottomRight, region.XMax / width, region.YMax / height, bottomRight);
+            Vertex(cBottomLeft, region.X / width, region.YMax / height, bottomLeft);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>The winding of top-left, bottom-left, bottom-right of an upright rectangle on the y-down screen.</summary>
+    private static bool IsFrontFacing(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) <= 0f;
 
     private static void Vertex(RlColor color, float u, float v, Vector2 position)
     {
