@@ -1,3 +1,4 @@
+using R3;
 using Vorlant.Engine.Objects;
 
 namespace Vorlant.Engine.UI;
@@ -8,6 +9,14 @@ namespace Vorlant.Engine.UI;
 /// </summary>
 public sealed class Mask : Component
 {
+    private readonly Subject<Unit> _stencilStateChanged = new();
+
+    /// <summary>Each time a graphic below reported that its look changed in a way the clipping must know of.</summary>
+    public Observable<Unit> StencilStateChanged => _stencilStateChanged;
+
+    /// <summary>Tells the mask that a graphic below changed its look (a sprite blend step, say).</summary>
+    public void NotifyStencilStateChanged() => _stencilStateChanged.OnNext(Unit.Default);
+
     /// <summary>The rectangle that clips, the object's own.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 

@@ -1,7 +1,7 @@
 using Extensions.Components;
 using R3;
 
-namespace Vorlant.Tests.Extensions;
+namespace Vorlant.Extensions.Tests;
 
 public class ObservableEventTests
 {

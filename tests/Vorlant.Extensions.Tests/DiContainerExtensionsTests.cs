@@ -1,7 +1,7 @@
 using Autofac;
 using Extensions;
 
-namespace Vorlant.Tests.Extensions;
+namespace Vorlant.Extensions.Tests;
 
 public class DiContainerExtensionsTests
 {

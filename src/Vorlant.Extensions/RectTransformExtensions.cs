@@ -1,0 +1,75 @@
+using System.Numerics;
+using Vorlant.Engine.Graphics;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Objects;
+
+namespace Extensions;
+
+/// <summary>Placing UI rectangles over other rectangles and testing where they lie on the screen.</summary>
+/// <remarks>
+/// Positions are those of the screen-space overlay UI: window pixels, y-down from the top left. Main thread
+/// only: the operations share one corner buffer.
+/// </remarks>
+public static partial class RectTransformExtensions
+{
+    private static readonly Vector3[] WorldCorners = new Vector3[4];
+
+    /// <summary>The smallest axis-aligned rectangle around the rect's four world corners (y-down: <c>Y</c> is the top edge).</summary>
+    public static Rect GetWorldRect(this RectTransform rect)
+    {
+        rect.GetWorldCorners(WorldCorners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in WorldCorners)
+        {
+            var point = new Vector2(corner.X, corner.Y);
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// Centres the rect on the target's screen area (for a rect whose pivot is its centre) and, with
+    /// <paramref name="alignSize"/>, gives it the target's size relative to its current anchors.
+    /// </summary>
+    public static void Align(this RectTransform rect, RectTransform alignTo, bool alignSize = true)
+    {
+        alignTo.GetWorldCorners(WorldCorners);
+        var bottomLeft = ToParentLocal(rect, RectTransformUtility.WorldToScreenPoint(WorldCorners[0]));
+        var topRight = ToParentLocal(rect, RectTransformUtility.WorldToScreenPoint(WorldCorners[2]));
+        var middle = (bottomLeft + topRight) / 2f;
+        rect.LocalPosition = new Vector3(middle, 0f);
+        if (!alignSize)
+            return;
+        rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, MathF.Abs(topRight.X - bottomLeft.X));
+        rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, MathF.Abs(topRight.Y - bottomLeft.Y));
+    }
+
+    /// <summary>True when the rect's world rectangle lies inside the bounds' one, each edge allowed 1 unit beyond.</summary>
+    public static bool InBounds(this RectTransform rect, RectTransform bounds)
+    {
+        var inner = rect.GetWorldRect();
+        return Contains(bounds.GetWorldRect(), inner);
+    }
+
+    /// <summary>True when the rect's world rectangle lies inside the screen, each edge allowed 1 pixel beyond.</summary>
+    /// <exception cref="InvalidOperationException">No engine host is current.</exception>
+    public static bool InScreenBounds(this RectTransform rect)
+    {
+        var screen = (EngineHost.Current ?? throw new InvalidOperationException("The screen size comes from the current engine host.")).ScreenSize;
+        return Contains(new Rect(0f, 0f, screen.X, screen.Y), rect.GetWorldRect());
+    }
+
+    private static bool Contains(Rect outer, Rect inner) =>
+        inner.X >= outer.X - 1f && inner.Y >= outer.Y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;
+
+    /// <summary>A screen point in the coordinates the rect's local position is given in: its parent's rectangle, or the screen for a root.</summary>
+    private static Vector2 ToParentLocal(RectTransform rect, Vector2 screenPoint)
+    {
+        if (rect.Parent is not RectTransform parent)
+            return screenPoint;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local);
+        return local;
+    }
+}

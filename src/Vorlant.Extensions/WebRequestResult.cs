@@ -1,0 +1,11 @@
+namespace Extensions;
+
+/// <summary>The state of a web request.</summary>
+public enum WebRequestResult
+{
+    InProgress = 0,
+    Success = 1,
+    ConnectionError = 2,
+    ProtocolError = 3,
+    DataProcessingError = 4,
+}

@@ -1,0 +1,61 @@
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Tweening;
+using Vorlant.Engine.UI;
+using Vorlant.Testing;
+
+namespace Vorlant.Extensions.Tests;
+
+/// <summary>
+/// A headless host on a manual clock with a tween manager driven in its tweens phase and published as the
+/// default one; the host stays entered until disposal, so objects and awaits belong to it.
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    private readonly IDisposable _entered;
+    private readonly TweenManager? _previousTweens;
+
+    public EngineLoop()
+    {
+        Host = new HeadlessHost();
+        Tweens = new TweenManager();
+        _previousTweens = TweenManager.Default;
+        TweenManager.Default = Tweens;
+        Host.AddPhaseHandler(FramePhase.Tweens, time => Tweens.Update(time.DeltaTime, time.UnscaledDeltaTime));
+        _entered = Host.Enter();
+        Ui = UiSystem.For(Host);
+        Input = new InputDriver(Host);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public TweenManager Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    public InputDriver Input { get; }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>, rethrowing what reached the exception funnel.</summary>
+    public void Frame(double seconds = 1.0 / 60.0)
+    {
+        var failures = new List<Exception>();
+        using (Host.Exceptions.Subscribe(entry => failures.Add(entry.Exception)))
+            Host.RunFrame(seconds);
+        if (failures.Count > 0)
+            throw new AggregateException(failures);
+    }
+
+    /// <summary>Runs frames of <paramref name="seconds"/> until <paramref name="total"/> seconds have passed.</summary>
+    public void Run(double total, double seconds = 1.0 / 60.0)
+    {
+        for (var elapsed = 0.0; elapsed < total - 1e-9; elapsed += seconds)
+            Frame(seconds);
+    }
+
+    public void Dispose()
+    {
+        Input.Dispose();
+        _entered.Dispose();
+        Host.Dispose();
+        TweenManager.Default = _previousTweens;
+    }
+}
