@@ -1,0 +1,65 @@
+using Autofac;
+using Extensions.Messaging;
+using Vorlant.Bootstrap.Client;
+using Vorlant.Engine.Device;
+using Vorlant.Engine.Hosting;
+using Vorlant.Platform;
+using Vorlant.Settings;
+using Vorlant.Tests.Data;
+using Vorlant.Tests.Services;
+
+namespace Vorlant.Tests.Pipeline;
+
+/// <summary>
+/// The project container and a first-scene scope with the client data layer, as the client composes them, over
+/// in-memory preferences and a test broker.
+/// </summary>
+internal sealed class DataLayerComposition : IDisposable
+{
+    public DataLayerComposition(
+        HeadlessHost host,
+        AppProfile profile,
+        NetworkingConfig networkingConfig,
+        Func<HttpMessageHandler>? platformHandler = null,
+        Action<ContainerBuilder>? sceneBindings = null)
+    {
+        Installer = platformHandler is null
+            ? new DataLayerInstaller(networkingConfig, host.MainThread)
+            : new DataLayerInstaller(networkingConfig, host.MainThread) { PlatformHandlerFactory = platformHandler };
+        var project = new ContainerBuilder();
+        project.RegisterInstance(Store).As<IPreferencesStore>();
+        project.RegisterInstance(new NoDeviceIdentity()).As<IDeviceIdentity>();
+        new RootInstaller(profile, commandLine: [], messageBroker: Broker).InstallBindings(project);
+        Project = project.Build();
+        Scene = Project.BeginLifetimeScope(scene =>
+        {
+            scene.RegisterInstance(new FakeDevice()).As<IDeviceInfo>();
+            scene.RegisterInstance(Log.Logger);
+            Installer.InstallBindings(scene);
+            sceneBindings?.Invoke(scene);
+        });
+    }
+
+    public MessageBroker Broker { get; } = new();
+
+    public RecordingPreferencesStore Store { get; } = new();
+
+    public RecordingLogSink Log { get; } = new();
+
+    public DataLayerInstaller Installer { get; }
+
+    public IContainer Project { get; }
+
+    public ILifetimeScope Scene { get; }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Project.Dispose();
+    }
+
+    private sealed class NoDeviceIdentity : IDeviceIdentity
+    {
+        public string DeviceUniqueIdentifier => "test-device";
+    }
+}
