@@ -1,12 +1,16 @@
-using Vorlant.Localization;
+using Vorlant.Engine.Localization;
 using Vorlant.Utils;
 
 namespace Vorlant;
 
 /// <summary>Localised texts shared by several screens, some with named arguments.</summary>
-/// <remarks>Each reference keeps the arguments of its last formatting. Main thread only.</remarks>
+/// <remarks>
+/// Texts are read from the loaded string tables in the current language each time; a table not loaded yet shows
+/// the entry's key. Each reference keeps the arguments of its last formatting. Main thread only.
+/// </remarks>
 public sealed class Captions
 {
+    private readonly ILocalization _localization;
     private readonly LocalizedString _playerIdCopied;
     private readonly LocalizedString _profileNickname;
     private readonly LocalizedString _connectWallet;
@@ -21,6 +25,7 @@ public sealed class Captions
 
     /// <summary>Creates the record from its configured references.</summary>
     public Captions(
+        ILocalization localization,
         LocalizedString playerIdCopied,
         LocalizedString profileNickname,
         LocalizedString connectWallet,
@@ -33,6 +38,7 @@ public sealed class Captions
         LocalizedString cardUnlockAt,
         ErrorCaptions errors)
     {
+        _localization = localization;
         _playerIdCopied = playerIdCopied;
         _profileNickname = profileNickname;
         _connectWallet = connectWallet;
@@ -50,16 +56,16 @@ public sealed class Captions
     public ErrorCaptions Errors => _errors;
 
     /// <summary>Shown after the player id was copied.</summary>
-    public string PlayerIdCopied => _playerIdCopied.GetLocalizedString();
+    public string PlayerIdCopied => _playerIdCopied.GetLocalizedString(_localization);
 
     /// <summary>Caption of the wallet button while no wallet is linked.</summary>
-    public string ConnectWallet => _connectWallet.GetLocalizedString();
+    public string ConnectWallet => _connectWallet.GetLocalizedString(_localization);
 
     /// <summary>Shown after a wallet id was copied.</summary>
-    public string WalletIdCopied => _walletIdCopied.GetLocalizedString();
+    public string WalletIdCopied => _walletIdCopied.GetLocalizedString(_localization);
 
     /// <summary>Shown in place of progress at the last level.</summary>
-    public string MaxLevel => _maxLevel.GetLocalizedString();
+    public string MaxLevel => _maxLevel.GetLocalizedString(_localization);
 
     /// <summary>The profile's nickname line with the caller's named arguments.</summary>
     /// <exception cref="ArgumentException">Two pairs have the same name.</exception>
@@ -83,6 +89,6 @@ public sealed class Captions
 
     /// <summary>Formats <paramref name="reference"/> with named arguments; see <see cref="LocalizedStringExtensions.Format"/>.</summary>
     /// <exception cref="ArgumentException">Two pairs have the same name.</exception>
-    public static string FormatSmartString(LocalizedString reference, params (string Name, object Value)[] arguments) =>
-        reference.Format(arguments);
+    public string FormatSmartString(LocalizedString reference, params (string Name, object Value)[] arguments) =>
+        reference.Format(_localization, arguments);
 }

@@ -1,6 +1,12 @@
 using Autofac;
+using Autofac.Core;
 using Extensions;
 using Extensions.Messaging;
+using Serilog;
+using Serilog.Core;
+using Vorlant.Engine.Device;
+using Vorlant.Engine.Injection;
+using Vorlant.Engine.Preferences;
 using Vorlant.Services;
 using Vorlant.Settings;
 
@@ -10,35 +16,43 @@ namespace Vorlant;
 /// The installer of the project container, the container that outlives every scene: the application profile,
 /// the message brokers, the stored preferences and the device id.
 /// </summary>
-/// <remarks>
-/// The container it installs into must already hold the engine's preferences store and device identity.
-/// Runs once per process, before the first scene's installers.
-/// </remarks>
-public sealed class RootInstaller
+/// <remarks>Runs once per process, on the main thread, before the first scene's installers.</remarks>
+public sealed class RootInstaller : IInstaller
 {
     /// <summary>Name of the configured profile field.</summary>
     public const string AppProfileField = "_appProfile";
 
+    /// <summary>The application's folder name under the user's config folder.</summary>
+    public const string ApplicationName = "Vorlant";
+
     private readonly AppProfile _appProfile;
     private readonly ServerProcessOptions? _serverProcessOptions;
+    private readonly string _preferencesPath;
+    private readonly IDeviceInfo _deviceInfo;
     private readonly IReadOnlyList<string> _commandLine;
     private readonly IMessageBroker _messageBroker;
     private readonly IAsyncMessageBroker _asyncMessageBroker;
 
     /// <summary>Creates the installer with its configuration.</summary>
     /// <param name="appProfile">The application profile.</param>
+    /// <param name="preferencesPath">The preferences file; the one in the user's config folder when null.</param>
+    /// <param name="deviceInfo">The platform's device information; this machine without a graphics device when null.</param>
     /// <param name="serverProcessOptions">The server mode's process options; nothing reads them.</param>
     /// <param name="commandLine">The command line after the program name; the process's own when null.</param>
     /// <param name="messageBroker">The app-wide broker; the library's default when null.</param>
     /// <param name="asyncMessageBroker">The asynchronous broker; the library's default when null.</param>
     public RootInstaller(
         AppProfile appProfile,
+        string? preferencesPath = null,
+        IDeviceInfo? deviceInfo = null,
         ServerProcessOptions? serverProcessOptions = null,
         IReadOnlyList<string>? commandLine = null,
         IMessageBroker? messageBroker = null,
         IAsyncMessageBroker? asyncMessageBroker = null)
     {
         _appProfile = appProfile;
+        _preferencesPath = preferencesPath ?? PreferencesLocation.DefaultPath(ApplicationName);
+        _deviceInfo = deviceInfo ?? new SystemDeviceInfo(RuntimePlatforms.Detect(dedicatedServer: false), GraphicsDeviceInfo.Null);
         _serverProcessOptions = serverProcessOptions;
         _commandLine = commandLine ?? Environment.GetCommandLineArgs()[1..];
         _messageBroker = messageBroker ?? MessageBroker.Default;
@@ -51,17 +65,30 @@ public sealed class RootInstaller
     /// <summary>The server mode's process options, if configured.</summary>
     public ServerProcessOptions? ServerProcessOptions => _serverProcessOptions;
 
+    /// <summary>The preferences file the store keeps.</summary>
+    public string PreferencesPath => _preferencesPath;
+
     /// <summary>The command-line parser, initialised by <see cref="InstallBindings"/>; nothing queries it.</summary>
     public CommandLineParser CommandLine { get; } = new();
 
     /// <summary>Composes the project container.</summary>
+    /// <remarks>
+    /// The input lock over the event system current at composition belongs here too; it is bound once the lock
+    /// type exists.
+    /// </remarks>
     public void InstallBindings(ContainerBuilder builder)
     {
         CommandLine.Initialize(_commandLine);
-        builder.RegisterInstance(this);
-        builder.RegisterInstance(_appProfile);
-        builder.RegisterInstance(_messageBroker).As<IMessageBroker, IMessagePublisher, IMessageReceiver>();
-        builder.RegisterInstance(_asyncMessageBroker);
+        builder.RegisterInstance(this).ExternallyOwned();
+        builder.RegisterInstance(_appProfile).ExternallyOwned();
+        builder.RegisterInstance(_messageBroker).As<IMessageBroker, IMessagePublisher, IMessageReceiver>().ExternallyOwned();
+        builder.RegisterInstance(_asyncMessageBroker).ExternallyOwned();
+        builder.RegisterInstance(_deviceInfo).ExternallyOwned();
+        builder.RegisterType<JsonFilePreferencesStore>().As<IPreferencesStore>().SingleInstance()
+            .WithParameter("path", _preferencesPath)
+            .WithParameter(new ResolvedParameter(
+                (parameter, _) => parameter.ParameterType == typeof(ILogger),
+                (_, context) => context.ResolveOptional<ILogger>() ?? Logger.None));
         builder.BindAsSingle<PreferencesService>();
         builder.BindAsSingle<IDeviceIdProvider, SystemInfoDeviceIdProvider>();
     }

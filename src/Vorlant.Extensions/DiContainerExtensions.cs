@@ -1,5 +1,7 @@
 using Autofac;
 using Autofac.Builder;
+using Extensions.Pools;
+using Vorlant.Engine.Objects;
 
 namespace Extensions;
 
@@ -27,4 +29,32 @@ public static class DiContainerExtensions
         this ContainerBuilder container)
         where TContract : notnull =>
         container.BindAsSingle<TContract>().AutoActivate();
+
+    /// <summary>
+    /// Binds the factory <typeparamref name="TFactory"/>, one per container, to a pool of copies of
+    /// <paramref name="template"/> placed under <paramref name="parent"/>, handing out their
+    /// <typeparamref name="TPresenter"/> component. Without a parent, one new empty object named like the template is
+    /// made now and serves as the parent.
+    /// </summary>
+    /// <remarks>The pool starts empty and grows one copy at a time; see <see cref="ComponentMemoryPool{TItem}"/>. Main thread only.</remarks>
+    /// <returns>The binder, for further settings.</returns>
+    /// <exception cref="ArgumentException">The template has no <typeparamref name="TPresenter"/> component.</exception>
+    public static IRegistrationBuilder<TFactory, SimpleActivatorData, SingleRegistrationStyle> BindPoolablePresenterPool<TPresenter, TFactory>(
+        this ContainerBuilder container, GameObject template, Transform? parent = null)
+        where TPresenter : Component, IPoolable<TPresenter>
+        where TFactory : PoolableFactory<TPresenter>, new()
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.GetComponent<TPresenter>() is null)
+            throw new ArgumentException($"Template \"{template.Name}\" has no {typeof(TPresenter).Name} component.", nameof(template));
+        parent ??= new GameObject(template.Name).Transform;
+        var pool = new ComponentMemoryPool<TPresenter>(template, parent);
+        return container.Register(_ =>
+        {
+            var factory = new TFactory();
+            factory.Attach(pool);
+            return factory;
+        }).AsSelf().SingleInstance();
+    }
 }

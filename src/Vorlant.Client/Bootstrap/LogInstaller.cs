@@ -2,38 +2,52 @@ using Autofac;
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Injection;
 using Vorlant.Log;
 
 namespace Vorlant.Bootstrap;
 
 /// <summary>
-/// The logging installer of a container: every consumer gets its own logger, tagged with the short name of
-/// its class and stamped with the frame number, over one root logger per installer.
+/// The logging installer of a container: every consumer built by it (or by a child scope without an installer of
+/// its own) gets its own logger, tagged with the short name of its class and stamped with the frame number, over
+/// one root logger per installer.
 /// </summary>
-public class LogInstaller
+/// <remarks>
+/// Consumers receive their loggers through the project's per-consumer hook
+/// (<see cref="LoggingProjectContextExtensions.UsePerConsumerLoggers"/>), which asks the nearest installer.
+/// The frame number is the counter of the host current when the installer was made or, failing that, when it installs.
+/// </remarks>
+public class LogInstaller : IInstaller
 {
     private readonly LogEventLevel _logLevel;
     private readonly EngineConsole _console;
     private readonly Lock _gate = new();
+    private EngineHost? _host;
     private ILogger? _baseLogger;
 
     /// <summary>Creates the installer with its minimum level (Verbose when not configured).</summary>
-    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null)
+    /// <param name="logLevel">The minimum level of its lines.</param>
+    /// <param name="console">Where lines go; the process's standard streams when null.</param>
+    /// <param name="host">Whose frame number the lines carry; the ambient host when null.</param>
+    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null, EngineHost? host = null)
     {
         _logLevel = logLevel;
         _console = console ?? EngineConsole.Default;
+        _host = host ?? EngineHost.Current;
     }
 
     /// <summary>The minimum level of this installer's lines.</summary>
     public LogEventLevel LogLevel => _logLevel;
 
     /// <summary>
-    /// Binds the logger contract so that every class built by this container gets its own logger from
-    /// <see cref="CreateLogger"/>; a direct resolution gets a new logger tagged with the contract's name.
+    /// Makes this installer the logger source of its container; a direct resolution of the logger contract gets a new
+    /// logger tagged with the contract's name.
     /// </summary>
     public virtual void InstallBindings(ContainerBuilder builder)
     {
-        builder.RegisterModule(new PerConsumerLoggerModule(CreateLogger));
+        _host ??= EngineHost.Current;
+        builder.RegisterInstance(this).As<LogInstaller>().ExternallyOwned();
         builder.Register(_ => CreateLogger(new InjectionContext(typeof(ILogger)))).As<ILogger>().InstancePerDependency();
     }
 
@@ -52,6 +66,6 @@ public class LogInstaller
             baseLogger = _baseLogger ??= CreateBaseLoggerConfiguration(context).CreateLogger();
         return baseLogger
             .ForContext(LogOutputTemplates.TagProperty, context.ObjectType.Name)
-            .ForContext(new FrameEnricher(_console.Frame));
+            .ForContext(new FrameEnricher(_host));
     }
 }

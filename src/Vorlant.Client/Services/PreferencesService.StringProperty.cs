@@ -1,4 +1,4 @@
-using Vorlant.Platform;
+using Vorlant.Engine.Preferences;
 
 namespace Vorlant.Services;
 

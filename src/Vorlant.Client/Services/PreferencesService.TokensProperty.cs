@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Serilog;
-using Vorlant.Platform;
+using Vorlant.Engine.Preferences;
 
 namespace Vorlant.Services;
 

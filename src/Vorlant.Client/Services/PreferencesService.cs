@@ -1,6 +1,6 @@
 using Serilog;
 using Serilog.Core;
-using Vorlant.Platform;
+using Vorlant.Engine.Preferences;
 
 namespace Vorlant.Services;
 

@@ -1,4 +1,4 @@
-using Vorlant.Localization;
+using Vorlant.Engine.Localization;
 
 namespace Vorlant.Utils;
 
@@ -6,16 +6,17 @@ namespace Vorlant.Utils;
 public static class LocalizedStringExtensions
 {
     /// <summary>
-    /// Replaces the reference's arguments with one dictionary of the pairs and returns its text with the
-    /// placeholders filled. The reference keeps these arguments until the next formatting.
+    /// Replaces the reference's arguments with one dictionary of the pairs and returns its text in the current
+    /// language with the placeholders filled. The reference keeps these arguments until the next formatting.
     /// </summary>
-    /// <exception cref="ArgumentException">Two pairs have the same name.</exception>
-    public static string Format(this LocalizedString reference, params (string Name, object Value)[] arguments)
+    /// <exception cref="ArgumentException">Two pairs have the same name; the reference's arguments are left as they were.</exception>
+    public static string Format(this LocalizedString reference, ILocalization localization, params (string Name, object Value)[] arguments)
     {
-        var named = new Dictionary<string, object>(arguments.Length);
+        ArgumentNullException.ThrowIfNull(reference);
+        var named = new Dictionary<string, object?>(arguments.Length, StringComparer.Ordinal);
         foreach (var (name, value) in arguments)
             named.Add(name, value);
         reference.Arguments = [named];
-        return reference.GetLocalizedString();
+        return reference.GetLocalizedString(localization);
     }
 }

@@ -50,7 +50,7 @@ public static class Injector
     }
 
     private static object Resolve(Type type, Type consumer, IComponentContext context, PerConsumerRegistry? perConsumer) =>
-        perConsumer is not null && perConsumer.TryCreate(type, consumer, out var value) ? value : context.Resolve(type);
+        perConsumer is not null && perConsumer.TryCreate(type, consumer, context, out var value) ? value : context.Resolve(type);
 
     private static MemberInfo[] Plan(Type type) => Plans.GetOrAdd(type, static t =>
     {

@@ -12,7 +12,7 @@ internal sealed class PerConsumerModule(PerConsumerRegistry registry) : Module
     {
         var parameter = new ResolvedParameter(
             (p, _) => registry.Handles(p.ParameterType),
-            (p, _) => registry.TryCreate(p.ParameterType, p.Member.DeclaringType!, out var value) ? value : null);
+            (p, context) => registry.TryCreate(p.ParameterType, p.Member.DeclaringType!, context, out var value) ? value : null);
         registration.PipelineBuilding += (_, pipeline) => pipeline.Use(PipelinePhase.ParameterSelection, (context, next) =>
         {
             context.ChangeParameters(context.Parameters.Append(parameter));

@@ -14,7 +14,7 @@ namespace Vorlant.Engine.Injection;
 /// Registered by the engine: the <see cref="EngineHost"/>, its <see cref="EngineTime"/>, <see cref="MainThreadContext"/>,
 /// <see cref="ExceptionFunnel"/>, <see cref="FrameScheduler"/>, <see cref="SceneManager"/> and <see cref="InputState"/>,
 /// and the <see cref="EventSystem"/> current when the container is built. Project installers run after them (and
-/// may replace them). Per-consumer services (<see cref="RegisterPerConsumer{T}"/>) are made for each consuming type,
+/// may replace them). Per-consumer services (<see cref="RegisterPerConsumer{T}(Func{Type, T})"/>) are made for each consuming type,
 /// in constructors and <see cref="InjectAttribute"/> members alike, in the project container and every scene scope.
 /// </remarks>
 public sealed class ProjectContext : IDisposable
@@ -47,6 +47,17 @@ public sealed class ProjectContext : IDisposable
     /// <typeparamref name="T"/> gets <paramref name="factory"/>(the consuming type).
     /// </summary>
     public ProjectContext RegisterPerConsumer<T>(Func<Type, T> factory)
+        where T : notnull
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        return RegisterPerConsumer<T>((_, consumer) => factory(consumer));
+    }
+
+    /// <summary>
+    /// As <see cref="RegisterPerConsumer{T}(Func{Type, T})"/>, with the scope that builds the consumer: a factory can
+    /// resolve a service from the nearest scope that registers it (a scene's own logging set-up, say).
+    /// </summary>
+    public ProjectContext RegisterPerConsumer<T>(Func<IComponentContext, Type, T> factory)
         where T : notnull
     {
         ArgumentNullException.ThrowIfNull(factory);

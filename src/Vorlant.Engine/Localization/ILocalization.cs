@@ -14,6 +14,18 @@ public interface ILocalization
     /// </summary>
     Task<string> GetStringAsync(string table, string key, params object?[] arguments);
 
+    /// <summary>
+    /// As <see cref="GetStringAsync"/>, from the tables loaded so far: a table not loaded yet (or still loading)
+    /// yields the key itself, logged once per table until it has loaded.
+    /// </summary>
+    string GetString(string table, string key, params object?[] arguments);
+
+    /// <summary>
+    /// Loads the tables that synchronous lookups will read (at start-up, and again after <see cref="Reset"/>);
+    /// completes when each has loaded or failed. A table that fails reads as missing.
+    /// </summary>
+    Task LoadTablesAsync(IEnumerable<string> tables);
+
     /// <summary>Forgets every loaded table, so that the next lookups read the tables anew.</summary>
     void Reset();
 }

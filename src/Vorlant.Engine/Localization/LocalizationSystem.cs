@@ -12,7 +12,8 @@ namespace Vorlant.Engine.Localization;
 /// named placeholders through SmartFormat.
 /// </summary>
 /// <remarks>
-/// Concurrent first lookups of one table share its load. <see cref="Reset"/> drops the loaded tables;
+/// Concurrent first lookups of one table share its load. Synchronous lookups read only tables whose load has
+/// completed (<see cref="LoadTablesAsync"/> starts them). <see cref="Reset"/> drops the loaded tables;
 /// a lookup already waiting for an old load still completes from it.
 /// </remarks>
 public sealed class LocalizationSystem : ILocalization
@@ -22,6 +23,12 @@ public sealed class LocalizationSystem : ILocalization
     private readonly SmartFormatter _formatter;
     private readonly Dictionary<string, Task<StringTable?>> _tables = new(StringComparer.Ordinal);
     private readonly HashSet<(string Table, string Key)> _reportedMissing = [];
+    private readonly HashSet<string> _reportedNotLoaded = new(StringComparer.Ordinal);
+
+    // Tables whose load has finished (null: none or failed), for synchronous reads; a load that finishes after a
+    // reset belongs to an older generation and is not kept.
+    private readonly Dictionary<string, StringTable?> _loaded = new(StringComparer.Ordinal);
+    private int _generation;
     private readonly CultureInfo _culture;
 
     public LocalizationSystem(IStringTableSource source, ILogger logger, string locale = "en")
@@ -39,9 +46,37 @@ public sealed class LocalizationSystem : ILocalization
 
     public string Locale { get; }
 
-    public async Task<string> GetStringAsync(string table, string key, params object?[] arguments)
+    public async Task<string> GetStringAsync(string table, string key, params object?[] arguments) =>
+        Lookup(await GetTable(table), table, key, arguments);
+
+    public string GetString(string table, string key, params object?[] arguments)
     {
-        var loaded = await GetTable(table);
+        if (!_loaded.TryGetValue(table, out var loaded))
+        {
+            if (_reportedNotLoaded.Add(table))
+                _logger.Warning("String table {Table} of locale {Locale} is not loaded yet; showing keys", table, Locale);
+            return key;
+        }
+        return Lookup(loaded, table, key, arguments);
+    }
+
+    public Task LoadTablesAsync(IEnumerable<string> tables)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        return Task.WhenAll(tables.Select(GetTable));
+    }
+
+    public void Reset()
+    {
+        _generation++;
+        _tables.Clear();
+        _loaded.Clear();
+        _reportedMissing.Clear();
+        _reportedNotLoaded.Clear();
+    }
+
+    private string Lookup(StringTable? loaded, string table, string key, object?[] arguments)
+    {
         var text = loaded?.Find(key);
         if (text is null)
         {
@@ -62,12 +97,6 @@ public sealed class LocalizationSystem : ILocalization
         }
     }
 
-    public void Reset()
-    {
-        _tables.Clear();
-        _reportedMissing.Clear();
-    }
-
     private Task<StringTable?> GetTable(string table)
     {
         if (!_tables.TryGetValue(table, out var load))
@@ -79,6 +108,15 @@ public sealed class LocalizationSystem : ILocalization
     }
 
     private async Task<StringTable?> LoadTable(string table)
+    {
+        var generation = _generation;
+        var loaded = await ReadTable(table);
+        if (generation == _generation)
+            _loaded[table] = loaded;
+        return loaded;
+    }
+
+    private async Task<StringTable?> ReadTable(string table)
     {
         try
         {

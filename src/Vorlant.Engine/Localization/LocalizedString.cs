@@ -25,5 +25,15 @@ public sealed class LocalizedString
     public Task<string> GetLocalizedStringAsync(ILocalization localization) =>
         localization.GetStringAsync(Table, Key, Arguments?.ToArray() ?? []);
 
+    /// <summary>
+    /// The entry's text from the tables loaded so far, formatted with <see cref="Arguments"/>; the key while its table
+    /// is not loaded.
+    /// </summary>
+    public string GetLocalizedString(ILocalization localization)
+    {
+        ArgumentNullException.ThrowIfNull(localization);
+        return localization.GetString(Table, Key, Arguments?.ToArray() ?? []);
+    }
+
     public override string ToString() => $"{Table}/{Key}";
 }

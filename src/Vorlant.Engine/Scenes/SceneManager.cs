@@ -12,9 +12,9 @@ namespace Vorlant.Engine.Scenes;
 /// <remarks>
 /// <para>A load takes at least two frames. In the frame after the call the scene is built (progress 0.5); in the
 /// next its scope is built from the parent scope with the extra registrations, the scene's installers and the
-/// late registrations, in that order; at-once services are created; the scene's objects are injected and come
-/// alive (Awake, OnEnable); at-once services that are <see cref="IInitializable"/> are initialised; progress
-/// reaches 1 and the operation completes. Start and Update follow in later frames.</para>
+/// late registrations, in that order (objects they make become roots of the scene being loaded); at-once services
+/// are created; the scene's objects are injected and come alive (Awake, OnEnable); at-once services that are
+/// <see cref="IInitializable"/> are initialised; progress reaches 1 and the operation completes. Start and Update follow in later frames.</para>
 /// <para>An unload, in the frame after the call, destroys the scene's objects (OnDisable, OnDestroy), then disposes
 /// its scope (and with it the scope's services). Operations run one after another in call order.</para>
 /// <para>Objects created while no scene is loaded go to <see cref="PersistentScene"/>, which is never unloaded.
@@ -163,13 +163,22 @@ public sealed class SceneManager
 
             scene.ParentScene = FindParent(definition);
             var parentScope = scene.ParentScene?.Scope ?? ProjectScope ?? FallbackRoot();
-            scene.Scope = ScopeFactory.BeginScope(parentScope, scene, builder =>
+            // Objects that installers or at-once services make belong to the scene being loaded, not the active one.
+            _building = scene;
+            try
             {
-                extraBindings?.Invoke(builder);
-                foreach (var installer in context.Installers)
-                    installer.InstallBindings(builder);
-                lateBindings?.Invoke(builder);
-            });
+                scene.Scope = ScopeFactory.BeginScope(parentScope, scene, builder =>
+                {
+                    extraBindings?.Invoke(builder);
+                    foreach (var installer in context.Installers)
+                        installer.InstallBindings(builder);
+                    lateBindings?.Invoke(builder);
+                });
+            }
+            finally
+            {
+                _building = null;
+            }
         }
         catch
         {

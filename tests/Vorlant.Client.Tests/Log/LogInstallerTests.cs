@@ -1,10 +1,16 @@
 using Serilog.Events;
 using Vorlant.Bootstrap;
+using Vorlant.Engine.Hosting;
 
 namespace Vorlant.Tests.Log;
 
-public class LogInstallerTests
+public sealed class LogInstallerTests : IDisposable
 {
+    private readonly HeadlessHost _host = new();
+    private readonly LogRecorder _recorder = new();
+
+    public void Dispose() => _host.Dispose();
+
     private sealed class GameRepository;
 
     private sealed class Deck
@@ -17,34 +23,34 @@ public class LogInstallerTests
     [Fact]
     public void Warning_line_names_frame_level_and_class()
     {
-        var recorder = new LogRecorder { Frame = 120 };
-        var logger = new LogInstaller(LogEventLevel.Warning, recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        _host.RunFrames(120);
+        var logger = new LogInstaller(LogEventLevel.Warning, _recorder.Console, _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
 
         logger.Warning("Matchmaking ticket {TicketId} expired", "t-42");
 
-        Assert.Equal(["[Frame:120 WRN/GameRepository]: Matchmaking ticket t-42 expired"], recorder.ErrorLines);
-        Assert.Empty(recorder.Output);
+        Assert.Equal(["[Frame:120 WRN/GameRepository]: Matchmaking ticket t-42 expired"], _recorder.ErrorLines);
+        Assert.Empty(_recorder.Output);
     }
 
     [Fact]
     public void Warning_with_an_exception_puts_the_exception_on_the_following_lines()
     {
-        var recorder = new LogRecorder { Frame = 120 };
-        var logger = new LogInstaller(LogEventLevel.Warning, recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        _host.RunFrames(120);
+        var logger = new LogInstaller(LogEventLevel.Warning, _recorder.Console, _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
         var failure = new InvalidOperationException("stream ended");
 
         logger.Warning(failure, "Matchmaking failed");
 
         Assert.Equal(
             "[Frame:120 WRN/GameRepository]: Matchmaking failed" + Environment.NewLine + failure + Environment.NewLine,
-            recorder.Errors);
+            _recorder.Errors);
     }
 
     [Fact]
     public void Error_with_a_thrown_exception_spans_several_lines()
     {
-        var recorder = new LogRecorder { Frame = 7 };
-        var logger = new LogInstaller(console: recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        _host.RunFrames(7);
+        var logger = new LogInstaller(console: _recorder.Console, host: _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
         Exception thrown;
         try
         {
@@ -57,7 +63,7 @@ public class LogInstallerTests
 
         logger.Error(thrown, "Call failed");
 
-        var lines = recorder.ErrorLines;
+        var lines = _recorder.ErrorLines;
         Assert.True(lines.Length >= 3);
         Assert.Equal("[Frame:7 ERR/GameRepository]: Call failed", lines[0]);
         Assert.Equal("System.TimeoutException: no reply", lines[1]);
@@ -67,8 +73,8 @@ public class LogInstallerTests
     [Fact]
     public void Texts_render_without_quotes_and_structured_values_as_json()
     {
-        var recorder = new LogRecorder { Frame = 3 };
-        var logger = new LogInstaller(console: recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        _host.RunFrames(3);
+        var logger = new LogInstaller(console: _recorder.Console, host: _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
 
         logger.Information("playerGameSession {IpAddress}:{Port}", "10.0.0.5", 7777);
         logger.Information("Deck {@Deck} saved at {Rate}", new Deck { PresetId = "p1", Cards = [1, 2] }, 0.5);
@@ -78,7 +84,7 @@ public class LogInstallerTests
                 "[Frame:3 INF/GameRepository]: playerGameSession 10.0.0.5:7777",
                 """[Frame:3 INF/GameRepository]: Deck {"PresetId":"p1","Cards":[1,2],"$type":"Deck"} saved at 0.5""",
             ],
-            recorder.OutputLines);
+            _recorder.OutputLines);
     }
 
     public static TheoryData<LogEventLevel, string, bool> Levels => new()
@@ -95,21 +101,20 @@ public class LogInstallerTests
     [MemberData(nameof(Levels))]
     public void Each_level_has_its_three_letters_and_stream(LogEventLevel level, string letters, bool toErrors)
     {
-        var recorder = new LogRecorder { Frame = 1 };
-        var logger = new LogInstaller(console: recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        _host.RunFrames(1);
+        var logger = new LogInstaller(console: _recorder.Console, host: _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
 
         logger.Write(level, "entry");
 
         var line = $"[Frame:1 {letters}/GameRepository]: entry";
-        Assert.Equal(toErrors ? [line] : [], recorder.ErrorLines);
-        Assert.Equal(toErrors ? [] : [line], recorder.OutputLines);
+        Assert.Equal(toErrors ? [line] : [], _recorder.ErrorLines);
+        Assert.Equal(toErrors ? [] : [line], _recorder.OutputLines);
     }
 
     [Fact]
     public void Lines_below_the_minimum_level_are_dropped()
     {
-        var recorder = new LogRecorder();
-        var logger = new LogInstaller(LogEventLevel.Warning, recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        var logger = new LogInstaller(LogEventLevel.Warning, _recorder.Console, _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
 
         logger.Verbose("verbose");
         logger.Debug("debug");
@@ -117,30 +122,43 @@ public class LogInstallerTests
         logger.Warning("warning");
         logger.Error("error");
 
-        Assert.Empty(recorder.Output);
-        Assert.Equal(2, recorder.ErrorLines.Length);
+        Assert.Empty(_recorder.Output);
+        Assert.Equal(2, _recorder.ErrorLines.Length);
     }
 
     [Fact]
     public void The_frame_number_is_read_when_the_line_is_written()
     {
-        var recorder = new LogRecorder { Frame = 10 };
-        var logger = new LogInstaller(console: recorder.Console).CreateLogger(new InjectionContext(typeof(GameRepository)));
+        _host.RunFrames(10);
+        var logger = new LogInstaller(console: _recorder.Console, host: _host).CreateLogger(new InjectionContext(typeof(GameRepository)));
 
         logger.Information("first");
-        recorder.Frame = 11;
+        _host.RunFrames(1);
         logger.Information("second");
 
         Assert.Equal(
             ["[Frame:10 INF/GameRepository]: first", "[Frame:11 INF/GameRepository]: second"],
-            recorder.OutputLines);
+            _recorder.OutputLines);
+    }
+
+    [Fact]
+    public void A_line_logged_on_a_worker_thread_carries_the_frame_of_the_installers_host()
+    {
+        _host.RunFrames(4);
+        var installer = new LogInstaller(console: _recorder.Console, host: _host);
+        var logger = installer.CreateLogger(new InjectionContext(typeof(GameRepository)));
+
+        var worker = new Thread(() => logger.Information("reply converted"));
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(["[Frame:4 INF/GameRepository]: reply converted"], _recorder.OutputLines);
     }
 
     [Fact]
     public void Loggers_of_one_installer_are_distinct_and_tagged_by_short_class_name()
     {
-        var recorder = new LogRecorder();
-        var installer = new LogInstaller(console: recorder.Console);
+        var installer = new LogInstaller(console: _recorder.Console, host: _host);
 
         var first = installer.CreateLogger(new InjectionContext(typeof(GameRepository)));
         var second = installer.CreateLogger(new InjectionContext(typeof(GameRepository)));
@@ -152,7 +170,7 @@ public class LogInstallerTests
         Assert.NotSame(first, second);
         Assert.Equal(
             ["[Frame:0 INF/GameRepository]: a", "[Frame:0 INF/GameRepository]: b", "[Frame:0 INF/LogInstallerTests]: c"],
-            recorder.OutputLines);
+            _recorder.OutputLines);
     }
 
     [Theory]
@@ -160,8 +178,7 @@ public class LogInstallerTests
     [InlineData(LogEventLevel.Fatal)]
     public void A_release_client_build_writes_no_line_whatever_the_level(LogEventLevel level)
     {
-        var recorder = new LogRecorder();
-        var installer = new Vorlant.Bootstrap.Client.LogInstaller(level, recorder.Console, debugBuild: false);
+        var installer = new Vorlant.Bootstrap.Client.LogInstaller(level, _recorder.Console, _host, debugBuild: false);
 
         var first = installer.CreateLogger(new InjectionContext(typeof(GameRepository)));
         var second = installer.CreateLogger(new InjectionContext(typeof(Deck)));
@@ -169,18 +186,18 @@ public class LogInstallerTests
         second.Information("information");
 
         Assert.Same(first, second);
-        Assert.Empty(recorder.Output);
-        Assert.Empty(recorder.Errors);
+        Assert.Empty(_recorder.Output);
+        Assert.Empty(_recorder.Errors);
     }
 
     [Fact]
     public void A_debug_client_build_logs_like_the_base()
     {
-        var recorder = new LogRecorder { Frame = 5 };
-        var installer = new Vorlant.Bootstrap.Client.LogInstaller(LogEventLevel.Information, recorder.Console, debugBuild: true);
+        _host.RunFrames(5);
+        var installer = new Vorlant.Bootstrap.Client.LogInstaller(LogEventLevel.Information, _recorder.Console, _host, debugBuild: true);
 
         installer.CreateLogger(new InjectionContext(typeof(GameRepository))).Information("hello");
 
-        Assert.Equal(["[Frame:5 INF/GameRepository]: hello"], recorder.OutputLines);
+        Assert.Equal(["[Frame:5 INF/GameRepository]: hello"], _recorder.OutputLines);
     }
 }

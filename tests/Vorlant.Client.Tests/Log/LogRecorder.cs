@@ -2,7 +2,7 @@ using Vorlant.Log;
 
 namespace Vorlant.Tests.Log;
 
-/// <summary>An engine console over string writers with a frame number the test sets.</summary>
+/// <summary>An engine console over string writers.</summary>
 internal sealed class LogRecorder
 {
     private readonly StringWriter _output = new();
@@ -10,12 +10,10 @@ internal sealed class LogRecorder
 
     public LogRecorder()
     {
-        Console = new EngineConsole(_output, _errors, () => Frame);
+        Console = new EngineConsole(_output, _errors);
     }
 
     public EngineConsole Console { get; }
-
-    public long Frame { get; set; }
 
     public string[] OutputLines => Lines(_output);
 

@@ -1,29 +1,40 @@
 using Autofac;
 using Extensions.Messaging;
-using Vorlant.Platform;
+using Vorlant.Bootstrap;
+using Vorlant.Engine.Device;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Injection;
+using Vorlant.Engine.Preferences;
+using Vorlant.Engine.Scenes;
 using Vorlant.Services;
 using Vorlant.Settings;
+using Vorlant.Tests.Log;
 using Vorlant.Tests.Services;
 using Vorlant.Utils;
 
 namespace Vorlant.Tests.Root;
 
-public class RootInstallerTests
+public sealed class RootInstallerTests : IDisposable
 {
-    private sealed class FixedDevice : IDeviceIdentity
-    {
-        public string DeviceUniqueIdentifier => "machine-7f3a";
-    }
-
-    private readonly RecordingPreferencesStore _store = new();
+    private readonly HeadlessHost _host = new();
+    private readonly TempFolder _folder = new();
     private readonly AppProfile _profile = AppProfile.Parse("StagingAppProfile", """{"_bundlesLoadUrl":"http://content.test"}""");
     private readonly MessageBroker _broker = new();
     private readonly AsyncMessageBroker _asyncBroker = new();
 
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
+
+    private string PreferencesPath => _folder["config/preferences.json"];
+
     [Fact]
     public void Binds_the_profile_brokers_preferences_and_device_id()
     {
-        using var container = Compose([]);
+        using var project = Compose([]);
+        var container = project.Container;
 
         Assert.Same(_profile, container.Resolve<AppProfile>());
         Assert.Same(_broker, container.Resolve<IMessageBroker>());
@@ -31,39 +42,69 @@ public class RootInstallerTests
         Assert.Same(_broker, container.Resolve<IMessageReceiver>());
         Assert.Same(_asyncBroker, container.Resolve<IAsyncMessageBroker>());
         Assert.Same(container.Resolve<PreferencesService>(), container.Resolve<PreferencesService>());
+        Assert.Equal(PreferencesPath, Assert.IsType<JsonFilePreferencesStore>(container.Resolve<IPreferencesStore>()).FilePath);
         Assert.IsType<SystemInfoDeviceIdProvider>(container.Resolve<IDeviceIdProvider>());
         Assert.Same(container.Resolve<IDeviceIdProvider>(), container.Resolve<IDeviceIdProvider>());
     }
 
     [Fact]
+    public void Preferences_written_through_the_service_land_in_the_configured_file()
+    {
+        using (var project = Compose([]))
+            project.Container.Resolve<PreferencesService>().DisclaimerShown.Value = true;
+
+        using var again = Compose([]);
+        Assert.True(File.Exists(PreferencesPath));
+        Assert.True(again.Container.Resolve<PreferencesService>().DisclaimerShown.Value);
+    }
+
+    [Fact]
+    public void The_store_reports_an_unreadable_file_through_its_own_logger()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);
+        File.WriteAllText(PreferencesPath, "not json");
+        var recorder = new LogRecorder();
+
+        using var project = Compose([], new LogInstaller(console: recorder.Console));
+        var preferences = project.Container.Resolve<PreferencesService>();
+
+        Assert.False(preferences.DisclaimerShown.Value);
+        Assert.StartsWith("[Frame:0 WRN/JsonFilePreferencesStore]: Preferences file", recorder.ErrorLines[0]);
+        Assert.Empty(recorder.OutputLines);
+    }
+
+    [Fact]
     public void The_profile_is_reachable_from_the_project_container()
     {
-        using var container = Compose([]);
+        using var project = Compose([]);
 
-        Assert.Same(_profile, container.GetAppProfile());
-        Assert.Equal("Staging", container.GetAppProfile().Name);
+        Assert.Same(_profile, project.Container.GetAppProfile());
+        Assert.Equal("Staging", project.Container.GetAppProfile().Name);
     }
 
     [Fact]
     public void Scenes_resolve_the_project_bindings_through_their_own_scope()
     {
-        using var container = Compose([]);
-        using var scene = container.BeginLifetimeScope(_ => { });
+        using var project = Compose([]);
+        _host.Scenes.Register(new SceneDefinition("First", _ => { }));
+        var load = _host.Scenes.LoadSceneAsync("First");
+        Assert.True(_host.RunUntil(() => load.IsDone, 10));
+        var scope = load.Scene!.Scope!;
 
-        Assert.Same(container.Resolve<PreferencesService>(), scene.Resolve<PreferencesService>());
-        Assert.Same(_broker, scene.Resolve<IMessageBroker>());
+        Assert.Same(project.Container.Resolve<PreferencesService>(), scope.Resolve<PreferencesService>());
+        Assert.Same(_broker, scope.Resolve<IMessageBroker>());
     }
 
     [Fact]
-    public void The_device_id_is_the_machine_identity_and_survives_cleared_preferences()
+    public void The_device_id_is_the_machine_identifier_and_survives_cleared_preferences()
     {
-        using var container = Compose([]);
-        var provider = container.Resolve<IDeviceIdProvider>();
+        using var project = Compose([]);
+        var provider = project.Container.Resolve<IDeviceIdProvider>();
 
         var before = provider.DeviceId;
-        container.Resolve<PreferencesService>().ClearAll();
+        project.Container.Resolve<PreferencesService>().ClearAll();
 
-        Assert.Equal("machine-7f3a", before);
+        Assert.Equal(MachineIdentifier.Current(), before);
         Assert.Equal(before, provider.DeviceId);
     }
 
@@ -73,23 +114,31 @@ public class RootInstallerTests
     [InlineData("-Token", "abc", "-Port", "-Unknown")]
     public void Declared_switches_change_nothing(params string[] commandLine)
     {
-        _store.Seed(PreferencesService.DisclaimerShownKey, 1);
+        var store = new RecordingPreferencesStore();
+        store.Seed(PreferencesService.DisclaimerShownKey, 1);
 
-        using var container = Compose(commandLine);
-        var preferences = container.Resolve<PreferencesService>();
+        using var project = Compose(commandLine, store: store);
+        var preferences = project.Container.Resolve<PreferencesService>();
 
         Assert.True(preferences.DisclaimerShown.Value);
-        Assert.Empty(_store.Calls);
-        Assert.NotNull(container.Resolve<RootInstaller>().CommandLine.Result);
+        Assert.Empty(store.Calls);
+        Assert.NotNull(project.Container.Resolve<RootInstaller>().CommandLine.Result);
     }
 
-    private IContainer Compose(string[] commandLine)
+    private ProjectContext Compose(string[] commandLine, LogInstaller? logging = null, IPreferencesStore? store = null)
     {
-        var builder = new ContainerBuilder();
-        builder.RegisterInstance(_store).As<IPreferencesStore>();
-        builder.RegisterInstance(new FixedDevice()).As<IDeviceIdentity>();
-        new RootInstaller(_profile, commandLine: commandLine, messageBroker: _broker, asyncMessageBroker: _asyncBroker)
-            .InstallBindings(builder);
-        return builder.Build();
+        var project = new ProjectContext(_host).UsePerConsumerLoggers();
+        if (logging is not null)
+            project.AddInstaller(logging);
+        project.AddInstaller(new RootInstaller(
+            _profile,
+            preferencesPath: PreferencesPath,
+            commandLine: commandLine,
+            messageBroker: _broker,
+            asyncMessageBroker: _asyncBroker));
+        if (store is not null)
+            project.AddInstaller(b => b.RegisterInstance(store).As<IPreferencesStore>());
+        project.Build();
+        return project;
     }
 }

@@ -1,4 +1,4 @@
-using Vorlant.Platform;
+using Vorlant.Engine.Preferences;
 
 namespace Vorlant.Tests.Services;
 
@@ -11,7 +11,8 @@ internal sealed class RecordingPreferencesStore : IPreferencesStore
 
     public IReadOnlyDictionary<string, object> Durable { get; private set; } = new Dictionary<string, object>();
 
-    public string? GetString(string key) => _values.TryGetValue(key, out var value) ? value as string : null;
+    public string? GetString(string key, string? defaultValue = null) =>
+        _values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
 
     public void SetString(string key, string value)
     {
@@ -19,7 +20,8 @@ internal sealed class RecordingPreferencesStore : IPreferencesStore
         _values[key] = value;
     }
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var value) && value is int number ? number : 0;
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 
     public void SetInt(string key, int value)
     {

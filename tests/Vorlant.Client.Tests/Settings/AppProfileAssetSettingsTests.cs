@@ -1,26 +1,33 @@
-using Autofac;
-using Vorlant.Bootstrap;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Injection;
 using Vorlant.Settings;
 
 namespace Vorlant.Tests.Settings;
 
-public class AppProfileAssetSettingsTests
+public sealed class AppProfileAssetSettingsTests : IDisposable
 {
-    [Fact]
-    public void The_content_location_comes_from_the_project_container_made_on_first_access()
-    {
-        var made = 0;
-        ProjectContainer.Factory = () =>
-        {
-            made++;
-            var builder = new ContainerBuilder();
-            new RootInstaller(AppProfile.Parse("AppProfile", """{"_bundlesLoadUrl":"http://content.test/pack"}"""), commandLine: [])
-                .InstallBindings(builder);
-            return builder.Build();
-        };
+    private readonly HeadlessHost _host = new();
+    private readonly TempFolder _folder = new();
 
-        Assert.Equal("http://content.test/pack", AppProfileAssetSettings.BundlesLoadUrl);
-        Assert.Equal("http://content.test/pack", AppProfileAssetSettings.BundlesLoadUrl);
-        Assert.Equal(1, made);
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void The_content_location_comes_from_the_ambient_hosts_project_container()
+    {
+        using var project = new ProjectContext(_host).AddInstaller(new RootInstaller(
+            AppProfile.Parse("AppProfile", """{"_bundlesLoadUrl":"http://content.test/pack"}"""),
+            preferencesPath: _folder["preferences.json"],
+            commandLine: []));
+
+        using (_host.Enter())
+            Assert.Throws<InvalidOperationException>(() => AppProfileAssetSettings.BundlesLoadUrl);
+        project.Build();
+
+        using (_host.Enter())
+            Assert.Equal("http://content.test/pack", AppProfileAssetSettings.BundlesLoadUrl);
     }
 }

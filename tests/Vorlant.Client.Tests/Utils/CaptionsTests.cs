@@ -1,13 +1,14 @@
 using Autofac;
-using Vorlant.Localization;
-using Vorlant.Platform;
+using Vorlant.Bootstrap;
+using Vorlant.Engine.Localization;
+using Vorlant.Tests.Log;
 using Vorlant.Utils;
 
 namespace Vorlant.Tests.Utils;
 
 public class CaptionsTests
 {
-    private sealed class Tables : IStringTableReader
+    private sealed class Tables : IStringTableSource
     {
         private readonly Dictionary<string, string> _entries = new()
         {
@@ -28,19 +29,23 @@ public class CaptionsTests
             ["emptyPromoCode"] = "Enter a promo code",
         };
 
-        public string GetEntry(string table, string entry) =>
-            table == "UI Captions" ? _entries[entry] : throw new KeyNotFoundException(table);
+        public Task<StringTable?> LoadAsync(string locale, string table) =>
+            Task.FromResult(table == "UI Captions" ? new StringTable(table, locale, _entries) : null);
     }
 
-    private readonly Tables _tables = new();
+    private readonly LogRecorder _log = new();
+    private readonly LocalizationSystem _localization;
     private readonly Captions _captions;
 
     public CaptionsTests()
     {
+        _localization = new LocalizationSystem(
+            new Tables(), new LogInstaller(console: _log.Console).CreateLogger(new InjectionContext(typeof(LocalizationSystem))));
         _captions = new Captions(
+            _localization,
             Ref("playerIdCopied"), Ref("profileNickname"), Ref("connectWallet"), Ref("walletIdCopied"), Ref("cardLevel"),
             Ref("oldScore"), Ref("newScore"), Ref("playerLevel"), Ref("maxLevel"), Ref("cardUnlockAt"),
-            new ErrorCaptions(Ref("emptyNickname"), Ref("walletNotConnected"), Ref("notEnoughShards"), Ref("cardLevelCapReached"), Ref("emptyPromoCode")));
+            new ErrorCaptions(_localization, Ref("emptyNickname"), Ref("walletNotConnected"), Ref("notEnoughShards"), Ref("cardLevelCapReached"), Ref("emptyPromoCode")));
     }
 
     public static TheoryData<Func<Captions, string>, string> Texts => new()
@@ -64,9 +69,24 @@ public class CaptionsTests
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void Each_caption_reads_its_entry_with_its_named_arguments(Func<Captions, string> read, string expected)
+    public async Task Each_caption_reads_its_entry_with_its_named_arguments(Func<Captions, string> read, string expected)
     {
+        await _localization.LoadTablesAsync(["UI Captions"]);
+
         Assert.Equal(expected, read(_captions));
+    }
+
+    [Fact]
+    public async Task Before_its_table_is_loaded_a_caption_shows_its_key_and_the_miss_is_logged_once()
+    {
+        Assert.Equal("cardLevel", _captions.CardLevel(7));
+        Assert.Equal("maxLevel", _captions.MaxLevel);
+        Assert.Single(_log.ErrorLines);
+        Assert.Contains("UI Captions", _log.Errors);
+
+        await _localization.LoadTablesAsync(["UI Captions"]);
+
+        Assert.Equal("Level 7", _captions.CardLevel(7));
     }
 
     [Fact]
@@ -76,27 +96,27 @@ public class CaptionsTests
     }
 
     [Fact]
-    public void The_reference_keeps_one_dictionary_of_its_last_arguments()
+    public async Task The_reference_keeps_one_dictionary_of_its_last_arguments()
     {
+        await _localization.LoadTablesAsync(["UI Captions"]);
         var reference = Ref("cardLevel");
 
-        reference.Format(("level", 1));
-        var second = reference.Format(("level", 2), ("unused", "x"));
+        reference.Format(_localization, ("level", 1));
+        var second = reference.Format(_localization, ("level", 2), ("unused", "x"));
 
         Assert.Equal("Level 2", second);
-        var kept = Assert.IsType<Dictionary<string, object>>(Assert.Single(reference.Arguments!));
-        Assert.Equal(new Dictionary<string, object> { ["level"] = 2, ["unused"] = "x" }, kept);
-        Assert.Equal("Level 2", reference.GetLocalizedString());
+        var kept = Assert.IsType<Dictionary<string, object?>>(Assert.Single(reference.Arguments!));
+        Assert.Equal(new Dictionary<string, object?> { ["level"] = 2, ["unused"] = "x" }, kept);
+        Assert.Equal("Level 2", reference.GetLocalizedString(_localization));
     }
 
     [Fact]
-    public void Shared_formatting_and_the_extension_agree()
+    public async Task Shared_formatting_and_the_extension_agree()
     {
-        var reference = Ref("profileNickname");
+        await _localization.LoadTablesAsync(["UI Captions"]);
 
-        Assert.Equal(
-            Captions.FormatSmartString(reference, ("times", 4)),
-            Ref("profileNickname").Format(("times", 4)));
+        Assert.Equal("Nickname changed 4 times", _captions.FormatSmartString(Ref("profileNickname"), ("times", 4)));
+        Assert.Equal("Nickname changed 4 times", Ref("profileNickname").Format(_localization, ("times", 4)));
     }
 
     [Fact]
@@ -110,5 +130,5 @@ public class CaptionsTests
         Assert.Same(_captions, container.Resolve<Captions>());
     }
 
-    private LocalizedString Ref(string entry) => new(_tables, "UI Captions", entry);
+    private static LocalizedString Ref(string entry) => new("UI Captions", entry);
 }

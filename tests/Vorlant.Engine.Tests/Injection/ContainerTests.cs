@@ -88,6 +88,47 @@ public sealed class ContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_per_consumer_factory_with_the_scope_uses_the_nearest_registration()
+    {
+        using var project = new ProjectContext(_host)
+            .RegisterPerConsumer((scope, type) => new Tagged(scope.Resolve<Prefix>().Text + type.Name))
+            .AddInstaller(b =>
+            {
+                b.RegisterInstance(new Prefix("project:"));
+                b.RegisterType<NeedsTag>().AsSelf();
+            });
+        project.Build();
+        var scene = LoadScene(new SceneDefinition("S", ctx =>
+        {
+            new GameObject("tagged").AddComponent<TaggedComponent>();
+            ctx.AddInstaller(b =>
+            {
+                b.RegisterInstance(new Prefix("scene:"));
+                b.RegisterType<SceneNeedsTag>().AsSelf();
+            });
+        }));
+
+        Assert.Equal("project:NeedsTag", project.Container.Resolve<NeedsTag>().Tag.Name);
+        Assert.Equal("scene:SceneNeedsTag", scene.Scope!.Resolve<SceneNeedsTag>().Tag.Name);
+        Assert.Equal("scene:NeedsTag", scene.Scope!.Resolve<NeedsTag>().Tag.Name);
+        Assert.Equal("scene:TaggedComponent", scene.GetRootGameObjects()[0].GetComponent<TaggedComponent>()!.Label!.Name);
+    }
+
+    [Fact]
+    public void Objects_made_by_a_scenes_installers_belong_to_that_scene()
+    {
+        using var project = Project(_ => { });
+        var first = LoadScene(new SceneDefinition("First", _ => { }));
+        GameObject? made = null;
+        var second = LoadScene(new SceneDefinition("Second", ctx => ctx.AddInstaller(_ => made = new GameObject("made by installer"))));
+
+        Assert.Same(first, _host.Scenes.ActiveScene);
+        Assert.Same(second, made!.Scene);
+        Assert.Contains(made, second.GetRootGameObjects());
+        Assert.DoesNotContain(made, first.GetRootGameObjects());
+    }
+
+    [Fact]
     public void Components_added_to_a_live_scene_are_injected_before_awake_and_a_missing_service_names_the_member()
     {
         using var project = Project(b => b.RegisterType<Alpha>().AsSelf().SingleInstance());
@@ -156,6 +197,8 @@ public sealed class ContainerTests : IDisposable
     }
 
     private sealed record Tagged(string Name);
+
+    private sealed record Prefix(string Text);
 
     private sealed class NeedsTag(Tagged tag)
     {

@@ -102,4 +102,35 @@ public class LocalizationSystemTests
         reference.Arguments = [new Dictionary<string, object?> { ["level"] = 4 }];
         Assert.Equal("Level 4", await reference.GetLocalizedStringAsync(localization));
     }
+
+    [Fact]
+    public async Task Synchronous_reads_see_loaded_tables_only_and_log_an_unloaded_table_once()
+    {
+        var localization = Create();
+        var reference = new LocalizedString("UI Captions", "card_level")
+        {
+            Arguments = [new Dictionary<string, object?> { ["level"] = 5 }],
+        };
+
+        Assert.Equal("card_level", reference.GetLocalizedString(localization));
+        Assert.Equal("plain", localization.GetString("UI Captions", "plain"));
+        _source.Gate = new TaskCompletionSource();
+        var load = localization.LoadTablesAsync(["UI Captions", "No Such Table"]);
+        Assert.Equal("card_level", reference.GetLocalizedString(localization));
+        _source.Gate.SetResult();
+        await load;
+
+        Assert.Equal("Level 5", reference.GetLocalizedString(localization));
+        Assert.Equal("Braces {stay} without arguments", localization.GetString("UI Captions", "plain"));
+        Assert.Equal("title", localization.GetString("No Such Table", "title"));
+        Assert.Single(_log.Warnings, w => w.RenderMessage().Contains("not loaded yet"));
+
+        // After a content update the tables are read anew; until then the keys show again.
+        _source.Put("UI Captions", new() { ["plain"] = "updated text" });
+        localization.Reset();
+        Assert.Equal("plain", localization.GetString("UI Captions", "plain"));
+        Assert.Equal(2, _log.Warnings.Count(w => w.RenderMessage().Contains("not loaded yet")));
+        await localization.LoadTablesAsync(["UI Captions"]);
+        Assert.Equal("updated text", localization.GetString("UI Captions", "plain"));
+    }
 }

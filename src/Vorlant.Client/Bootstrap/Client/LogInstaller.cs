@@ -1,6 +1,7 @@
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
+using Vorlant.Engine.Hosting;
 using Vorlant.Log;
 
 namespace Vorlant.Bootstrap.Client;
@@ -11,8 +12,8 @@ public class LogInstaller : Bootstrap.LogInstaller
     private readonly bool _debugBuild;
 
     /// <summary>Creates the installer; <paramref name="debugBuild"/> defaults to how this assembly was built.</summary>
-    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null, bool? debugBuild = null)
-        : base(logLevel, console)
+    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null, EngineHost? host = null, bool? debugBuild = null)
+        : base(logLevel, console, host)
     {
         _debugBuild = debugBuild ?? IsDebugBuild;
     }

@@ -1,4 +1,5 @@
 using Serilog.Events;
+using Vorlant.Engine.Hosting;
 using Vorlant.Log;
 
 namespace Vorlant.Bootstrap.Server;
@@ -7,8 +8,8 @@ namespace Vorlant.Bootstrap.Server;
 public class LogInstaller : Bootstrap.LogInstaller
 {
     /// <summary>Creates the installer with its minimum level.</summary>
-    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null)
-        : base(logLevel, console)
+    public LogInstaller(LogEventLevel logLevel = LogEventLevel.Verbose, EngineConsole? console = null, EngineHost? host = null)
+        : base(logLevel, console, host)
     {
     }
 }

@@ -2,56 +2,11 @@ namespace Vorlant.Networking.Transports.Memory;
 
 /// <summary>The client end on an <see cref="InMemoryNetwork"/>, for tests: the same protocol as over UDP.</summary>
 /// <remarks>Addresses are "kcp://host:port"; the host is ignored. Timed by the network's clock.</remarks>
-public sealed class InMemoryClientTransport : IClientTransport, IClientTransportEvents
+public sealed class InMemoryClientTransport : KcpClientTransport
 {
-    private readonly ClientCore _core;
-
     /// <summary>Creates an idle client.</summary>
-    public InMemoryClientTransport(InMemoryNetwork network, TransportOptions? options = null) =>
-        _core = new ClientCore(options ?? new TransportOptions(), network.Time, () => new InMemoryClientSocket(network), this);
-
-    /// <inheritdoc />
-    public event Action? Connected;
-
-    /// <inheritdoc />
-    public event TransportDataHandler? DataReceived;
-
-    /// <inheritdoc />
-    public event Action? Disconnected;
-
-    /// <inheritdoc />
-    public event Action<TransportErrorKind, string>? Error;
-
-    /// <inheritdoc />
-    public bool IsActive => _core.IsActive;
-
-    /// <inheritdoc />
-    public bool IsConnected => _core.IsConnected;
-
-    /// <inheritdoc />
-    public void Connect(Uri address) => _core.Connect(address);
-
-    /// <inheritdoc />
-    public bool Send(ReadOnlySpan<byte> message, TransportChannel channel) => _core.Send(message, channel);
-
-    /// <inheritdoc />
-    public void Poll() => _core.Poll();
-
-    /// <inheritdoc />
-    public void Disconnect() => _core.Disconnect();
-
-    /// <inheritdoc />
-    public int GetMaxMessageSize(TransportChannel channel) => _core.GetMaxMessageSize(channel);
-
-    /// <summary>Disconnects if active.</summary>
-    public void Dispose() => _core.Disconnect();
-
-    void IClientTransportEvents.RaiseConnected() => Connected?.Invoke();
-
-    void IClientTransportEvents.RaiseData(ReadOnlySpan<byte> message, TransportChannel channel) =>
-        DataReceived?.Invoke(message, channel);
-
-    void IClientTransportEvents.RaiseDisconnected() => Disconnected?.Invoke();
-
-    void IClientTransportEvents.RaiseError(TransportErrorKind kind, string reason) => Error?.Invoke(kind, reason);
+    public InMemoryClientTransport(InMemoryNetwork network, TransportOptions? options = null)
+        : base(options, network.Time, () => new InMemoryClientSocket(network))
+    {
+    }
 }

@@ -1,0 +1,119 @@
+using Grpc.Core;
+using Vorlant.Api.Services;
+using Vorlant.DevServices.GameData;
+
+namespace Vorlant.DevServices.Game;
+
+/// <summary>Runs matchmaking streams: tickets at a steady pace, then a game session against a bot (or a time-out), and stops on request.</summary>
+/// <remarks>Thread-safe. Each stream is written only by the call that runs it.</remarks>
+public sealed class Matchmaker
+{
+    private readonly MatchmakingOptions _options;
+    private readonly TimeProvider _time;
+    private readonly MatchSessions _sessions;
+    private readonly GameCatalog _catalog;
+    private readonly Dictionary<string, MatchmakingSearch> _ticketOwners = new(StringComparer.Ordinal);
+    private int _botTurn;
+
+    /// <summary>Creates the matchmaker; it reads <paramref name="options"/> afresh for every search.</summary>
+    public Matchmaker(MatchmakingOptions options, TimeProvider time, MatchSessions sessions, GameCatalog catalog)
+    {
+        _options = options;
+        _time = time;
+        _sessions = sessions;
+        _catalog = catalog;
+    }
+
+    /// <summary>Runs one search to its end; returns when the stream should close.</summary>
+    public async Task RunAsync(string playerId, string tournamentId, int playerRating, IServerStreamWriter<StartMatchmakingReply> stream,
+        CancellationToken callAborted)
+    {
+        var (ticketCount, interval, outcome, hold, endpoint) =
+            (_options.TicketCount, _options.TicketInterval, _options.Outcome, _options.TimeoutHold, _options.BattleServer);
+        using var search = new MatchmakingSearch(playerId);
+        using var wait = CancellationTokenSource.CreateLinkedTokenSource(callAborted, search.StopToken);
+        try
+        {
+            for (var i = 0; i < ticketCount; i++)
+            {
+                var ticketId = "ticket-" + Guid.NewGuid().ToString("N");
+                lock (_ticketOwners)
+                    _ticketOwners[ticketId] = search;
+                await stream.WriteAsync(new StartMatchmakingReply { TicketId = ticketId }, callAborted);
+                await Task.Delay(interval, _time, wait.Token);
+            }
+            if (outcome == MatchmakingOutcome.Session)
+            {
+                var session = CreateSession(playerId, tournamentId, playerRating, endpoint);
+                await stream.WriteAsync(new StartMatchmakingReply { GameSession = ToWire(session) }, callAborted);
+                return;
+            }
+            await stream.WriteAsync(new StartMatchmakingReply { Timeout = true }, callAborted);
+            await Task.Delay(hold, _time, wait.Token);
+        }
+        catch (OperationCanceledException) when (search.StopRequested && !callAborted.IsCancellationRequested)
+        {
+            await stream.WriteAsync(new StartMatchmakingReply { Canceled = true }, callAborted);
+        }
+        catch (OperationCanceledException) when (callAborted.IsCancellationRequested)
+        {
+            // The client went away; there is nobody left to answer.
+        }
+    }
+
+    /// <summary>Stops the search that sent this ticket, when it belongs to the player; false for a ticket the player never received.</summary>
+    public bool Stop(string playerId, string ticketId)
+    {
+        lock (_ticketOwners)
+        {
+            if (!_ticketOwners.TryGetValue(ticketId, out var search) || search.PlayerId != playerId)
+                return false;
+            try
+            {
+                search.Stop();
+            }
+            catch (ObjectDisposedException)
+            {
+                // The search has already ended; stopping it again changes nothing.
+            }
+            return true;
+        }
+    }
+
+    private MatchSession CreateSession(string playerId, string tournamentId, int rating, BattleServerEndpoint endpoint)
+    {
+        var levels = _catalog.Seed.Battle.Levels;
+        var session = new MatchSession
+        {
+            GameSessionId = "gsess-" + Guid.NewGuid().ToString("N"),
+            PlayerSessionId = "psess-" + Guid.NewGuid().ToString("N"),
+            PlayerId = playerId,
+            OpponentId = PickOpponent(rating),
+            TournamentId = tournamentId,
+            Level = levels[Random.Shared.Next(levels.Count)],
+            Endpoint = endpoint,
+        };
+        _sessions.Add(session);
+        return session;
+    }
+
+    private string PickOpponent(int rating)
+    {
+        var bots = _catalog.Seed.Bots.Where(b => b.Levels.Count > 0).ToArray();
+        if (bots.Length == 0)
+            return "";
+        var bot = bots[(int)((uint)Interlocked.Increment(ref _botTurn) % (uint)bots.Length)];
+        var fitting = bot.Levels.Where(l => l.RatingThreshold <= rating).ToArray();
+        return (fitting.Length > 0 ? fitting.MaxBy(l => l.RatingThreshold)! : bot.Levels[0]).Id;
+    }
+
+    private static PlayerGameSession ToWire(MatchSession session) => new()
+    {
+        IpAddress = session.Endpoint.IpAddress,
+        Port = session.Endpoint.Port,
+        DnsName = session.Endpoint.DnsName,
+        GameSessionId = session.GameSessionId,
+        PlayerSessionId = session.PlayerSessionId,
+        WebGLPort = session.Endpoint.WebGLPort,
+    };
+}
