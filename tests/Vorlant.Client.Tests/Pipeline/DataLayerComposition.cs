@@ -1,18 +1,15 @@
 using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap.Client;
-using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
-using Vorlant.Platform;
 using Vorlant.Settings;
 using Vorlant.Tests.Data;
-using Vorlant.Tests.Services;
 
 namespace Vorlant.Tests.Pipeline;
 
 /// <summary>
 /// The project container and a first-scene scope with the client data layer, as the client composes them, over
-/// in-memory preferences and a test broker.
+/// preferences in a temporary folder and a test broker.
 /// </summary>
 internal sealed class DataLayerComposition : IDisposable
 {
@@ -27,13 +24,10 @@ internal sealed class DataLayerComposition : IDisposable
             ? new DataLayerInstaller(networkingConfig, host.MainThread)
             : new DataLayerInstaller(networkingConfig, host.MainThread) { PlatformHandlerFactory = platformHandler };
         var project = new ContainerBuilder();
-        project.RegisterInstance(Store).As<IPreferencesStore>();
-        project.RegisterInstance(new NoDeviceIdentity()).As<IDeviceIdentity>();
-        new RootInstaller(profile, commandLine: [], messageBroker: Broker).InstallBindings(project);
+        new RootInstaller(profile, _folder["preferences.json"], new FakeDevice(), commandLine: [], messageBroker: Broker).InstallBindings(project);
         Project = project.Build();
         Scene = Project.BeginLifetimeScope(scene =>
         {
-            scene.RegisterInstance(new FakeDevice()).As<IDeviceInfo>();
             scene.RegisterInstance(Log.Logger);
             Installer.InstallBindings(scene);
             sceneBindings?.Invoke(scene);
@@ -42,7 +36,7 @@ internal sealed class DataLayerComposition : IDisposable
 
     public MessageBroker Broker { get; } = new();
 
-    public RecordingPreferencesStore Store { get; } = new();
+    private readonly TempFolder _folder = new();
 
     public RecordingLogSink Log { get; } = new();
 
@@ -56,10 +50,6 @@ internal sealed class DataLayerComposition : IDisposable
     {
         Scene.Dispose();
         Project.Dispose();
-    }
-
-    private sealed class NoDeviceIdentity : IDeviceIdentity
-    {
-        public string DeviceUniqueIdentifier => "test-device";
+        _folder.Dispose();
     }
 }
