@@ -19,7 +19,8 @@ namespace Vorlant.Bootstrap.Client;
 /// <remarks>
 /// Everything is one instance per container, made on first resolution; nothing closes or rebuilds a channel.
 /// The container must hold the application profile, the message broker, the preferences service, the structured
-/// logger and the engine's <see cref="Engine.Device.IDeviceInfo"/>. Installed on the main thread.
+/// logger, the device-id provider, the engine's <see cref="Engine.Device.IDeviceInfo"/> and, for the wallet login,
+/// the engine's <see cref="Engine.Identity.IPassportSdk"/>. Installed on the main thread.
 /// </remarks>
 public sealed class DataLayerInstaller
 {
@@ -46,8 +47,11 @@ public sealed class DataLayerInstaller
             ?? throw new InvalidOperationException("The data layer needs the main thread of an engine host");
         var retryConfig = ClientChannels.CreateRetryConfig(_networkingConfig);
 
-        // Repositories. PlayerRepository goes before, GameRepository and GameDataRepository after TokensRepository.
+        // Repositories.
+        builder.BindAsSingle<PlayerRepository>();
         builder.BindAsSingle<TokensRepository>();
+        builder.BindAsSingle<GameRepository>();
+        builder.BindAsSingle<GameDataRepository>();
 
         // Token sources.
         builder.BindAsSingle<ITokensDataSource, TokensDataSource>();
@@ -68,7 +72,10 @@ public sealed class DataLayerInstaller
             .InstancePerDependency();
         builder.RegisterType<NetworkReachabilityGrpcLogger.Provider>().InstancePerDependency();
 
-        // Services: AuthService, and IGameService as ClientGameService, are bound here.
+        // Services. The wallet-login adapter needs the platform's IPassportSdk from the composition.
+        builder.BindAsSingle<AuthService>();
+        builder.BindAsSingle<IGameService, ClientGameService>();
+        builder.BindAsSingle<IImmutableService, ImmutableService>();
     }
 
     /// <summary>The logger factory of one channel: the reachability sink, and the console with call logging on.</summary>
