@@ -46,10 +46,11 @@ public sealed class DataLayerInstaller
             ?? throw new InvalidOperationException("The data layer needs the main thread of an engine host");
         var retryConfig = ClientChannels.CreateRetryConfig(_networkingConfig);
 
-        // Repositories. PlayerRepository goes before, GameRepository and GameDataRepository after TokensRepository.
+        // 1. Repositories, in this order: PlayerRepository, TokensRepository, GameRepository, GameDataRepository.
+        //    Only TokensRepository exists so far; the others take their places around it.
         builder.BindAsSingle<TokensRepository>();
 
-        // Token sources.
+        // 2. Token sources, and what they read: the stored preferences and the profile's fixed token.
         builder.BindAsSingle<ITokensDataSource, TokensDataSource>();
         builder.BindAsSingle<MemoryTokensDataSource>();
         builder.BindAsSingle<PreferencesTokensDataSource>();
@@ -57,7 +58,7 @@ public sealed class DataLayerInstaller
         builder.Register(c => c.Resolve<PreferencesService>().Tokens).As<IStoredTokens>().SingleInstance();
         builder.Register(c => c.Resolve<AppProfile>()).As<ICustomTokenSettings>().SingleInstance();
 
-        // Stubs, each over its own channel, built at its first resolution.
+        // 3. Stubs, each over its own channel, built at its first resolution; with what the channels make per channel.
         builder.Register(c => new AuthClient(OpenAuthChannel(c, retryConfig))).AsSelf().SingleInstance();
         builder.Register(c => new GameClient(OpenGameChannel(c, retryConfig))).AsSelf().SingleInstance();
         builder.RegisterType<RpcExceptionHandlingInterceptor>().WithParameter(TypedParameter.From(mainThread)).InstancePerDependency();
@@ -68,7 +69,7 @@ public sealed class DataLayerInstaller
             .InstancePerDependency();
         builder.RegisterType<NetworkReachabilityGrpcLogger.Provider>().InstancePerDependency();
 
-        // Services: AuthService, and IGameService as ClientGameService, are bound here.
+        // 4. Services: AuthService, then IGameService as ClientGameService, bind here once they exist.
     }
 
     /// <summary>The logger factory of one channel: the reachability sink, and the console with call logging on.</summary>
