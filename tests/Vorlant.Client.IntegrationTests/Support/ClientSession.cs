@@ -8,6 +8,8 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Identity;
 using Vorlant.Settings;
 using Vorlant.Signals;
+using Vorlant.Tests;
+using Vorlant.Tests.Data;
 
 namespace Vorlant.IntegrationTests.Support;
 
@@ -60,7 +62,7 @@ internal sealed class ClientSession : IDisposable
 
     public MessageBroker Broker { get; } = new();
 
-    public RecordingLog Log { get; } = new();
+    public RecordingLogSink Log { get; } = new();
 
     public AppProfile Profile { get; }
 

@@ -47,13 +47,13 @@ public sealed class DataLayerInstaller
             ?? throw new InvalidOperationException("The data layer needs the main thread of an engine host");
         var retryConfig = ClientChannels.CreateRetryConfig(_networkingConfig);
 
-        // Repositories.
+        // 1. Repositories, in this order: PlayerRepository, TokensRepository, GameRepository, GameDataRepository.
         builder.BindAsSingle<PlayerRepository>();
         builder.BindAsSingle<TokensRepository>();
         builder.BindAsSingle<GameRepository>();
         builder.BindAsSingle<GameDataRepository>();
 
-        // Token sources.
+        // 2. Token sources, and what they read: the stored preferences and the profile's fixed token.
         builder.BindAsSingle<ITokensDataSource, TokensDataSource>();
         builder.BindAsSingle<MemoryTokensDataSource>();
         builder.BindAsSingle<PreferencesTokensDataSource>();
@@ -61,7 +61,7 @@ public sealed class DataLayerInstaller
         builder.Register(c => c.Resolve<PreferencesService>().Tokens).As<IStoredTokens>().SingleInstance();
         builder.Register(c => c.Resolve<AppProfile>()).As<ICustomTokenSettings>().SingleInstance();
 
-        // Stubs, each over its own channel, built at its first resolution.
+        // 3. Stubs, each over its own channel, built at its first resolution; with what the channels make per channel.
         builder.Register(c => new AuthClient(OpenAuthChannel(c, retryConfig))).AsSelf().SingleInstance();
         builder.Register(c => new GameClient(OpenGameChannel(c, retryConfig))).AsSelf().SingleInstance();
         builder.RegisterType<RpcExceptionHandlingInterceptor>().WithParameter(TypedParameter.From(mainThread)).InstancePerDependency();
@@ -72,7 +72,8 @@ public sealed class DataLayerInstaller
             .InstancePerDependency();
         builder.RegisterType<NetworkReachabilityGrpcLogger.Provider>().InstancePerDependency();
 
-        // Services. The wallet-login adapter needs the platform's IPassportSdk from the composition.
+        // 4. Services: AuthService, then IGameService as ClientGameService; and the wallet-login adapter, which
+        //    needs the platform's IPassportSdk from the composition.
         builder.BindAsSingle<AuthService>();
         builder.BindAsSingle<IGameService, ClientGameService>();
         builder.BindAsSingle<IImmutableService, ImmutableService>();
