@@ -12,6 +12,9 @@ public interface IPlatformWindow : IDisposable
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>True while the window has the input focus; a host that must not run in the background pauses otherwise.</summary>
+    bool IsFocused => true;
+
     /// <summary>Current drawable size in pixels.</summary>
     Vector2 ScreenSize { get; }
 
