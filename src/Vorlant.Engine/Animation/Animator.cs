@@ -6,7 +6,8 @@ namespace Vorlant.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on its object: in each frame's <c>Update</c> the current state's
 /// time moves on by the game time × <see cref="Speed"/> × the state's speed, transitions are taken (several in
 /// one frame when their exit times have all passed, carrying the time left over), the state behaviours hear
-/// enter, update and exit, and the current clip's pose is put on the objects.
+/// enter, update and exit, and the current clip's pose is put on the objects. A transition by conditions alone
+/// counts as taken at the start of the frame, so the new state plays the whole frame.
 /// </summary>
 /// <remarks>
 /// <para>The machine starts in its default state in the first frame after the animator is enabled; turning the
@@ -100,22 +101,27 @@ public sealed class Animator : Component
         }
         var current = _run.Current!;
         current.Time += Scale(delta, current.State.Speed);
+        // Animator seconds of this step not yet spent by the current state's predecessors.
+        var remaining = delta;
 
         // Enough rounds to pass through every state once; a machine that loops without waiting stops there.
         for (var round = 0; round <= _controller!.States.Count; round++)
         {
             if (FindTransition(current) is not { } transition)
                 break;
-            var carried = 0f;
+            // A transition by exit time happened part way through the step; one by conditions alone counts as taken
+            // at the step's start, so the new state plays the whole remaining step.
+            var carried = remaining;
             if (transition.HasExitTime && current.State.Speed != 0f)
-                carried = (current.Time - transition.ExitTime * current.State.Length) / MathF.Abs(current.State.Speed);
+                carried = Math.Min(remaining, (current.Time - transition.ExitTime * current.State.Length) / MathF.Abs(current.State.Speed));
+            remaining = MathF.Max(0f, carried);
             foreach (var condition in transition.Conditions)
             {
                 if (_run.Types.GetValueOrDefault(condition.Parameter) == AnimatorParameterType.Trigger)
                     _run.Parameters[condition.Parameter] = 0f;
             }
             Notify(current, (b, info) => b.OnStateExit(this, info, 0));
-            Enter(transition.Destination, Scale(MathF.Max(0f, carried), transition.Destination.Speed));
+            Enter(transition.Destination, Scale(remaining, transition.Destination.Speed));
             current = _run.Current!;
         }
 
