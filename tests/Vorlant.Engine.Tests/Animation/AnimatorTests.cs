@@ -9,7 +9,11 @@ public sealed class AnimatorTests : WorldTestHost
 {
     private static readonly List<string> Log = [];
 
-    public AnimatorTests() => Log.Clear();
+    public AnimatorTests()
+    {
+        Log.Clear();
+        Recorder.Instances.Clear();
+    }
 
     [Fact]
     public void Transitions_and_state_callbacks_come_in_order_on_a_manual_clock()
