@@ -9,7 +9,7 @@ using Vorlant.Engine.World;
 namespace Vorlant.Engine.Raylib.Smoke;
 
 /// <summary>
-/// A small battlefield seen through a battle-style camera: ground, two team boxes with shadow blobs, a beam
+/// A small battlefield seen through a battle-style camera: ground with a see-through zone marking, two team boxes with shadow blobs, a beam
 /// between them, a particle fountain, fog and a sky. Its markers are world points whose pixels the tests check.
 /// </summary>
 public sealed class WorldScene
@@ -19,6 +19,7 @@ public sealed class WorldScene
     public static readonly Color RedColor = new(0.95f, 0.25f, 0.2f);
     public static readonly Color BeamColor = new(1f, 0.95f, 0.2f);
     public static readonly Color ParticleColor = new(1f, 0.55f, 0.1f);
+    public static readonly Color ZoneColor = new(0.3f, 0.9f, 1f, 0.5f);
     public static readonly Color FogColor = new(0.75f, 0.82f, 0.9f);
 
     private WorldScene(Camera camera, IReadOnlyDictionary<string, Vector3> markers)
@@ -53,6 +54,15 @@ public sealed class WorldScene
         ground.Layer = 6;
         ground.Transform.LocalScale = new Vector3(24f, 1f, 60f);
         ground.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = GroundColor;
+
+        // A half-transparent deploy-zone marking lying on the ground.
+        var marking = new GameObject("deploy zone").AddComponent<SpriteRenderer>();
+        var panel = new Texture("panel", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Sample", "panel.png")));
+        marking.Sprite = Sprite.FromTexture(panel);
+        marking.PixelsPerUnit = panel.Width / 3f;
+        marking.Color = ZoneColor;
+        marking.Transform.Position = new Vector3(-1.5f, 0.01f, -4f);
+        marking.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         var blue = Box("blue unit", new Vector3(-2.5f, 0.75f, -2f), BlueColor);
         var red = Box("red unit", new Vector3(2.5f, 0.75f, 5f), RedColor);
@@ -89,6 +99,8 @@ public sealed class WorldScene
             ["red"] = red.Transform.Position + new Vector3(0, 0.75f, 0),
             ["beam"] = (from + to) / 2f,
             ["ground"] = new Vector3(-5f, 0f, 1f),
+            ["zone"] = new Vector3(-1.5f, 0f, -4f),
+            ["besidezone"] = new Vector3(1.8f, 0f, -4f),
             // Just beside the blue box: in its shadow blob on the side the light falls towards, and outside it opposite.
             ["shadow"] = new Vector3(-1.4f, 0f, -2.19f),
             ["unshadowed"] = new Vector3(-3.6f, 0f, -2.19f),

@@ -12,7 +12,7 @@ namespace Vorlant.Engine.Raylib.Tests;
 public sealed class WorldSmokeTests(ITestOutputHelper output)
 {
     [Fact]
-    public async Task World_scene_shows_ground_units_beam_particles_and_shadows_where_the_camera_projects_them()
+    public async Task World_scene_shows_ground_zone_units_beam_particles_and_shadows_where_the_camera_projects_them()
     {
         var (run, screenshot) = await RunWorld("world.png", superSize: 1);
         if (run is null)
@@ -30,6 +30,10 @@ public sealed class WorldSmokeTests(ITestOutputHelper output)
         var shadowed = Brightness(image.At(markers["shadow"]));
         var open = Brightness(image.At(markers["unshadowed"]));
         Assert.True(shadowed < open * 0.85f, $"the shadow blob darkens the ground: {shadowed} against {open}");
+        var zone = image.At(markers["zone"]);
+        var besideZone = image.At(markers["besidezone"]);
+        Assert.True(zone.B > besideZone.B + 0.1f && zone.B < WorldScene.ZoneColor.B - 0.1f,
+            $"the zone marking tints the ground without hiding it: {zone} over {besideZone}");
         var sparks = pixels.CountSameHue(WorldScene.ParticleColor, 0.08f);
         output.WriteLine($"particle pixels: {sparks}");
         Assert.True(sparks > 1_000, $"particles cover {sparks} pixels");
