@@ -145,7 +145,9 @@ public abstract class Component : EngineObject
     {
         if (IsInjected || _gameObject is null || !Injector.HasInjectMembers(GetType()))
             return;
-        var scope = _gameObject.Scene?.Scope ?? _gameObject.Host?.Scenes.ProjectScope;
+        // A scene being built has no scope yet: its objects are injected when it has one.
+        var scene = _gameObject.Scene;
+        var scope = scene is null ? null : scene.Scope ?? (scene.IsPersistent ? _gameObject.Host?.Scenes.ProjectScope : null);
         if (scope is null)
             return;
         IsInjected = true;

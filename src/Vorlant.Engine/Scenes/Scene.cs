@@ -37,6 +37,9 @@ public sealed class Scene
     /// <summary>Number of root objects.</summary>
     public int RootCount => _roots.Count;
 
+    /// <summary>True for the host's persistent scene, whose objects resolve from the project container.</summary>
+    public bool IsPersistent { get; internal init; }
+
     /// <summary>True once its objects may be active.</summary>
     internal bool IsStarted { get; set; }
 

@@ -33,7 +33,7 @@ public sealed class SceneManager
     internal SceneManager(EngineHost host)
     {
         _host = host;
-        PersistentScene = new Scene("Persistent", null, started: true) { IsLoaded = true };
+        PersistentScene = new Scene("Persistent", null, started: true) { IsLoaded = true, IsPersistent = true };
     }
 
     /// <summary>The loaded scenes, first loaded first.</summary>
@@ -115,10 +115,18 @@ public sealed class SceneManager
         return operation;
     }
 
-    /// <summary>Unloads the topmost loaded scene.</summary>
-    /// <exception cref="InvalidOperationException">No scene is loaded.</exception>
-    public SceneOperation UnloadTopSceneAsync(IProgress<float>? progress = null) =>
-        UnloadSceneAsync(_loaded.LastOrDefault() ?? throw new InvalidOperationException("No scene is loaded."), progress);
+    /// <summary>Unloads the scene that is topmost when the operation runs (after the operations queued before it).</summary>
+    /// <remarks>The operation fails when no scene is loaded by then.</remarks>
+    public SceneOperation UnloadTopSceneAsync(IProgress<float>? progress = null)
+    {
+        CheckMainThread();
+        var operation = new SceneOperation(_loaded.LastOrDefault()?.Name ?? string.Empty, progress);
+        operation.Report(0f);
+        var task = OnMainContext(() => Unload(_queue, null, operation));
+        _queue = task;
+        operation.Start(task);
+        return operation;
+    }
 
     internal void DisposeAll()
     {
@@ -180,19 +188,22 @@ public sealed class SceneManager
         foreach (var root in scene.GetRootGameObjects().ToArray())
             root.RefreshActive();
         ScopeFactory.Initialize(scene.Scope, _host.Exceptions);
+        operation.Scene = scene;
         operation.Report(1f);
         return scene;
     }
 
-    private async Task<Scene> Unload(Task previous, Scene scene, SceneOperation operation)
+    private async Task<Scene> Unload(Task previous, Scene? target, SceneOperation operation)
     {
         await WaitQuietly(previous);
+        var scene = target ?? _loaded.LastOrDefault() ?? throw new InvalidOperationException("No scene is loaded.");
         if (!_loaded.Contains(scene))
             throw new InvalidOperationException($"Scene \"{scene.Name}\" is not loaded.");
         if (_loaded.FirstOrDefault(s => s.ParentScene == scene) is { } child)
             throw new InvalidOperationException($"Scene \"{scene.Name}\" cannot be unloaded while \"{child.Name}\" resolves from it.");
         await _host.Scheduler.NextFrame();
         TearDown(scene);
+        operation.Scene = scene;
         operation.Report(1f);
         return scene;
     }

@@ -23,6 +23,9 @@ public sealed class SceneOperation
     /// <summary>True once the operation finished, well or not.</summary>
     public bool IsDone => Task.IsCompleted;
 
+    /// <summary>The loaded (or unloaded) scene once the operation succeeded; null until then.</summary>
+    public Scene? Scene { get; internal set; }
+
     /// <summary>Completes with the loaded (or unloaded) scene.</summary>
     public Task<Scene> Task => _task ?? throw new InvalidOperationException("The operation has not started.");
 
