@@ -1,0 +1,87 @@
+using Autofac;
+using Grpc.Core;
+using Vorlant.Bootstrap.Client;
+using Vorlant.Data;
+using Vorlant.Data.Sources.Tokens;
+using Vorlant.Engine.Hosting;
+using Vorlant.HomeScreen;
+using Vorlant.Services;
+using Vorlant.Settings;
+using AuthClient = Vorlant.Auth.Services.Auth.AuthClient;
+using GameClient = Vorlant.Api.Services.Game.GameClient;
+
+namespace Vorlant.Tests.Pipeline;
+
+public class DataLayerInstallerTests : IDisposable
+{
+    private static readonly AppProfile Profile = AppProfile.Parse("TestAppProfile",
+        """{"_authServiceUrl":"http://127.0.0.1:1","_apiServiceUrl":"https://127.0.0.1:2"}""");
+
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static NetworkingConfig Config(bool logCalls = false, float retryRate = 0.5f) =>
+        NetworkingConfig.Parse($$"""{"_requestRetryRate":{{retryRate.ToString(System.Globalization.CultureInfo.InvariantCulture)}},"_logGrpcCalls":{{(logCalls ? "true" : "false")}}}""");
+
+    [Fact]
+    public void Stubs_repository_and_token_sources_are_single_instances_of_the_scene()
+    {
+        using var composition = new DataLayerComposition(_host, Profile, Config());
+        var scene = composition.Scene;
+
+        Assert.Same(scene.Resolve<AuthClient>(), scene.Resolve<AuthClient>());
+        Assert.Same(scene.Resolve<GameClient>(), scene.Resolve<GameClient>());
+        Assert.Same(scene.Resolve<TokensRepository>(), scene.Resolve<TokensRepository>());
+        Assert.IsType<TokensDataSource>(scene.Resolve<ITokensDataSource>());
+        Assert.Same(scene.Resolve<ITokensDataSource>(), scene.Resolve<ITokensDataSource>());
+        Assert.Same(scene.Resolve<MemoryTokensDataSource>(), scene.Resolve<MemoryTokensDataSource>());
+    }
+
+    [Fact]
+    public void The_token_store_keeps_its_set_in_the_preferences()
+    {
+        using var composition = new DataLayerComposition(_host, Profile, Config());
+
+        composition.Scene.Resolve<TokensRepository>().Set(new Tokens { IdToken = "id", ExpirationDate = 5 });
+
+        Assert.Equal("id", composition.Project.Resolve<PreferencesService>().Tokens.Value!.IdToken);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { typeof(NetworkReachabilityGrpcLogger.Provider) })]
+    [InlineData(true, new[] { typeof(NetworkReachabilityGrpcLogger.Provider), typeof(ConsoleGrpcLogger.Provider) })]
+    public void Each_channel_logs_to_its_own_reachability_sink_and_to_the_console_only_with_call_logging(bool logCalls, Type[] providers)
+    {
+        using var composition = new DataLayerComposition(_host, Profile, Config(logCalls));
+
+        var first = composition.Installer.CreateLoggerFactory(composition.Scene);
+        var second = composition.Installer.CreateLoggerFactory(composition.Scene);
+
+        Assert.Equal(providers, first.Providers.Select(p => p.GetType()));
+        Assert.NotSame(first.Providers[0].CreateLogger("c"), second.Providers[0].CreateLogger("c"));
+    }
+
+    [Fact]
+    public void The_retry_policy_covers_every_method_and_retries_internal_and_unavailable_without_limit()
+    {
+        var config = ClientChannels.CreateRetryConfig(Config(retryRate: 0.25f));
+
+        var method = Assert.Single(config.MethodConfigs);
+        var name = Assert.Single(method.Names);
+        Assert.Null(name.Service);
+        Assert.Null(name.Method);
+        var policy = method.RetryPolicy!;
+        Assert.Equal(int.MaxValue, policy.MaxAttempts);
+        Assert.Equal(TimeSpan.FromSeconds(0.25), policy.InitialBackoff);
+        Assert.Equal(TimeSpan.FromSeconds(0.25), policy.MaxBackoff);
+        Assert.Equal(double.MaxValue, policy.BackoffMultiplier);
+        Assert.Equal([StatusCode.Internal, StatusCode.Unavailable], policy.RetryableStatusCodes);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_retry_rate_that_is_not_positive_is_refused(float rate) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => ClientChannels.CreateRetryConfig(Config(retryRate: rate)));
+}
