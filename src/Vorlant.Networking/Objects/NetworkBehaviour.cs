@@ -62,9 +62,6 @@ public abstract class NetworkBehaviour : Component
         DeserializeFields(reader, initialState);
     }
 
-    /// <summary>Marks every field dirty, so the next sync sends the whole state.</summary>
-    public void SetAllDirtyBits() => SyncDirtyBits = ulong.MaxValue;
-
     internal void ClearDirtyBits() => SyncDirtyBits = 0;
 
     /// <summary>Writes the replicated fields: all of them for a spawn, the dirty mask and the dirty ones otherwise.</summary>
