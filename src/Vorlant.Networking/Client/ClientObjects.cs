@@ -89,7 +89,7 @@ internal sealed class ClientObjects : ISpawnedObjects
         identity.ApplySpawn(message, _reader);
         foreach (var behaviour in identity.Behaviours)
         {
-            Run(behaviour, static b => b.OnStartClient(), "start");
+            Run(behaviour, static b => b.RunStartClient(), "start");
         }
     }
 
@@ -152,7 +152,7 @@ internal sealed class ClientObjects : ISpawnedObjects
         _unspawners.Remove(netId);
         foreach (var behaviour in identity.Behaviours)
         {
-            Run(behaviour, static b => b.OnStopClient(), "stop");
+            Run(behaviour, static b => b.RunStopClient(), "stop");
         }
 
         identity.ResetForReuse();

@@ -64,6 +64,14 @@ public abstract class NetworkBehaviour : Component
 
     internal void ClearDirtyBits() => SyncDirtyBits = 0;
 
+    internal void RunStartServer() => OnStartServer();
+
+    internal void RunStopServer() => OnStopServer();
+
+    internal void RunStartClient() => OnStartClient();
+
+    internal void RunStopClient() => OnStopClient();
+
     /// <summary>Writes the replicated fields: all of them for a spawn, the dirty mask and the dirty ones otherwise.</summary>
     protected virtual void SerializeFields(NetworkWriter writer, bool initialState)
     {
@@ -107,22 +115,22 @@ public abstract class NetworkBehaviour : Component
     }
 
     /// <summary>Called on the server right after the object is spawned.</summary>
-    protected internal virtual void OnStartServer()
+    protected virtual void OnStartServer()
     {
     }
 
     /// <summary>Called on the server when the object is destroyed or the server stops.</summary>
-    protected internal virtual void OnStopServer()
+    protected virtual void OnStopServer()
     {
     }
 
     /// <summary>Called on a client once the spawned object's state has been read.</summary>
-    protected internal virtual void OnStartClient()
+    protected virtual void OnStartClient()
     {
     }
 
     /// <summary>Called on a client before the spawned object is destroyed.</summary>
-    protected internal virtual void OnStopClient()
+    protected virtual void OnStopClient()
     {
     }
 }

@@ -202,7 +202,7 @@ public sealed class NetworkServer : ISpawnedObjects
         identity.MarkSynchronised();
         foreach (var behaviour in identity.Behaviours)
         {
-            behaviour.OnStartServer();
+            behaviour.RunStartServer();
         }
 
         return identity;
@@ -288,7 +288,7 @@ public sealed class NetworkServer : ISpawnedObjects
         {
             try
             {
-                behaviour.OnStopServer();
+                behaviour.RunStopServer();
             }
             catch (Exception e)
             {

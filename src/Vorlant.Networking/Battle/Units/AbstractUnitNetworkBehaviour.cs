@@ -100,7 +100,7 @@ public abstract class AbstractUnitNetworkBehaviour : NetworkBehaviour, IUnit
 
     /// <inheritdoc />
     /// <remarks>Does nothing when this side is also the server; otherwise fires <see cref="onStartClient"/>.</remarks>
-    protected internal override void OnStartClient()
+    protected override void OnStartClient()
     {
         if (IsServer)
         {

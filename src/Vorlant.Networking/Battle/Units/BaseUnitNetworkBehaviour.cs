@@ -24,14 +24,21 @@ public class BaseUnitNetworkBehaviour : AbstractUnitNetworkBehaviour
     /// <summary>The signature text that names the explode call on both ends.</summary>
     public const string ClientExplodeSignature = "Vorlant.Battle.Units.BaseUnitNetworkBehaviour.ClientExplode()";
 
-    private static readonly ushort ClientRotateTurretId = RemoteCalls.RegisterClientCall<BaseUnitNetworkBehaviour, (Quaternion Rotation, float Duration)>(
-        ClientRotateTurretSignature,
-        "ClientRotateTurret",
-        reader => (reader.ReadQuaternion(), reader.ReadFloat()),
-        (part, arguments) => part.OnClientRotateTurret(arguments.Rotation, arguments.Duration));
+    private static readonly ushort ClientRotateTurretId;
+    private static readonly ushort ClientExplodeId;
 
-    private static readonly ushort ClientExplodeId = RemoteCalls.RegisterClientCall<BaseUnitNetworkBehaviour>(
-        ClientExplodeSignature, "ClientExplode", part => part.OnClientExplode());
+    // An explicit static constructor runs before the first instance exists, so a client that only receives
+    // the calls has them registered (field initialisers alone could wait for the first field access).
+    static BaseUnitNetworkBehaviour()
+    {
+        ClientRotateTurretId = RemoteCalls.RegisterClientCall<BaseUnitNetworkBehaviour, (Quaternion Rotation, float Duration)>(
+            ClientRotateTurretSignature,
+            "ClientRotateTurret",
+            reader => (reader.ReadQuaternion(), reader.ReadFloat()),
+            (part, arguments) => part.OnClientRotateTurret(arguments.Rotation, arguments.Duration));
+        ClientExplodeId = RemoteCalls.RegisterClientCall<BaseUnitNetworkBehaviour>(
+            ClientExplodeSignature, "ClientExplode", part => part.OnClientExplode());
+    }
 
     private string? _ownerId;
     private BaseUnitType _type;
