@@ -72,7 +72,7 @@ public sealed class Authenticator : NetworkAuthenticator
     {
         if (connection.IsAuthenticated)
         {
-            Logger.Warning("Ignoring a second authentication request on the {Connection}", connection);
+            Logger.Warning("Ignoring a second authentication request on the {Connection:l}", connection.ToString());
             return;
         }
 
@@ -85,13 +85,13 @@ public sealed class Authenticator : NetworkAuthenticator
         }
         catch (Exception e)
         {
-            Logger.Error(e, "The session check failed on the {Connection}", connection);
+            Logger.Error(e, "The session check failed on the {Connection:l}", connection.ToString());
             accepted = false;
         }
 
         if (!accepted)
         {
-            Logger.Warning("Refusing the {Connection}: player {PlayerId} has no such player session here", connection, data?.PlayerId);
+            Logger.Warning("Refusing the {Connection:l}: player {PlayerId} has no such player session here", connection.ToString(), data?.PlayerId);
             ServerReject(connection);
             return;
         }

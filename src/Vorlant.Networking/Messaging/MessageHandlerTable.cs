@@ -84,7 +84,7 @@ internal sealed class MessageHandlerTable<TConnection>
 
     private void Close(TConnection connection, string reason)
     {
-        _logger.Warning("Closing the {Connection}: {Reason}", connection, reason);
+        _logger.Warning("Closing the {Connection:l}: {Reason:l}", connection.ToString(), reason);
         connection.Disconnect();
     }
 

@@ -339,7 +339,7 @@ public sealed class NetworkServer : ISpawnedObjects
     {
         if (_connections.TryGetValue(connectionId, out var connection))
         {
-            _logger.Information("The {Connection} failed ({ErrorKind}): {Reason}", connection, kind, reason);
+            _logger.Information("The {Connection:l} failed ({ErrorKind}): {Reason:l}", connection.ToString(), kind, reason);
             OnError?.Invoke(connection, kind, reason);
         }
 
