@@ -14,8 +14,8 @@ public class MessageCodecBenchmarks
 {
     private const int Messages = 1_000;
 
-    private readonly NetworkWriter _writer = new(64 * 1024);
-    private readonly NetworkReader _reader = new();
+    private readonly WireWriter _writer = new(64 * 1024);
+    private readonly WireReader _reader = new();
     private readonly MessageUnbatcher _unbatcher = new();
     private BattleSyncMessage _sync;
     private BattleJoinedMessage _joined;
@@ -40,7 +40,7 @@ public class MessageCodecBenchmarks
         _joinedBytes = MessagePacker.ToBytes(_joined);
 
         // About one MTU of sync messages, framed as the batcher frames them.
-        var batch = new NetworkWriter();
+        var batch = new WireWriter();
         while (batch.Position + _syncBytes.Length + 1 <= 1_200)
         {
             batch.WriteVarUInt((uint)_syncBytes.Length);
@@ -71,7 +71,7 @@ public class MessageCodecBenchmarks
         {
             _reader.SetBuffer(_syncBytes);
             _reader.ReadUShort();
-            sum += NetworkCodec<BattleSyncMessage>.Reader(_reader).BattleSyncData.EnergyValue;
+            sum += WireCodec<BattleSyncMessage>.Reader(_reader).BattleSyncData.EnergyValue;
         }
 
         return sum;
@@ -97,7 +97,7 @@ public class MessageCodecBenchmarks
         {
             _reader.SetBuffer(_joinedBytes);
             _reader.ReadUShort();
-            sum += NetworkCodec<BattleJoinedMessage>.Reader(_reader).BattleJoinData.OpponentRating;
+            sum += WireCodec<BattleJoinedMessage>.Reader(_reader).BattleJoinData.OpponentRating;
         }
 
         return sum;

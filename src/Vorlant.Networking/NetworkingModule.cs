@@ -19,7 +19,7 @@ public static class NetworkingModule
             return;
         }
 
-        NetworkCodecs.EnsureBuiltIns();
+        WireCodecs.EnsureBuiltIns();
         ObjectMessageCodecs.Register();
         BattleProtocolCodecs.Register();
     }

@@ -12,9 +12,9 @@ namespace Vorlant.Networking.Client;
 internal sealed class ClientObjects : ISpawnedObjects
 {
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<uint, NetworkIdentity> _spawned = new();
+    private readonly Dictionary<uint, ReplicatedObject> _spawned = new();
     private readonly Dictionary<uint, UnspawnHandler> _unspawners = new();
-    private readonly NetworkReader _reader = new();
+    private readonly WireReader _reader = new();
     private readonly Func<bool> _isActive;
 
     public ClientObjects(ILogger logger, Func<bool> isActive)
@@ -27,11 +27,11 @@ internal sealed class ClientObjects : ISpawnedObjects
 
     public bool IsActive => _isActive();
 
-    public IReadOnlyDictionary<uint, NetworkIdentity> Spawned => _spawned;
+    public IReadOnlyDictionary<uint, ReplicatedObject> Spawned => _spawned;
 
     public int TemplateCount => _templates.Count;
 
-    public NetworkIdentity? Find(uint netId) => _spawned.GetValueOrDefault(netId);
+    public ReplicatedObject? Find(uint netId) => _spawned.GetValueOrDefault(netId);
 
     public void RegisterTemplate(string key, SpawnHandler spawn, UnspawnHandler unspawn)
     {
@@ -71,9 +71,9 @@ internal sealed class ClientObjects : ISpawnedObjects
             return;
         }
 
-        if (spawned.GetComponent<NetworkIdentity>() is not { } identity)
+        if (spawned.GetComponent<ReplicatedObject>() is not { } identity)
         {
-            Logger.Warning("The object spawned from {TemplateKey} has no network identity (network id {NetId})", key, message.NetId);
+            Logger.Warning("The object spawned from {TemplateKey} has no replicated object component (network id {NetId})", key, message.NetId);
             template.Unspawn(spawned);
             return;
         }

@@ -72,7 +72,7 @@ public sealed class NetworkClient
     public double Rtt => _rtt.Value;
 
     /// <summary>The objects the server spawned here, by network id.</summary>
-    public IReadOnlyDictionary<uint, NetworkIdentity> Spawned => _objects.Spawned;
+    public IReadOnlyDictionary<uint, ReplicatedObject> Spawned => _objects.Spawned;
 
     /// <summary>The number of registered message handlers.</summary>
     public int HandlerCount => _handlers.Count;
@@ -81,7 +81,7 @@ public sealed class NetworkClient
     public int TemplateCount => _objects.TemplateCount;
 
     /// <summary>The spawned object with a network id, if it is here.</summary>
-    public bool TryGetSpawned(uint netId, out NetworkIdentity identity)
+    public bool TryGetSpawned(uint netId, out ReplicatedObject identity)
     {
         identity = _objects.Find(netId)!;
         return identity is not null;
@@ -152,19 +152,19 @@ public sealed class NetworkClient
         return connection.Send(message, channel);
     }
 
-    /// <summary>Registers a template under its identity's key, spawned by copying it and unspawned by destroying the copy.</summary>
+    /// <summary>Registers a template under its replicated object's key, spawned by copying it and unspawned by destroying the copy.</summary>
     public void RegisterTemplate(GameObject template) =>
         RegisterTemplate(template, _ => EngineObject.Instantiate(template), EngineObject.Destroy);
 
-    /// <summary>Registers spawn and unspawn handlers under the template's identity key; a second registration replaces the first.</summary>
-    /// <exception cref="ArgumentException">The template has no <see cref="NetworkIdentity"/> with a key.</exception>
+    /// <summary>Registers spawn and unspawn handlers under the template's replicated object key; a second registration replaces the first.</summary>
+    /// <exception cref="ArgumentException">The template has no <see cref="ReplicatedObject"/> with a key.</exception>
     public void RegisterTemplate(GameObject template, SpawnHandler spawn, UnspawnHandler unspawn)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var key = template.GetComponent<NetworkIdentity>()?.TemplateKey;
+        var key = template.GetComponent<ReplicatedObject>()?.TemplateKey;
         if (string.IsNullOrEmpty(key))
         {
-            throw new ArgumentException($"The template '{template.Name}' has no network identity with a template key.", nameof(template));
+            throw new ArgumentException($"The template '{template.Name}' has no replicated object component with a template key.", nameof(template));
         }
 
         _objects.RegisterTemplate(key, spawn, unspawn);
@@ -190,7 +190,7 @@ public sealed class NetworkClient
             if (now >= _nextPingAt)
             {
                 _nextPingAt = now + _options.PingInterval.TotalSeconds;
-                connection.Send(new NetworkPingMessage(now), TransportChannel.Unreliable);
+                connection.Send(new RoundTripProbeMessage(now), TransportChannel.Unreliable);
             }
 
             // Unreliable packets leave at once; reliable ones are queued in the transport until its next poll.
@@ -209,14 +209,14 @@ public sealed class NetworkClient
 
     private void RegisterDefaultHandlers()
     {
-        _handlers.Register<NetworkPongMessage>((_, pong) => OnPong(pong), requireAuthentication: false, quiet: true);
+        _handlers.Register<RoundTripEchoMessage>((_, pong) => OnPong(pong), requireAuthentication: false, quiet: true);
         _handlers.Register<SpawnMessage>((_, m) => _objects.OnSpawn(m), requireAuthentication: true, quiet: true);
         _handlers.Register<ObjectStateMessage>((_, m) => _objects.OnState(m), requireAuthentication: true, quiet: true);
         _handlers.Register<RemoteCallMessage>((_, m) => _objects.OnRemoteCall(m), requireAuthentication: true, quiet: true);
         _handlers.Register<ObjectDestroyMessage>((_, m) => _objects.OnDestroy(m), requireAuthentication: true, quiet: true);
     }
 
-    private void OnPong(NetworkPongMessage pong)
+    private void OnPong(RoundTripEchoMessage pong)
     {
         var rtt = Now - pong.ClientTime;
         if (rtt >= 0)

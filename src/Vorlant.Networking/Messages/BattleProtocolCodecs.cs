@@ -15,71 +15,71 @@ namespace Vorlant.Networking.Messages;
 /// </remarks>
 public static class BattleProtocolCodecs
 {
-    /// <summary>Registers everything with <see cref="NetworkCodecs"/>; done when the assembly loads.</summary>
+    /// <summary>Registers everything with <see cref="WireCodecs"/>; done when the assembly loads.</summary>
     public static void Register()
     {
-        NetworkCodecs.Register<PlayerTeam>((w, v) => w.WriteInt((int)v), r => (PlayerTeam)r.ReadInt());
-        NetworkCodecs.Register<BaseUnitType>((w, v) => w.WriteInt((int)v), r => (BaseUnitType)r.ReadInt());
-        NetworkCodecs.Register<BattleResult>((w, v) => w.WriteInt((int)v), r => (BattleResult)r.ReadInt());
-        NetworkCodecs.Register<Card?>(WriteCard, ReadCard);
-        NetworkCodecs.Register<Card[]?>((w, v) => w.WriteArray(v), r => r.ReadArray<Card?>()!);
-        NetworkCodecs.Register<UnitHp?>(WriteUnitHp, ReadUnitHp);
-        NetworkCodecs.Register<Deck?>(WriteDeck, ReadDeck);
-        NetworkCodecs.Register<AuthData?>(WriteAuthData, ReadAuthData);
-        NetworkCodecs.Register<EnergyGrowRate?>(WriteEnergyGrowRate, ReadEnergyGrowRate);
-        NetworkCodecs.Register<BattleStartingData?>(WriteBattleStarting, ReadBattleStarting);
-        NetworkCodecs.Register<BattleInitData?>(WriteBattleInit, ReadBattleInit);
-        NetworkCodecs.Register<NextCardReplacement?>(WriteNextCardReplacement, ReadNextCardReplacement);
-        NetworkCodecs.Register<BattleStartedData?>(WriteBattleStarted, ReadBattleStarted);
-        NetworkCodecs.Register<BattleJoinData?>(WriteBattleJoin, ReadBattleJoin);
-        NetworkCodecs.Register<BattleSyncData?>(WriteBattleSync, ReadBattleSync);
-        NetworkCodecs.Register<BattleFinishData?>(WriteBattleFinish, ReadBattleFinish);
-        NetworkCodecs.Register<UnitSpawningData?>(WriteUnitSpawning, ReadUnitSpawning);
+        WireCodecs.Register<PlayerTeam>((w, v) => w.WriteInt((int)v), r => (PlayerTeam)r.ReadInt());
+        WireCodecs.Register<BaseUnitType>((w, v) => w.WriteInt((int)v), r => (BaseUnitType)r.ReadInt());
+        WireCodecs.Register<BattleResult>((w, v) => w.WriteInt((int)v), r => (BattleResult)r.ReadInt());
+        WireCodecs.Register<Card?>(WriteCard, ReadCard);
+        WireCodecs.Register<Card[]?>((w, v) => w.WriteArray(v), r => r.ReadArray<Card?>()!);
+        WireCodecs.Register<UnitHp?>(WriteUnitHp, ReadUnitHp);
+        WireCodecs.Register<Deck?>(WriteDeck, ReadDeck);
+        WireCodecs.Register<AuthData?>(WriteAuthData, ReadAuthData);
+        WireCodecs.Register<EnergyGrowRate?>(WriteEnergyGrowRate, ReadEnergyGrowRate);
+        WireCodecs.Register<BattleStartingData?>(WriteBattleStarting, ReadBattleStarting);
+        WireCodecs.Register<BattleInitData?>(WriteBattleInit, ReadBattleInit);
+        WireCodecs.Register<NextCardReplacement?>(WriteNextCardReplacement, ReadNextCardReplacement);
+        WireCodecs.Register<BattleStartedData?>(WriteBattleStarted, ReadBattleStarted);
+        WireCodecs.Register<BattleJoinData?>(WriteBattleJoin, ReadBattleJoin);
+        WireCodecs.Register<BattleSyncData?>(WriteBattleSync, ReadBattleSync);
+        WireCodecs.Register<BattleFinishData?>(WriteBattleFinish, ReadBattleFinish);
+        WireCodecs.Register<UnitSpawningData?>(WriteUnitSpawning, ReadUnitSpawning);
         RegisterMessages();
     }
 
     private static void RegisterMessages()
     {
-        NetworkCodecs.Register<Authenticator.AuthRequestMessage>(
+        WireCodecs.Register<Authenticator.AuthRequestMessage>(
             (w, m) => WriteAuthData(w, m.AuthData), r => new Authenticator.AuthRequestMessage(Required(ReadAuthData(r))));
-        NetworkCodecs.Register<Authenticator.AuthResponseMessage>((_, _) => { }, _ => default);
-        NetworkCodecs.Register<BattleStartingMessage>(
+        WireCodecs.Register<Authenticator.AuthResponseMessage>((_, _) => { }, _ => default);
+        WireCodecs.Register<BattleStartingMessage>(
             (w, m) => WriteBattleStarting(w, m.BattleStartingData), r => new BattleStartingMessage(Required(ReadBattleStarting(r))));
-        NetworkCodecs.Register<ClientLevelLoadedMessage>((_, _) => { }, _ => default);
-        NetworkCodecs.Register<BattleInitializedMessage>(
+        WireCodecs.Register<ClientLevelLoadedMessage>((_, _) => { }, _ => default);
+        WireCodecs.Register<BattleInitializedMessage>(
             (w, m) => WriteBattleInit(w, m.BattleInitData), r => new BattleInitializedMessage(Required(ReadBattleInit(r))));
-        NetworkCodecs.Register<BattleStartedMessage>(
+        WireCodecs.Register<BattleStartedMessage>(
             (w, m) => WriteBattleStarted(w, m.BattleStartedData), r => new BattleStartedMessage(Required(ReadBattleStarted(r))));
-        NetworkCodecs.Register<BattleJoinedMessage>(
+        WireCodecs.Register<BattleJoinedMessage>(
             (w, m) => WriteBattleJoin(w, m.BattleJoinData), r => new BattleJoinedMessage(Required(ReadBattleJoin(r))));
-        NetworkCodecs.Register<BattleSyncMessage>(
+        WireCodecs.Register<BattleSyncMessage>(
             (w, m) => WriteBattleSync(w, m.BattleSyncData), r => new BattleSyncMessage(Required(ReadBattleSync(r))));
-        NetworkCodecs.Register<NextCardReplacedMessage>(
+        WireCodecs.Register<NextCardReplacedMessage>(
             (w, m) => WriteNextCardReplacement(w, m.NextCardReplacement),
             r => new NextCardReplacedMessage(Required(ReadNextCardReplacement(r))));
-        NetworkCodecs.Register<AdjustEnergyGrowRateMessage>(
+        WireCodecs.Register<AdjustEnergyGrowRateMessage>(
             (w, m) => WriteEnergyGrowRate(w, m.EnergyGrowRate), r => new AdjustEnergyGrowRateMessage(Required(ReadEnergyGrowRate(r))));
-        NetworkCodecs.Register<BattleOvertimeMessage>((_, _) => { }, _ => default);
-        NetworkCodecs.Register<ForfeitPossibleMessage>((w, m) => w.WriteBool(m.Possible), r => new ForfeitPossibleMessage(r.ReadBool()));
-        NetworkCodecs.Register<BattleFinishedMessage>(
+        WireCodecs.Register<BattleOvertimeMessage>((_, _) => { }, _ => default);
+        WireCodecs.Register<ForfeitPossibleMessage>((w, m) => w.WriteBool(m.Possible), r => new ForfeitPossibleMessage(r.ReadBool()));
+        WireCodecs.Register<BattleFinishedMessage>(
             (w, m) => WriteBattleFinish(w, m.BattleFinishData), r => new BattleFinishedMessage(Required(ReadBattleFinish(r))));
-        NetworkCodecs.Register<UnitSpawningMessage>(
+        WireCodecs.Register<UnitSpawningMessage>(
             (w, m) => WriteUnitSpawning(w, m.UnitSpawningData), r => new UnitSpawningMessage(Required(ReadUnitSpawning(r))));
-        NetworkCodecs.Register<SetEmojiMessage>((w, m) => w.WriteString(m.Emoji), r => new SetEmojiMessage(r.ReadString()));
-        NetworkCodecs.Register<ForfeitMessage>((_, _) => { }, _ => default);
+        WireCodecs.Register<SetEmojiMessage>((w, m) => w.WriteString(m.Emoji), r => new SetEmojiMessage(r.ReadString()));
+        WireCodecs.Register<ForfeitMessage>((_, _) => { }, _ => default);
     }
 
     private static T Required<T>(T? payload)
         where T : class =>
         payload ?? throw new InvalidDataException($"The message carries no {typeof(T).Name}.");
 
-    private static bool WritePresence(NetworkWriter writer, object? value)
+    private static bool WritePresence(WireWriter writer, object? value)
     {
         writer.WriteBool(value is not null);
         return value is not null;
     }
 
-    private static void WriteCard(NetworkWriter w, Card? v)
+    private static void WriteCard(WireWriter w, Card? v)
     {
         if (WritePresence(w, v))
         {
@@ -88,10 +88,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static Card? ReadCard(NetworkReader r) =>
+    private static Card? ReadCard(WireReader r) =>
         r.ReadBool() ? new Card { Id = r.ReadString(), Skin = r.ReadString() } : null;
 
-    private static void WriteUnitHp(NetworkWriter w, UnitHp? v)
+    private static void WriteUnitHp(WireWriter w, UnitHp? v)
     {
         if (WritePresence(w, v))
         {
@@ -100,10 +100,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static UnitHp? ReadUnitHp(NetworkReader r) =>
+    private static UnitHp? ReadUnitHp(WireReader r) =>
         r.ReadBool() ? new UnitHp { Value = r.ReadInt(), NormalizedValue = r.ReadFloat() } : null;
 
-    private static void WriteDeck(NetworkWriter w, Deck? v)
+    private static void WriteDeck(WireWriter w, Deck? v)
     {
         if (WritePresence(w, v))
         {
@@ -112,10 +112,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static Deck? ReadDeck(NetworkReader r) =>
+    private static Deck? ReadDeck(WireReader r) =>
         r.ReadBool() ? new Deck { Cards = r.ReadArray<Card?>()!, NextCard = ReadCard(r) } : null;
 
-    private static void WriteAuthData(NetworkWriter w, AuthData? v)
+    private static void WriteAuthData(WireWriter w, AuthData? v)
     {
         if (WritePresence(w, v))
         {
@@ -124,10 +124,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static AuthData? ReadAuthData(NetworkReader r) =>
+    private static AuthData? ReadAuthData(WireReader r) =>
         r.ReadBool() ? new AuthData { PlayerId = r.ReadString(), PlayerSessionId = r.ReadString() } : null;
 
-    private static void WriteEnergyGrowRate(NetworkWriter w, EnergyGrowRate? v)
+    private static void WriteEnergyGrowRate(WireWriter w, EnergyGrowRate? v)
     {
         if (WritePresence(w, v))
         {
@@ -138,10 +138,10 @@ public static class BattleProtocolCodecs
     }
 
     // The configuration record keeps its message non-null, so a null text arrives as the empty one.
-    private static EnergyGrowRate? ReadEnergyGrowRate(NetworkReader r) =>
+    private static EnergyGrowRate? ReadEnergyGrowRate(WireReader r) =>
         r.ReadBool() ? new EnergyGrowRate { From = r.ReadInt(), Rate = r.ReadFloat(), Message = r.ReadString() ?? string.Empty } : null;
 
-    private static void WriteBattleStarting(NetworkWriter w, BattleStartingData? v)
+    private static void WriteBattleStarting(WireWriter w, BattleStartingData? v)
     {
         if (WritePresence(w, v))
         {
@@ -150,10 +150,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static BattleStartingData? ReadBattleStarting(NetworkReader r) =>
+    private static BattleStartingData? ReadBattleStarting(WireReader r) =>
         r.ReadBool() ? new BattleStartingData { Level = r.ReadString(), Cards = r.ReadArray<Card?>()! } : null;
 
-    private static void WriteBattleInit(NetworkWriter w, BattleInitData? v)
+    private static void WriteBattleInit(WireWriter w, BattleInitData? v)
     {
         if (WritePresence(w, v))
         {
@@ -163,10 +163,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static BattleInitData? ReadBattleInit(NetworkReader r) =>
+    private static BattleInitData? ReadBattleInit(WireReader r) =>
         r.ReadBool() ? new BattleInitData { PlayerId = r.ReadString(), PlayerTeam = (PlayerTeam)r.ReadInt(), PlayerDeck = ReadDeck(r) } : null;
 
-    private static void WriteNextCardReplacement(NetworkWriter w, NextCardReplacement? v)
+    private static void WriteNextCardReplacement(WireWriter w, NextCardReplacement? v)
     {
         if (WritePresence(w, v))
         {
@@ -175,10 +175,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static NextCardReplacement? ReadNextCardReplacement(NetworkReader r) =>
+    private static NextCardReplacement? ReadNextCardReplacement(WireReader r) =>
         r.ReadBool() ? new NextCardReplacement { UsedCard = ReadCard(r), NextCard = ReadCard(r) } : null;
 
-    private static void WriteBattleStarted(NetworkWriter w, BattleStartedData? v)
+    private static void WriteBattleStarted(WireWriter w, BattleStartedData? v)
     {
         if (!WritePresence(w, v))
         {
@@ -197,7 +197,7 @@ public static class BattleProtocolCodecs
         w.WriteInt(v.OpponentLevel);
     }
 
-    private static BattleStartedData? ReadBattleStarted(NetworkReader r) => r.ReadBool()
+    private static BattleStartedData? ReadBattleStarted(WireReader r) => r.ReadBool()
         ? new BattleStartedData
         {
             CountdownDelay = r.ReadInt(),
@@ -213,7 +213,7 @@ public static class BattleProtocolCodecs
         }
         : null;
 
-    private static void WriteBattleJoin(NetworkWriter w, BattleJoinData? v)
+    private static void WriteBattleJoin(WireWriter w, BattleJoinData? v)
     {
         if (!WritePresence(w, v))
         {
@@ -234,7 +234,7 @@ public static class BattleProtocolCodecs
         w.WriteString(v.OpponentEmoji);
     }
 
-    private static BattleJoinData? ReadBattleJoin(NetworkReader r) => r.ReadBool()
+    private static BattleJoinData? ReadBattleJoin(WireReader r) => r.ReadBool()
         ? new BattleJoinData
         {
             InitialEnergy = r.ReadInt(),
@@ -252,7 +252,7 @@ public static class BattleProtocolCodecs
         }
         : null;
 
-    private static void WriteBattleSync(NetworkWriter w, BattleSyncData? v)
+    private static void WriteBattleSync(WireWriter w, BattleSyncData? v)
     {
         if (!WritePresence(w, v))
         {
@@ -267,7 +267,7 @@ public static class BattleProtocolCodecs
         w.WriteString(v.OpponentEmoji);
     }
 
-    private static BattleSyncData? ReadBattleSync(NetworkReader r) => r.ReadBool()
+    private static BattleSyncData? ReadBattleSync(WireReader r) => r.ReadBool()
         ? new BattleSyncData
         {
             EnergyValue = r.ReadFloat(),
@@ -279,7 +279,7 @@ public static class BattleProtocolCodecs
         }
         : null;
 
-    private static void WriteBattleFinish(NetworkWriter w, BattleFinishData? v)
+    private static void WriteBattleFinish(WireWriter w, BattleFinishData? v)
     {
         if (WritePresence(w, v))
         {
@@ -289,10 +289,10 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static BattleFinishData? ReadBattleFinish(NetworkReader r) =>
+    private static BattleFinishData? ReadBattleFinish(WireReader r) =>
         r.ReadBool() ? new BattleFinishData { Result = (BattleResult)r.ReadInt(), Message = r.ReadString(), OpponentId = r.ReadString() } : null;
 
-    private static void WriteUnitSpawning(NetworkWriter w, UnitSpawningData? v)
+    private static void WriteUnitSpawning(WireWriter w, UnitSpawningData? v)
     {
         if (WritePresence(w, v))
         {
@@ -301,6 +301,6 @@ public static class BattleProtocolCodecs
         }
     }
 
-    private static UnitSpawningData? ReadUnitSpawning(NetworkReader r) =>
+    private static UnitSpawningData? ReadUnitSpawning(WireReader r) =>
         r.ReadBool() ? new UnitSpawningData { Card = ReadCard(r), Position = r.ReadVector3() } : null;
 }

@@ -14,7 +14,7 @@ internal sealed class MessageBatcher
     private readonly int _threshold;
     private readonly int _maxPacket;
     private readonly PacketSink _sink;
-    private readonly NetworkWriter _packet;
+    private readonly WireWriter _packet;
 
     public MessageBatcher(TransportChannel channel, int threshold, int maxPacket, PacketSink sink)
     {
@@ -22,7 +22,7 @@ internal sealed class MessageBatcher
         _maxPacket = maxPacket;
         _threshold = Math.Min(threshold, maxPacket);
         _sink = sink;
-        _packet = new NetworkWriter(_threshold);
+        _packet = new WireWriter(_threshold);
     }
 
     /// <summary>Bytes waiting for the next flush.</summary>

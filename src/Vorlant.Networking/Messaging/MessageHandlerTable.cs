@@ -16,7 +16,7 @@ internal sealed class MessageHandlerTable<TConnection>
 {
     private readonly Dictionary<ushort, Entry> _entries = new();
     private readonly MessageUnbatcher _unbatcher = new();
-    private readonly NetworkReader _message = new();
+    private readonly WireReader _message = new();
     private readonly ILogger _logger;
 
     public MessageHandlerTable(ILogger logger) => _logger = logger;
@@ -95,16 +95,16 @@ internal sealed class MessageHandlerTable<TConnection>
         public bool RequireAuthentication { get; } = requireAuthentication;
 
         /// <summary>Reads the message (malformed input throws) and runs the handler (its failures are logged).</summary>
-        public abstract void Handle(TConnection connection, NetworkReader reader, ILogger logger);
+        public abstract void Handle(TConnection connection, WireReader reader, ILogger logger);
     }
 
     private sealed class Entry<T>(Action<TConnection, T> handler, bool requireAuthentication)
         : Entry(typeof(T), requireAuthentication)
         where T : INetworkMessage
     {
-        public override void Handle(TConnection connection, NetworkReader reader, ILogger logger)
+        public override void Handle(TConnection connection, WireReader reader, ILogger logger)
         {
-            var message = NetworkCodec<T>.Reader(reader);
+            var message = WireCodec<T>.Reader(reader);
             reader.EnsureFullyRead(typeof(T).Name);
             try
             {

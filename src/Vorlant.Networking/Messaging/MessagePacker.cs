@@ -6,19 +6,19 @@ namespace Vorlant.Networking.Messaging;
 public static class MessagePacker
 {
     /// <summary>Writes the id of <typeparamref name="T"/> and then the message with its registered writer.</summary>
-    public static void Pack<T>(NetworkWriter writer, T message)
+    public static void Pack<T>(WireWriter writer, T message)
         where T : INetworkMessage
     {
         ArgumentNullException.ThrowIfNull(writer);
         writer.WriteUShort(MessageId.Of<T>());
-        NetworkCodec<T>.Writer(writer, message);
+        WireCodec<T>.Writer(writer, message);
     }
 
     /// <summary>The message's bytes as <see cref="Pack{T}"/> writes them.</summary>
     public static byte[] ToBytes<T>(T message)
         where T : INetworkMessage
     {
-        var writer = new NetworkWriter(64);
+        var writer = new WireWriter(64);
         Pack(writer, message);
         return writer.ToArray();
     }

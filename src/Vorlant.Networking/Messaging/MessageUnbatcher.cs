@@ -5,7 +5,7 @@ namespace Vorlant.Networking.Messaging;
 /// <summary>Splits a packet back into the length-prefixed messages that <see cref="MessageBatcher"/> packed.</summary>
 internal sealed class MessageUnbatcher
 {
-    private readonly NetworkReader _packet = new();
+    private readonly WireReader _packet = new();
     private byte[] _buffer = new byte[1_500];
 
     /// <summary>Copies the packet (a transport's span lives only during its event) and starts reading it.</summary>

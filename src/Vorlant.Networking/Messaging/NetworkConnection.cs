@@ -13,7 +13,7 @@ public abstract class NetworkConnection
 {
     private readonly MessageBatcher _reliable;
     private readonly MessageBatcher _unreliable;
-    private readonly NetworkWriter _scratch = new(256);
+    private readonly WireWriter _scratch = new(256);
     private readonly ILogger _logger;
 
     private protected NetworkConnection(int connectionId, int reliableMaxPacket, int unreliableMaxPacket, ILogger logger)

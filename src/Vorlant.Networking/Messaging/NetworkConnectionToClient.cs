@@ -12,8 +12,8 @@ public sealed class NetworkConnectionToClient : NetworkConnection
         : base(connectionId, transport.GetMaxMessageSize(TransportChannel.Reliable), transport.GetMaxMessageSize(TransportChannel.Unreliable), logger) =>
         _transport = transport;
 
-    /// <summary>Whether the server sends this connection its spawned objects (see <c>NetworkServer.SetReady</c>).</summary>
-    public bool IsReady { get; internal set; }
+    /// <summary>Whether the server sends this connection its spawned objects (see <c>NetworkServer.StartObserving</c>).</summary>
+    public bool IsObserving { get; internal set; }
 
     /// <inheritdoc />
     public override void Disconnect()

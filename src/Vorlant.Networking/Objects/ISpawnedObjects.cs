@@ -9,5 +9,5 @@ internal interface ISpawnedObjects
 
     ILogger Logger { get; }
 
-    NetworkIdentity? Find(uint netId);
+    ReplicatedObject? Find(uint netId);
 }

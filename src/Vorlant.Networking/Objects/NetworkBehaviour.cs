@@ -15,26 +15,26 @@ namespace Vorlant.Networking.Objects;
 /// </remarks>
 public abstract class NetworkBehaviour : Component
 {
-    /// <summary>The object's identity; set when the object is spawned.</summary>
-    public NetworkIdentity? Identity { get; internal set; }
+    /// <summary>The object's replicated object component; set when the object is spawned.</summary>
+    public ReplicatedObject? ReplicatedObject { get; internal set; }
 
     /// <summary>This component's place among the object's replicated components.</summary>
     public int ComponentIndex { get; internal set; }
 
     /// <summary>The object's network id; 0 before it is spawned.</summary>
-    public uint NetId => Identity?.NetId ?? 0;
+    public uint NetId => ReplicatedObject?.NetId ?? 0;
 
     /// <summary>True on the server that spawned the object.</summary>
-    public bool IsServer => Identity?.IsServer ?? false;
+    public bool IsServer => ReplicatedObject?.IsServer ?? false;
 
     /// <summary>True on a client the object was spawned on.</summary>
-    public bool IsClient => Identity?.IsClient ?? false;
+    public bool IsClient => ReplicatedObject?.IsClient ?? false;
 
     /// <summary>The bits of fields changed since the state was last sent.</summary>
-    public ulong SyncDirtyBits { get; private set; }
+    public ulong DirtyBits { get; private set; }
 
     /// <summary>Writes the component's state: every field for a spawn, otherwise the collections mask and the changed fields.</summary>
-    public virtual void SerializeState(NetworkWriter writer, bool initialState)
+    public virtual void SerializeState(WireWriter writer, bool initialState)
     {
         ArgumentNullException.ThrowIfNull(writer);
         if (!initialState)
@@ -47,7 +47,7 @@ public abstract class NetworkBehaviour : Component
 
     /// <summary>Reads what <see cref="SerializeState"/> wrote.</summary>
     /// <exception cref="InvalidDataException">The collections mask is not 0.</exception>
-    public virtual void DeserializeState(NetworkReader reader, bool initialState)
+    public virtual void DeserializeState(WireReader reader, bool initialState)
     {
         ArgumentNullException.ThrowIfNull(reader);
         if (!initialState)
@@ -62,7 +62,7 @@ public abstract class NetworkBehaviour : Component
         DeserializeFields(reader, initialState);
     }
 
-    internal void ClearDirtyBits() => SyncDirtyBits = 0;
+    internal void ClearDirtyBits() => DirtyBits = 0;
 
     internal void RunStartServer() => OnStartServer();
 
@@ -73,21 +73,21 @@ public abstract class NetworkBehaviour : Component
     internal void RunStopClient() => OnStopClient();
 
     /// <summary>Writes the replicated fields: all of them for a spawn, the dirty mask and the dirty ones otherwise.</summary>
-    protected virtual void SerializeFields(NetworkWriter writer, bool initialState)
+    protected virtual void SerializeFields(WireWriter writer, bool initialState)
     {
     }
 
     /// <summary>Reads what <see cref="SerializeFields"/> wrote.</summary>
-    protected virtual void DeserializeFields(NetworkReader reader, bool initialState)
+    protected virtual void DeserializeFields(WireReader reader, bool initialState)
     {
     }
 
     /// <summary>Marks fields changed.</summary>
-    protected void SetSyncDirtyBit(ulong bits) => SyncDirtyBits |= bits;
+    protected void MarkDirty(ulong bits) => DirtyBits |= bits;
 
     /// <summary>Stores a new value and marks its bit, only when it differs from the old one by the type's equality.</summary>
     /// <returns>Whether the value changed.</returns>
-    protected bool SetSyncField<T>(ref T field, T value, ulong dirtyBit)
+    protected bool SetField<T>(ref T field, T value, ulong dirtyBit)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
         {
@@ -95,18 +95,18 @@ public abstract class NetworkBehaviour : Component
         }
 
         field = value;
-        SetSyncDirtyBit(dirtyBit);
+        MarkDirty(dirtyBit);
         return true;
     }
 
     /// <summary>The spawned object with a network id on this side, or null (0, or not spawned here yet).</summary>
-    protected NetworkIdentity? FindSpawned(uint netId) => netId == 0 ? null : Identity?.Owner?.Find(netId);
+    protected ReplicatedObject? FindSpawned(uint netId) => netId == 0 ? null : ReplicatedObject?.Owner?.Find(netId);
 
     /// <summary>Sends a remote call to this component on every client that observes the object.</summary>
     /// <exception cref="InvalidOperationException">The object is not spawned on a server.</exception>
-    protected void SendClientCall(ushort callId, Action<NetworkWriter>? writeArguments, TransportChannel channel = TransportChannel.Reliable)
+    protected void SendClientCall(ushort callId, Action<WireWriter>? writeArguments, TransportChannel channel = TransportChannel.Reliable)
     {
-        if (Identity is not { IsServer: true } identity)
+        if (ReplicatedObject is not { IsServer: true } identity)
         {
             throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not spawned on a server.");
         }

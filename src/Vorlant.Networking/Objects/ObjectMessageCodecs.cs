@@ -8,9 +8,9 @@ internal static class ObjectMessageCodecs
 {
     public static void Register()
     {
-        NetworkCodecs.Register<NetworkPingMessage>((w, m) => w.WriteDouble(m.ClientTime), r => new NetworkPingMessage(r.ReadDouble()));
-        NetworkCodecs.Register<NetworkPongMessage>((w, m) => w.WriteDouble(m.ClientTime), r => new NetworkPongMessage(r.ReadDouble()));
-        NetworkCodecs.Register<SpawnMessage>(
+        WireCodecs.Register<RoundTripProbeMessage>((w, m) => w.WriteDouble(m.ClientTime), r => new RoundTripProbeMessage(r.ReadDouble()));
+        WireCodecs.Register<RoundTripEchoMessage>((w, m) => w.WriteDouble(m.ClientTime), r => new RoundTripEchoMessage(r.ReadDouble()));
+        WireCodecs.Register<SpawnMessage>(
             (w, m) =>
             {
                 w.WriteUInt(m.NetId);
@@ -23,15 +23,15 @@ internal static class ObjectMessageCodecs
             },
             r => new SpawnMessage(
                 r.ReadUInt(), r.ReadString(), r.ReadVector3(), r.ReadQuaternion(), r.ReadVector3(), r.ReadString(), r.ReadBytesSegment()));
-        NetworkCodecs.Register<ObjectStateMessage>(
+        WireCodecs.Register<ObjectStateMessage>(
             (w, m) =>
             {
                 w.WriteUInt(m.NetId);
                 w.WriteBytes(m.Payload);
             },
             r => new ObjectStateMessage(r.ReadUInt(), r.ReadBytesSegment()));
-        NetworkCodecs.Register<ObjectDestroyMessage>((w, m) => w.WriteUInt(m.NetId), r => new ObjectDestroyMessage(r.ReadUInt()));
-        NetworkCodecs.Register<RemoteCallMessage>(
+        WireCodecs.Register<ObjectDestroyMessage>((w, m) => w.WriteUInt(m.NetId), r => new ObjectDestroyMessage(r.ReadUInt()));
+        WireCodecs.Register<RemoteCallMessage>(
             (w, m) =>
             {
                 w.WriteUInt(m.NetId);

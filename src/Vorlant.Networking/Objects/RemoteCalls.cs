@@ -33,7 +33,7 @@ public static class RemoteCalls
     /// <returns>The call's id.</returns>
     /// <exception cref="InvalidOperationException">Another signature already has the same id.</exception>
     public static ushort RegisterClientCall<TBehaviour, TArguments>(
-        string signature, string name, Func<NetworkReader, TArguments> readArguments, Action<TBehaviour, TArguments> effect)
+        string signature, string name, Func<WireReader, TArguments> readArguments, Action<TBehaviour, TArguments> effect)
         where TBehaviour : NetworkBehaviour
     {
         ArgumentException.ThrowIfNullOrEmpty(signature);
@@ -57,7 +57,7 @@ public static class RemoteCalls
 
     /// <summary>Runs a received call on its target.</summary>
     /// <exception cref="InvalidDataException">The id is unknown, the target has the wrong type, or the arguments are malformed.</exception>
-    internal static void Invoke(ushort id, NetworkBehaviour target, NetworkReader arguments, ILogger logger)
+    internal static void Invoke(ushort id, NetworkBehaviour target, WireReader arguments, ILogger logger)
     {
         Call? call;
         lock (Gate)
@@ -79,15 +79,15 @@ public static class RemoteCalls
 
         public string Name { get; } = name;
 
-        public abstract void Invoke(NetworkBehaviour target, NetworkReader arguments, ILogger logger);
+        public abstract void Invoke(NetworkBehaviour target, WireReader arguments, ILogger logger);
     }
 
     private sealed class Call<TBehaviour, TArguments>(
-        string signature, string name, Func<NetworkReader, TArguments> read, Action<TBehaviour, TArguments> effect)
+        string signature, string name, Func<WireReader, TArguments> read, Action<TBehaviour, TArguments> effect)
         : Call(signature, name)
         where TBehaviour : NetworkBehaviour
     {
-        public override void Invoke(NetworkBehaviour target, NetworkReader arguments, ILogger logger)
+        public override void Invoke(NetworkBehaviour target, WireReader arguments, ILogger logger)
         {
             if (target is not TBehaviour typed)
             {
@@ -96,7 +96,7 @@ public static class RemoteCalls
 
             var values = read(arguments);
             arguments.EnsureFullyRead($"the arguments of {Name}");
-            if (target.Identity is not { IsClient: true, Owner.IsActive: true })
+            if (target.ReplicatedObject is not { IsClient: true, Owner.IsActive: true })
             {
                 logger.Warning("RPC {CallName:l} called on server.", Name);
                 return;

@@ -16,7 +16,7 @@ namespace Vorlant.Networking.Server;
 /// <remarks>
 /// Everything happens on the main thread inside <see cref="Poll"/> (or a host phase, see <see cref="AttachTo"/>).
 /// Without an authenticator a connection is authenticated as soon as it connects. A connection observes spawned
-/// objects once it was made ready with <see cref="SetReady"/>.
+/// objects once it was made ready with <see cref="StartObserving"/>.
 /// </remarks>
 public sealed class NetworkServer : ISpawnedObjects
 {
@@ -26,8 +26,8 @@ public sealed class NetworkServer : ISpawnedObjects
     private readonly TimeProvider _time;
     private readonly MessageHandlerTable<NetworkConnectionToClient> _handlers;
     private readonly Dictionary<int, NetworkConnectionToClient> _connections = new();
-    private readonly Dictionary<uint, NetworkIdentity> _spawned = new();
-    private readonly NetworkWriter _payload = new();
+    private readonly Dictionary<uint, ReplicatedObject> _spawned = new();
+    private readonly WireWriter _payload = new();
     private NetworkAuthenticator? _authenticator;
     private uint _nextNetId = 1;
     private long _lastSync;
@@ -43,8 +43,8 @@ public sealed class NetworkServer : ISpawnedObjects
         _options = options ?? new NetworkServerOptions();
         _time = time ?? TimeProvider.System;
         _handlers = new MessageHandlerTable<NetworkConnectionToClient>(logger);
-        _handlers.Register<NetworkPingMessage>(
-            (connection, ping) => connection.Send(new NetworkPongMessage(ping.ClientTime), TransportChannel.Unreliable),
+        _handlers.Register<RoundTripProbeMessage>(
+            (connection, ping) => connection.Send(new RoundTripEchoMessage(ping.ClientTime), TransportChannel.Unreliable),
             requireAuthentication: false,
             quiet: true);
         _transport.Connected += OnTransportConnected;
@@ -99,7 +99,7 @@ public sealed class NetworkServer : ISpawnedObjects
     public IReadOnlyDictionary<int, NetworkConnectionToClient> Connections => _connections;
 
     /// <summary>The spawned objects by network id.</summary>
-    public IReadOnlyDictionary<uint, NetworkIdentity> Spawned => _spawned;
+    public IReadOnlyDictionary<uint, ReplicatedObject> Spawned => _spawned;
 
     bool ISpawnedObjects.IsActive => IsListening;
 
@@ -152,15 +152,15 @@ public sealed class NetworkServer : ISpawnedObjects
     }
 
     /// <summary>Starts sending a connection the spawned objects: every one that exists now, and every later one.</summary>
-    public void SetReady(NetworkConnectionToClient connection)
+    public void StartObserving(NetworkConnectionToClient connection)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        if (connection.IsReady || !connection.IsOpen)
+        if (connection.IsObserving || !connection.IsOpen)
         {
             return;
         }
 
-        connection.IsReady = true;
+        connection.IsObserving = true;
         foreach (var identity in _spawned.Values)
         {
             identity.AddObserver(connection);
@@ -169,14 +169,14 @@ public sealed class NetworkServer : ISpawnedObjects
     }
 
     /// <summary>Spawns an object: gives it a network id and sends its spawn to every ready connection.</summary>
-    /// <exception cref="ArgumentException">The object has no <see cref="NetworkIdentity"/> with a template key.</exception>
+    /// <exception cref="ArgumentException">The object has no <see cref="ReplicatedObject"/> with a template key.</exception>
     /// <exception cref="InvalidOperationException">The object is spawned already.</exception>
-    public NetworkIdentity Spawn(GameObject gameObject)
+    public ReplicatedObject Spawn(GameObject gameObject)
     {
         ArgumentNullException.ThrowIfNull(gameObject);
-        if (gameObject.GetComponent<NetworkIdentity>() is not { TemplateKey.Length: > 0 } identity)
+        if (gameObject.GetComponent<ReplicatedObject>() is not { TemplateKey.Length: > 0 } identity)
         {
-            throw new ArgumentException($"'{gameObject.Name}' has no network identity with a template key.", nameof(gameObject));
+            throw new ArgumentException($"'{gameObject.Name}' has no replicated object component with a template key.", nameof(gameObject));
         }
 
         if (identity.NetId != 0)
@@ -192,7 +192,7 @@ public sealed class NetworkServer : ISpawnedObjects
         var message = identity.CreateSpawnMessage(_payload);
         foreach (var connection in _connections.Values)
         {
-            if (connection.IsReady)
+            if (connection.IsObserving)
             {
                 identity.AddObserver(connection);
                 connection.Send(message);
@@ -212,7 +212,7 @@ public sealed class NetworkServer : ISpawnedObjects
     public void Destroy(GameObject gameObject)
     {
         ArgumentNullException.ThrowIfNull(gameObject);
-        if (gameObject.GetComponent<NetworkIdentity>() is { IsServer: true } identity && _spawned.ContainsKey(identity.NetId))
+        if (gameObject.GetComponent<ReplicatedObject>() is { IsServer: true } identity && _spawned.ContainsKey(identity.NetId))
         {
             var message = new ObjectDestroyMessage(identity.NetId);
             foreach (var observer in identity.Observers)
@@ -227,7 +227,7 @@ public sealed class NetworkServer : ISpawnedObjects
     }
 
     /// <summary>The spawned object with a network id, or null.</summary>
-    public NetworkIdentity? Find(uint netId) => _spawned.GetValueOrDefault(netId);
+    public ReplicatedObject? Find(uint netId) => _spawned.GetValueOrDefault(netId);
 
     /// <summary>Sends what is queued, runs the transport, collects changed state when the sync interval is up, and queues it.</summary>
     public void Poll()
@@ -281,7 +281,7 @@ public sealed class NetworkServer : ISpawnedObjects
         }
     }
 
-    private void Unspawn(NetworkIdentity identity)
+    private void Unspawn(ReplicatedObject identity)
     {
         _spawned.Remove(identity.NetId);
         foreach (var behaviour in identity.Behaviours)
@@ -354,7 +354,7 @@ public sealed class NetworkServer : ISpawnedObjects
         }
 
         connection.MarkClosed();
-        connection.IsReady = false;
+        connection.IsObserving = false;
         foreach (var identity in _spawned.Values)
         {
             identity.RemoveObserver(connection);

@@ -114,11 +114,11 @@ public class MalformedInputTests
     private static byte[] SpawnPayload<T>(Action<T> setUp)
         where T : NetworkBehaviour
     {
-        var unit = new GameObject("unit", typeof(NetworkIdentity), typeof(T));
+        var unit = new GameObject("unit", typeof(ReplicatedObject), typeof(T));
         setUp(unit.GetComponent<T>()!);
-        var identity = unit.GetComponent<NetworkIdentity>()!;
+        var identity = unit.GetComponent<ReplicatedObject>()!;
         identity.CollectBehaviours();
-        var writer = new NetworkWriter();
+        var writer = new WireWriter();
         return identity.CreateSpawnMessage(writer).Payload.ToArray();
     }
 }

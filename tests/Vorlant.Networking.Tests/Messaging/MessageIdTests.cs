@@ -65,7 +65,7 @@ public class MessageIdTests
         Assert.Equal(types.Count, types.Select(MessageId.Of).Distinct().Count());
         foreach (var type in types)
         {
-            var registered = (bool)typeof(NetworkCodec<>).MakeGenericType(type).GetProperty(nameof(NetworkCodec<int>.IsRegistered))!.GetValue(null)!;
+            var registered = (bool)typeof(WireCodec<>).MakeGenericType(type).GetProperty(nameof(WireCodec<int>.IsRegistered))!.GetValue(null)!;
             Assert.True(registered, type.FullName);
         }
 

@@ -47,7 +47,7 @@ public class MutatedPacketFuzzTests
         RawServerHarness.Packet(
             MessagePacker.ToBytes(new Authenticator.AuthRequestMessage(new AuthData { PlayerId = "p", PlayerSessionId = "s" })),
             MessagePacker.ToBytes(new SetEmojiMessage("wave")),
-            MessagePacker.ToBytes(new NetworkPingMessage(1.25)),
+            MessagePacker.ToBytes(new RoundTripProbeMessage(1.25)),
             MessagePacker.ToBytes(new ForfeitMessage())),
     ];
 
@@ -129,8 +129,8 @@ public class MutatedPacketFuzzTests
 
     private static byte[] UnitDelta()
     {
-        var unit = new GameObject("unit", typeof(NetworkIdentity), typeof(RegularUnitNetworkBehaviour));
-        var identity = unit.GetComponent<NetworkIdentity>()!;
+        var unit = new GameObject("unit", typeof(ReplicatedObject), typeof(RegularUnitNetworkBehaviour));
+        var identity = unit.GetComponent<ReplicatedObject>()!;
         identity.CollectBehaviours();
         identity.MarkSynchronised();
         unit.Transform.LocalPosition = Vector3.UnitX;
@@ -138,7 +138,7 @@ public class MutatedPacketFuzzTests
         var behaviour = unit.GetComponent<RegularUnitNetworkBehaviour>()!;
         behaviour.Hp = new UnitHp { Value = 7, NormalizedValue = 0.5f };
         behaviour.TargetNetId = 1;
-        var writer = new Vorlant.Networking.Serialization.NetworkWriter();
+        var writer = new Vorlant.Networking.Serialization.WireWriter();
         Assert.True(identity.WriteDelta(writer));
         return writer.ToArray();
     }

@@ -38,7 +38,7 @@ public sealed class SpawnedObjectTests : IDisposable
         using var clientTransport = new UdpClientTransport();
         var server = new NetworkServer(serverTransport, serverLog.Logger, new NetworkServerOptions { SyncInterval = TimeSpan.FromMilliseconds(20) });
         var client = new NetworkClient(clientTransport, clientLog.Logger);
-        server.OnAuthenticated = server.SetReady;
+        server.OnAuthenticated = server.StartObserving;
         client.OnConnected = () => client.Connection!.IsAuthenticated = true;
         client.RegisterTemplate(Template<RecordingShipPart>("ship part"));
         client.RegisterTemplate(Template<RegularUnitNetworkBehaviour>("trooper"));
@@ -55,7 +55,7 @@ public sealed class SpawnedObjectTests : IDisposable
         serverPart.OwnerId = "p1";
         serverPart.Type = BaseUnitType.Turret;
         serverPart.Transform.LocalPosition = new Vector3(1, 2, 3);
-        serverPart.GetComponent<NetworkIdentity>()!.PlayAnimation("Idle");
+        serverPart.GetComponent<ReplicatedObject>()!.PlayAnimation("Idle");
         var serverPartIdentity = server.Spawn(serverPart.GameObject);
         Pump(server, client, () => client.Spawned.Count == 1);
 
@@ -131,7 +131,7 @@ public sealed class SpawnedObjectTests : IDisposable
         pair.Pump(20);
         Assert.Empty(pair.Client.Spawned);
 
-        pair.Server.SetReady(pair.Server.Connections.Values.Single());
+        pair.Server.StartObserving(pair.Server.Connections.Values.Single());
         Assert.True(pair.PumpUntil(() => pair.Client.Spawned.Count == 1));
         pair.Pump(20);
 
@@ -152,7 +152,7 @@ public sealed class SpawnedObjectTests : IDisposable
             copy.GetComponent<RegularUnitNetworkBehaviour>()!.onStartClient.Subscribe(started.Add);
             return copy;
         }, EngineObject.Destroy);
-        pair.Server.OnAuthenticated = pair.Server.SetReady;
+        pair.Server.OnAuthenticated = pair.Server.StartObserving;
         pair.Start();
         var unit = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("unit")).GetComponent<RegularUnitNetworkBehaviour>()!;
         unit.Id = "knight";
@@ -169,7 +169,7 @@ public sealed class SpawnedObjectTests : IDisposable
     {
         var log = new LogCollector();
         var part = new GameObject("part").AddComponent<RecordingShipPart>();
-        var reader = new NetworkReader(new ArraySegment<byte>(Convert.FromHexString(arguments.Replace(" ", "", StringComparison.Ordinal))));
+        var reader = new WireReader(new ArraySegment<byte>(Convert.FromHexString(arguments.Replace(" ", "", StringComparison.Ordinal))));
 
         RemoteCalls.Invoke(RemoteCalls.IdOf(signature), part, reader, log.Logger);
 
@@ -180,8 +180,8 @@ public sealed class SpawnedObjectTests : IDisposable
     private static GameObject Template<T>(string key)
         where T : NetworkBehaviour
     {
-        var template = GameObject.CreateTemplate(key, typeof(NetworkIdentity), typeof(T));
-        template.GetComponent<NetworkIdentity>()!.TemplateKey = key;
+        var template = GameObject.CreateTemplate(key, typeof(ReplicatedObject), typeof(T));
+        template.GetComponent<ReplicatedObject>()!.TemplateKey = key;
         return template;
     }
 

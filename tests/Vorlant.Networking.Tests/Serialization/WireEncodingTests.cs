@@ -100,10 +100,10 @@ public class WireEncodingTests
     [Fact]
     public void A_string_of_32767_bytes_is_sent_and_read_back_and_one_of_32768_is_refused()
     {
-        var longest = new string('x', NetworkWriter.MaxStringBytes);
-        var writer = new NetworkWriter();
+        var longest = new string('x', WireWriter.MaxStringBytes);
+        var writer = new WireWriter();
         writer.WriteString(longest);
-        Assert.Equal(longest, new NetworkReader(writer.WrittenSegment).ReadString());
+        Assert.Equal(longest, new WireReader(writer.WrittenSegment).ReadString());
 
         writer.Reset();
         Assert.Throws<IndexOutOfRangeException>(() => writer.WriteString(longest + "x"));
@@ -125,7 +125,7 @@ public class WireEncodingTests
     [MemberData(nameof(MalformedReads))]
     public void Reads_fail_on_impossible_input(string name, string hex, Type failure)
     {
-        var reader = new NetworkReader(new ArraySegment<byte>(Bytes(hex)));
+        var reader = new WireReader(new ArraySegment<byte>(Bytes(hex)));
         Func<object?> read = name.StartsWith("string", StringComparison.Ordinal)
             ? () => reader.ReadString()
             : name.StartsWith("array", StringComparison.Ordinal) ? () => reader.ReadArray<Card?>() : () => reader.Read<Card?>();
@@ -135,15 +135,15 @@ public class WireEncodingTests
     [Fact]
     public void A_string_prefix_of_exactly_32768_is_accepted_when_the_bytes_are_there()
     {
-        var writer = new NetworkWriter();
+        var writer = new WireWriter();
         writer.WriteUShort(32_768);
         writer.WriteRaw(new byte[32_767]);
-        Assert.Equal(32_767, new NetworkReader(writer.WrittenSegment).ReadString()!.Length);
+        Assert.Equal(32_767, new WireReader(writer.WrittenSegment).ReadString()!.Length);
     }
 
     [Fact]
     public void Any_non_zero_byte_reads_as_true() =>
-        Assert.True(new NetworkReader(new ArraySegment<byte>([0x7F])).ReadBool());
+        Assert.True(new WireReader(new ArraySegment<byte>([0x7F])).ReadBool());
 
     [Fact]
     public void A_unit_field_is_marked_changed_only_when_its_value_differs()
@@ -151,17 +151,17 @@ public class WireEncodingTests
         var unit = new GameObject("unit").AddComponent<RegularUnitNetworkBehaviour>();
         unit.Hp = new UnitHp { Value = 10, NormalizedValue = 1 };
         unit.Level = 0;
-        Assert.Equal(AbstractUnitNetworkBehaviour.HpBit, unit.SyncDirtyBits);
+        Assert.Equal(AbstractUnitNetworkBehaviour.HpBit, unit.DirtyBits);
 
         unit.ClearDirtyBits();
         unit.Hp = new UnitHp { Value = 10, NormalizedValue = 0.5f };
         unit.Team = PlayerTeam.Undefined;
         unit.TargetNetId = 0;
-        Assert.Equal(0UL, unit.SyncDirtyBits);
+        Assert.Equal(0UL, unit.DirtyBits);
 
         unit.Hp = new UnitHp { Value = 9, NormalizedValue = 0.9f };
         unit.Id = "u";
-        Assert.Equal(AbstractUnitNetworkBehaviour.HpBit | AbstractUnitNetworkBehaviour.UnitIdBit, unit.SyncDirtyBits);
+        Assert.Equal(AbstractUnitNetworkBehaviour.HpBit | AbstractUnitNetworkBehaviour.UnitIdBit, unit.DirtyBits);
     }
 
     [Fact]
@@ -170,12 +170,12 @@ public class WireEncodingTests
         var source = new GameObject("source").AddComponent<BaseUnitNetworkBehaviour>();
         source.Level = 3;
         source.Type = BaseUnitType.Shield;
-        var writer = new NetworkWriter();
+        var writer = new WireWriter();
         source.SerializeState(writer, initialState: false);
 
         var target = new GameObject("target").AddComponent<BaseUnitNetworkBehaviour>();
         target.Id = "kept";
-        var reader = new NetworkReader(writer.WrittenSegment);
+        var reader = new WireReader(writer.WrittenSegment);
         target.DeserializeState(reader, initialState: false);
 
         Assert.Equal(0, reader.Remaining);
@@ -210,9 +210,9 @@ public class WireEncodingTests
         return Write(w => part.SerializeState(w, initialState: true));
     }
 
-    private static byte[] Write(Action<NetworkWriter> write)
+    private static byte[] Write(Action<WireWriter> write)
     {
-        var writer = new NetworkWriter();
+        var writer = new WireWriter();
         write(writer);
         return writer.ToArray();
     }

@@ -62,7 +62,7 @@ internal sealed class RawServerHarness : IDisposable
     /// <summary>Frames messages as the batcher does: each preceded by its length.</summary>
     public static byte[] Packet(params byte[][] messages)
     {
-        var writer = new NetworkWriter();
+        var writer = new WireWriter();
         foreach (var message in messages)
         {
             writer.WriteVarUInt((uint)message.Length);
@@ -91,9 +91,9 @@ internal sealed class RawServerHarness : IDisposable
     private static GameObject Template(string key, Type? behaviour)
     {
         var template = behaviour is null
-            ? GameObject.CreateTemplate(key, typeof(NetworkIdentity))
-            : GameObject.CreateTemplate(key, typeof(NetworkIdentity), behaviour);
-        template.GetComponent<NetworkIdentity>()!.TemplateKey = key;
+            ? GameObject.CreateTemplate(key, typeof(ReplicatedObject))
+            : GameObject.CreateTemplate(key, typeof(ReplicatedObject), behaviour);
+        template.GetComponent<ReplicatedObject>()!.TemplateKey = key;
         return template;
     }
 

@@ -42,39 +42,39 @@ public abstract class AbstractUnitNetworkBehaviour : NetworkBehaviour, IUnit
     public string? Id
     {
         get => _unitId;
-        set => SetSyncField(ref _unitId, value, UnitIdBit);
+        set => SetField(ref _unitId, value, UnitIdBit);
     }
 
     /// <summary>The hit points.</summary>
     public UnitHp? Hp
     {
         get => _hp;
-        set => SetSyncField(ref _hp, value, HpBit);
+        set => SetField(ref _hp, value, HpBit);
     }
 
     /// <summary>The unit's side.</summary>
     public PlayerTeam Team
     {
         get => _team;
-        set => SetSyncField(ref _team, value, TeamBit);
+        set => SetField(ref _team, value, TeamBit);
     }
 
     /// <summary>The card level.</summary>
     public int Level
     {
         get => _level;
-        set => SetSyncField(ref _level, value, LevelBit);
+        set => SetField(ref _level, value, LevelBit);
     }
 
     /// <summary>The network id of the unit being attacked; 0 for none.</summary>
     public uint TargetNetId
     {
         get => _target;
-        set => SetSyncField(ref _target, value, TargetBit);
+        set => SetField(ref _target, value, TargetBit);
     }
 
     /// <summary>The target as a spawned object on this side, or null when there is none (yet).</summary>
-    public NetworkIdentity? Target
+    public ReplicatedObject? Target
     {
         get => FindSpawned(_target);
         set => TargetNetId = value?.NetId ?? 0;
@@ -84,14 +84,14 @@ public abstract class AbstractUnitNetworkBehaviour : NetworkBehaviour, IUnit
     public Vector3 TargetLocalAttackPosition
     {
         get => _targetLocalAttackPosition;
-        set => SetSyncField(ref _targetLocalAttackPosition, value, TargetLocalAttackPositionBit);
+        set => SetField(ref _targetLocalAttackPosition, value, TargetLocalAttackPositionBit);
     }
 
     /// <summary>The point to aim at, in world space.</summary>
     public Vector3 TargetWorldAimPosition
     {
         get => _targetWorldAimPosition;
-        set => SetSyncField(ref _targetWorldAimPosition, value, TargetWorldAimPositionBit);
+        set => SetField(ref _targetWorldAimPosition, value, TargetWorldAimPositionBit);
     }
 
     /// <summary>The target's attack point in world space when the target is here, else the world aim point.</summary>
@@ -117,13 +117,13 @@ public abstract class AbstractUnitNetworkBehaviour : NetworkBehaviour, IUnit
     protected override void OnDestroy() => _onStartClient.Dispose();
 
     /// <inheritdoc />
-    protected override void SerializeFields(NetworkWriter writer, bool initialState)
+    protected override void SerializeFields(WireWriter writer, bool initialState)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        var mask = initialState ? ulong.MaxValue : SyncDirtyBits;
+        var mask = initialState ? ulong.MaxValue : DirtyBits;
         if (!initialState)
         {
-            writer.WriteULong(SyncDirtyBits);
+            writer.WriteULong(DirtyBits);
         }
 
         if ((mask & UnitIdBit) != 0)
@@ -163,7 +163,7 @@ public abstract class AbstractUnitNetworkBehaviour : NetworkBehaviour, IUnit
     }
 
     /// <inheritdoc />
-    protected override void DeserializeFields(NetworkReader reader, bool initialState)
+    protected override void DeserializeFields(WireReader reader, bool initialState)
     {
         ArgumentNullException.ThrowIfNull(reader);
         var mask = initialState ? ulong.MaxValue : reader.ReadULong();

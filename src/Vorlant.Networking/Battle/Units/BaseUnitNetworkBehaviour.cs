@@ -47,14 +47,14 @@ public class BaseUnitNetworkBehaviour : AbstractUnitNetworkBehaviour
     public string? OwnerId
     {
         get => _ownerId;
-        set => SetSyncField(ref _ownerId, value, OwnerIdBit);
+        set => SetField(ref _ownerId, value, OwnerIdBit);
     }
 
     /// <summary>Which part of the ship this is.</summary>
     public BaseUnitType Type
     {
         get => _type;
-        set => SetSyncField(ref _type, value, TypeBit);
+        set => SetField(ref _type, value, TypeBit);
     }
 
     /// <summary>On the server: turns the part's cannon on every observing client to a rotation over a duration in seconds.</summary>
@@ -79,13 +79,13 @@ public class BaseUnitNetworkBehaviour : AbstractUnitNetworkBehaviour
     }
 
     /// <inheritdoc />
-    protected override void SerializeFields(NetworkWriter writer, bool initialState)
+    protected override void SerializeFields(WireWriter writer, bool initialState)
     {
         base.SerializeFields(writer, initialState);
-        var mask = initialState ? ulong.MaxValue : SyncDirtyBits;
+        var mask = initialState ? ulong.MaxValue : DirtyBits;
         if (!initialState)
         {
-            writer.WriteULong(SyncDirtyBits);
+            writer.WriteULong(DirtyBits);
         }
 
         if ((mask & OwnerIdBit) != 0)
@@ -100,7 +100,7 @@ public class BaseUnitNetworkBehaviour : AbstractUnitNetworkBehaviour
     }
 
     /// <inheritdoc />
-    protected override void DeserializeFields(NetworkReader reader, bool initialState)
+    protected override void DeserializeFields(WireReader reader, bool initialState)
     {
         base.DeserializeFields(reader, initialState);
         var mask = initialState ? ulong.MaxValue : reader.ReadULong();

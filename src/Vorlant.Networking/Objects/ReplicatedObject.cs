@@ -15,7 +15,7 @@ namespace Vorlant.Networking.Objects;
 /// Server and client templates of one key must carry the same replicated components in the same order.
 /// Position and rotation are the root transform's local values. Runs on the main thread.
 /// </remarks>
-public sealed class NetworkIdentity : Component
+public sealed class ReplicatedObject : Component
 {
     /// <summary>The most replicated components one object may carry (one bit each in a 64-bit mask).</summary>
     public const int MaxBehaviours = 64;
@@ -31,7 +31,7 @@ public sealed class NetworkIdentity : Component
     private bool _animationDirty;
 
     /// <summary>Raised on a client when the server set an animation state (also when it set the same state again).</summary>
-    public event Action<NetworkIdentity>? AnimationStateChanged;
+    public event Action<ReplicatedObject>? AnimationStateChanged;
 
     /// <summary>The key of the template this object is spawned from; set on the template.</summary>
     public string TemplateKey { get; set; } = "";
@@ -74,7 +74,7 @@ public sealed class NetworkIdentity : Component
 
         for (var i = 0; i < _behaviours.Count; i++)
         {
-            _behaviours[i].Identity = this;
+            _behaviours[i].ReplicatedObject = this;
             _behaviours[i].ComponentIndex = i;
         }
     }
@@ -85,7 +85,7 @@ public sealed class NetworkIdentity : Component
 
     internal void ClearObservers() => _observers.Clear();
 
-    internal SpawnMessage CreateSpawnMessage(NetworkWriter payload)
+    internal SpawnMessage CreateSpawnMessage(WireWriter payload)
     {
         payload.Reset();
         WriteComponents(payload, initialState: true, ulong.MaxValue);
@@ -107,7 +107,7 @@ public sealed class NetworkIdentity : Component
     }
 
     /// <summary>Writes the changes since the last sync; false (and nothing worth sending) when there are none.</summary>
-    internal bool WriteDelta(NetworkWriter writer)
+    internal bool WriteDelta(WireWriter writer)
     {
         writer.Reset();
         var position = Transform.LocalPosition;
@@ -131,7 +131,7 @@ public sealed class NetworkIdentity : Component
         var components = 0UL;
         for (var i = 0; i < _behaviours.Count; i++)
         {
-            if (_behaviours[i].SyncDirtyBits != 0)
+            if (_behaviours[i].DirtyBits != 0)
             {
                 components |= 1UL << i;
             }
@@ -162,7 +162,7 @@ public sealed class NetworkIdentity : Component
         return true;
     }
 
-    internal void ApplySpawn(SpawnMessage message, NetworkReader reader)
+    internal void ApplySpawn(SpawnMessage message, WireReader reader)
     {
         var transform = Transform;
         transform.LocalPosition = message.Position;
@@ -174,7 +174,7 @@ public sealed class NetworkIdentity : Component
         reader.EnsureFullyRead("the spawn state");
     }
 
-    internal void ApplyDelta(NetworkReader reader)
+    internal void ApplyDelta(WireReader reader)
     {
         var motion = reader.ReadByte();
         if ((motion & ~(PositionBit | RotationBit | AnimationBit)) != 0)
@@ -206,9 +206,9 @@ public sealed class NetworkIdentity : Component
         }
     }
 
-    internal void SendClientCall(NetworkBehaviour behaviour, ushort callId, Action<NetworkWriter>? writeArguments, TransportChannel channel)
+    internal void SendClientCall(NetworkBehaviour behaviour, ushort callId, Action<WireWriter>? writeArguments, TransportChannel channel)
     {
-        var arguments = new NetworkWriter(64);
+        var arguments = new WireWriter(64);
         writeArguments?.Invoke(arguments);
         var message = new RemoteCallMessage(NetId, (byte)behaviour.ComponentIndex, callId, arguments.WrittenSegment);
         foreach (var observer in _observers)
@@ -227,7 +227,7 @@ public sealed class NetworkIdentity : Component
     }
 
     // A component mask, then per component its state's length and bytes: a reader can bound each component.
-    private void WriteComponents(NetworkWriter writer, bool initialState, ulong mask)
+    private void WriteComponents(WireWriter writer, bool initialState, ulong mask)
     {
         if (_behaviours.Count < MaxBehaviours)
         {
@@ -249,10 +249,10 @@ public sealed class NetworkIdentity : Component
         }
     }
 
-    private void ReadComponents(NetworkReader reader, bool initialState)
+    private void ReadComponents(WireReader reader, bool initialState)
     {
         var mask = reader.ReadULong();
-        var sub = new NetworkReader();
+        var sub = new WireReader();
         for (var i = 0; i < MaxBehaviours; i++)
         {
             if ((mask & (1UL << i)) == 0)

@@ -10,10 +10,10 @@ namespace Vorlant.Networking.Serialization;
 /// <see cref="EndOfStreamException"/>; other impossible values with <see cref="InvalidDataException"/>.
 /// Not thread-safe.
 /// </remarks>
-public sealed class NetworkReader
+public sealed class WireReader
 {
     /// <summary>The largest string prefix a reader accepts.</summary>
-    public const int MaxStringPrefix = NetworkWriter.MaxStringBytes + 1;
+    public const int MaxStringPrefix = WireWriter.MaxStringBytes + 1;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
@@ -22,12 +22,12 @@ public sealed class NetworkReader
     private int _end;
 
     /// <summary>Creates a reader with nothing to read.</summary>
-    public NetworkReader()
+    public WireReader()
     {
     }
 
     /// <summary>Creates a reader over a segment.</summary>
-    public NetworkReader(ArraySegment<byte> segment) => SetBuffer(segment);
+    public WireReader(ArraySegment<byte> segment) => SetBuffer(segment);
 
     /// <summary>Bytes read so far.</summary>
     public int Position { get; private set; }
@@ -125,7 +125,7 @@ public sealed class NetworkReader
     }
 
     /// <summary>Reads a value with the reader registered for its type.</summary>
-    public T Read<T>() => NetworkCodec<T>.Reader(this);
+    public T Read<T>() => WireCodec<T>.Reader(this);
 
     /// <summary>A 32-bit count (-1 for null), then each element with its type's reader.</summary>
     public T[]? ReadArray<T>()
@@ -136,7 +136,7 @@ public sealed class NetworkReader
             return null;
         }
 
-        var read = NetworkCodec<T>.Reader;
+        var read = WireCodec<T>.Reader;
         var values = new T[count];
         for (var i = 0; i < count; i++)
         {

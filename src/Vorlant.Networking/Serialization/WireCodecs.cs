@@ -3,18 +3,18 @@ using System.Numerics;
 namespace Vorlant.Networking.Serialization;
 
 /// <summary>Registers the writer and reader of a type, and holds the built-in ones.</summary>
-public static class NetworkCodecs
+public static class WireCodecs
 {
-    static NetworkCodecs() => RegisterBuiltIns();
+    static WireCodecs() => RegisterBuiltIns();
 
     /// <summary>Registers (or replaces) the writer and reader of <typeparamref name="T"/>.</summary>
-    public static void Register<T>(Action<NetworkWriter, T> writer, Func<NetworkReader, T> reader)
+    public static void Register<T>(Action<WireWriter, T> writer, Func<WireReader, T> reader)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(reader);
-        NetworkCodec<T>.Writer = writer;
-        NetworkCodec<T>.Reader = reader;
-        NetworkCodec<T>.IsRegistered = true;
+        WireCodec<T>.Writer = writer;
+        WireCodec<T>.Reader = reader;
+        WireCodec<T>.IsRegistered = true;
     }
 
     /// <summary>Makes sure the built-in codecs are registered (they are, once this type is touched).</summary>

@@ -6,7 +6,7 @@ namespace Vorlant.Networking.Serialization;
 
 /// <summary>Writes the wire encodings into a growing buffer: little-endian numbers, length-prefixed strings, counted arrays.</summary>
 /// <remarks>Not thread-safe; reuse one per sender with <see cref="Reset"/>.</remarks>
-public sealed class NetworkWriter
+public sealed class WireWriter
 {
     /// <summary>The longest string, in UTF-8 bytes, that can be written.</summary>
     public const int MaxStringBytes = 32_767;
@@ -16,7 +16,7 @@ public sealed class NetworkWriter
     private byte[] _buffer;
 
     /// <summary>Creates an empty writer.</summary>
-    public NetworkWriter(int capacity = 1_500) => _buffer = new byte[Math.Max(16, capacity)];
+    public WireWriter(int capacity = 1_500) => _buffer = new byte[Math.Max(16, capacity)];
 
     /// <summary>Bytes written so far.</summary>
     public int Position { get; private set; }
@@ -120,7 +120,7 @@ public sealed class NetworkWriter
     }
 
     /// <summary>Writes a value with the writer registered for its type.</summary>
-    public void Write<T>(T value) => NetworkCodec<T>.Writer(this, value);
+    public void Write<T>(T value) => WireCodec<T>.Writer(this, value);
 
     /// <summary>A 32-bit count (-1 for null), then each element with its type's writer.</summary>
     public void WriteArray<T>(T[]? values)
@@ -132,7 +132,7 @@ public sealed class NetworkWriter
         }
 
         WriteInt(values.Length);
-        var write = NetworkCodec<T>.Writer;
+        var write = WireCodec<T>.Writer;
         foreach (var value in values)
         {
             write(this, value);
