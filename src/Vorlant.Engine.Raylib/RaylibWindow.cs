@@ -15,7 +15,7 @@ namespace Vorlant.Engine.Raylib;
 /// Raylib keeps one global window, so only one instance may be open at a time. Create, use and dispose
 /// it on the main thread.
 /// </remarks>
-public sealed class RaylibWindow : IPlatformWindow, IUiWindow
+public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
 {
     private static bool _isOpen;
 
@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow
     private readonly UiRenderer _ui;
     private readonly WorldRenderer _world = new();
     private string? _pendingScreenshot;
+    private int _pendingSuperSize = 1;
     private bool _disposed;
 
     /// <summary>Opens the window.</summary>
@@ -73,9 +74,20 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow
     /// <remarks>Starts the snapshot's frame itself, so it then holds exactly this frame's events.</remarks>
     public void ReadInput(InputSnapshot input) => InputReader.Read(input);
 
-    /// <summary>Saves the next rendered frame as a PNG at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Saves the next rendered frame as a PNG at <paramref name="path"/>; with a <paramref name="superSize"/> above 1
+    /// the frame is drawn again off screen at that multiple of the window's size.
+    /// </summary>
     /// <remarks>The file is written during the next <see cref="Render"/>, which throws if it cannot be.</remarks>
-    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+    public void RequestScreenshot(string path, int superSize = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(superSize, 1);
+        _pendingScreenshot = path;
+        _pendingSuperSize = superSize;
+    }
+
+    /// <inheritdoc />
+    public void CaptureScreenshot(string path, int superSize = 1) => RequestScreenshot(path, superSize);
 
     /// <inheritdoc />
     /// <exception cref="IOException">A requested screenshot could not be written.</exception>
@@ -86,17 +98,21 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow
 
         BeginDrawing();
         ClearBackground(_drawList.ClearColor.ToRaylib());
-        if (_drawList.Camera is { } camera)
-            _world.Draw(camera, _drawList.World);
+        if (_drawList.HasWorldPass)
+            _world.Draw(_drawList);
         _ui.Draw(_drawList.Ui);
         // The back buffer is only defined until the swap, so it is read before ending the frame; the commands
         // still batched since the last state change are drawn first, or they would be missing from the file.
         var screenshot = _pendingScreenshot;
         if (screenshot is not null)
             Rlgl.DrawRenderBatchActive();
+        var superSize = _pendingSuperSize;
         _pendingScreenshot = null;
-        var saved = screenshot is null || SaveScreen(screenshot);
+        _pendingSuperSize = 1;
+        var saved = screenshot is null || superSize > 1 || SaveScreen(screenshot);
         EndDrawing();
+        if (screenshot is not null && superSize > 1)
+            saved = SaveSuperSized(screenshot, superSize);
         if (!saved)
             throw new IOException($"The screenshot could not be written to '{screenshot}'.");
     }
@@ -107,9 +123,43 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow
             return;
         _disposed = true;
         _textures.Dispose();
+        _world.Dispose();
         _fonts.Dispose();
         CloseWindow();
         _isOpen = false;
+    }
+
+    // Describes the frame again for a screen that many times larger and draws it into an off-screen target.
+    private bool SaveSuperSized(string path, int factor)
+    {
+        var size = ScreenSize * factor;
+        var drawList = new DrawList();
+        RenderSource?.Fill(drawList, size);
+        var target = LoadRenderTexture((int)size.X, (int)size.Y);
+        try
+        {
+            BeginTextureMode(target);
+            ClearBackground(drawList.ClearColor.ToRaylib());
+            if (drawList.HasWorldPass)
+                _world.Draw(drawList);
+            _ui.Draw(drawList.Ui);
+            EndTextureMode();
+            var image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render targets are stored bottom row first.
+                ImageFlipVertical(ref image);
+                return ExportImage(image, path);
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
     }
 
     private static bool SaveScreen(string path)

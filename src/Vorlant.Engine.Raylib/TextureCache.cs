@@ -3,8 +3,8 @@ using Texture = Vorlant.Engine.Graphics.Texture;
 
 namespace Vorlant.Engine.Raylib;
 
-/// <summary>Decodes and uploads each engine texture on its first draw, keyed by its id.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>Decodes and uploads each engine texture on its first draw, keyed by its id; with <c>repeat</c> the textures tile.</summary>
+internal sealed class TextureCache(bool repeat = false) : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _uploaded = [];
 
@@ -18,6 +18,8 @@ internal sealed class TextureCache : IDisposable
         uploaded = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        if (repeat)
+            Raylib_cs.Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
         _uploaded[texture.Id] = uploaded;
         return uploaded;
     }

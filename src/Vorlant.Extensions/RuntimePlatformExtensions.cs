@@ -1,4 +1,4 @@
-using Vorlant.Engine.Platform;
+using Vorlant.Engine.Device;
 
 namespace Extensions;
 
@@ -7,5 +7,5 @@ public static class RuntimePlatformExtensions
 {
     /// <summary>True for the three dedicated-server platforms.</summary>
     public static bool IsServer(this RuntimePlatform platform) =>
-        platform is RuntimePlatform.LinuxServer or RuntimePlatform.WindowsServer or RuntimePlatform.OSXServer;
+        RuntimePlatforms.IsServerPlatform(platform);
 }

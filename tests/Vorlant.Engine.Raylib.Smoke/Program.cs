@@ -5,11 +5,17 @@ using Vorlant.Engine.Hosting;
 namespace Vorlant.Engine.Raylib.Smoke;
 
 /// <summary>
-/// Opens the real window, plays the desktop sample for a number of frames on a fixed step and saves the
-/// last frame as a PNG. Exit codes: 0 saved, 2 no display, 64 bad arguments.
+/// Opens the real window, plays the desktop sample (or, with <c>--world</c>, a small world scene through the
+/// engine's frame loop) for a number of frames on a fixed step and saves the last frame as a PNG.
+/// Exit codes: 0 saved, 1 the frame loop reported an error, 2 no display, 64 bad arguments.
 /// </summary>
+/// <remarks>
+/// World mode: <c>--world &lt;screenshot.png&gt; [frames] [superSize]</c>; it prints one line
+/// "marker name x y" per scene marker with the window pixel the camera projects it to.
+/// </remarks>
 public static class Program
 {
+    public const int LoopError = 1;
     public const int NoDisplay = 2;
     public const int BadArguments = 64;
 
@@ -17,6 +23,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--world")
+            return WorldMode.Run(args[1..]);
         var frames = 90;
         if (args.Length is < 1 or > 2 ||
             (args.Length == 2 && (!int.TryParse(args[1], CultureInfo.InvariantCulture, out frames) || frames < 1)))

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Raylib.Tests;
 
@@ -25,7 +26,7 @@ internal sealed record SmokeRun(int ExitCode, string Output)
         };
         if (wrapper is not null)
         {
-            foreach (var argument in wrapperArguments ?? [])
+            foreach (var argument in VirtualDisplayLock.ServerNumberArguments().Concat(wrapperArguments ?? []))
                 start.ArgumentList.Add(argument);
             start.ArgumentList.Add(DotnetHost());
         }
@@ -34,6 +35,7 @@ internal sealed record SmokeRun(int ExitCode, string Output)
             start.ArgumentList.Add(argument);
         environment?.Invoke(start.Environment);
 
+        using var display = wrapper is null ? null : await VirtualDisplayLock.AcquireAsync();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Extensions;
 using Vorlant.Engine.Graphics;
-using Vorlant.Engine.Platform;
+using Vorlant.Engine.Device;
 
 namespace Vorlant.Extensions.Tests;
 
@@ -58,9 +58,9 @@ public class ValueHelperTests
     [Theory]
     [InlineData(RuntimePlatform.LinuxServer, true)]
     [InlineData(RuntimePlatform.WindowsServer, true)]
-    [InlineData(RuntimePlatform.OSXServer, true)]
-    [InlineData(RuntimePlatform.LinuxPlayer, false)]
-    [InlineData(RuntimePlatform.WindowsPlayer, false)]
+    [InlineData(RuntimePlatform.MacServer, true)]
+    [InlineData(RuntimePlatform.LinuxDesktop, false)]
+    [InlineData(RuntimePlatform.WindowsDesktop, false)]
     public void IsServer_is_true_for_the_dedicated_server_platforms(RuntimePlatform platform, bool expected) =>
         Assert.Equal(expected, platform.IsServer());
 
@@ -69,7 +69,7 @@ public class ValueHelperTests
     {
         Assert.Equal(43, (int)RuntimePlatform.LinuxServer);
         Assert.Equal(44, (int)RuntimePlatform.WindowsServer);
-        Assert.Equal(45, (int)RuntimePlatform.OSXServer);
+        Assert.Equal(45, (int)RuntimePlatform.MacServer);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.ExceptionServices;
+using Extensions;
 using Extensions.Messaging;
 using Grpc.Core;
 using Grpc.Core.Interceptors;

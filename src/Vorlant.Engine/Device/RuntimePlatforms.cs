@@ -15,8 +15,8 @@ public static class RuntimePlatforms
         return RuntimePlatform.Unknown;
     }
 
-    /// <summary>True for the platforms that only a dedicated server runs as.</summary>
-    public static bool IsServer(this RuntimePlatform platform) =>
+    /// <summary>True for the platforms that only a dedicated server runs as (codes 43 to 45).</summary>
+    public static bool IsServerPlatform(RuntimePlatform platform) =>
         platform is RuntimePlatform.LinuxServer or RuntimePlatform.WindowsServer or RuntimePlatform.MacServer;
 
     /// <summary>The operating-system family of this process.</summary>

@@ -33,7 +33,7 @@ public sealed class SystemDeviceInfo : IDeviceInfo
 
     public RuntimePlatform Platform { get; }
 
-    public bool IsDedicatedServer => Platform.IsServer();
+    public bool IsDedicatedServer => RuntimePlatforms.IsServerPlatform(Platform);
 
     private static string ReadModel()
     {

@@ -5,7 +5,7 @@ namespace Vorlant.Engine.Rendering;
 
 /// <summary>
 /// A backend-neutral description of one frame: a clear colour, an optional world pass seen through a
-/// perspective camera, and a UI pass in screen pixels drawn on top of it.
+/// camera, and a UI pass in screen pixels drawn on top of it.
 /// </summary>
 /// <remarks>Filled and read on the main thread; the window reuses one instance and clears it every frame.</remarks>
 public sealed class DrawList
@@ -17,8 +17,17 @@ public sealed class DrawList
     /// <summary>The colour the frame starts from.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
-    /// <summary>The world pass's camera; without one the world commands are not drawn.</summary>
+    /// <summary>A simple look-at camera for the world pass; <see cref="View"/> wins when both are set.</summary>
     public PerspectiveCamera? Camera { get; set; }
+
+    /// <summary>The world pass's view and projection; without it or <see cref="Camera"/> the world commands are not drawn.</summary>
+    public WorldView? View { get; set; }
+
+    /// <summary>Light, shadows, fog and sky of the world pass.</summary>
+    public WorldEnvironment Environment { get; set; } = WorldEnvironment.Default;
+
+    /// <summary>True when the world pass has something to be seen through.</summary>
+    public bool HasWorldPass => View is not null || Camera is not null;
 
     /// <summary>UI commands in drawing order (later ones on top).</summary>
     public IReadOnlyList<UiCommand> Ui => _ui;
@@ -33,6 +42,8 @@ public sealed class DrawList
         _world.Clear();
         _openClips = 0;
         Camera = null;
+        View = null;
+        Environment = WorldEnvironment.Default;
         ClearColor = Color.Black;
     }
 
@@ -81,4 +92,11 @@ public sealed class DrawList
     public void Sphere(Vector3 center, float radius, Color color) => _world.Add(new SphereCommand(center, radius, color));
 
     public void Line(Vector3 from, Vector3 to, Color color) => _world.Add(new LineCommand(from, to, color));
+
+    /// <summary>Adds any world command (meshes, sprites, ribbons, billboards, shadow blobs).</summary>
+    public void AddWorld(WorldCommand command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        _world.Add(command);
+    }
 }

@@ -17,5 +17,5 @@ internal sealed class FakeDevice(RuntimePlatform platform = RuntimePlatform.Linu
 
     public RuntimePlatform Platform => platform;
 
-    public bool IsDedicatedServer => platform.IsServer();
+    public bool IsDedicatedServer => RuntimePlatforms.IsServerPlatform(platform);
 }

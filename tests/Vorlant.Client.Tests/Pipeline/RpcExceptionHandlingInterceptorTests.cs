@@ -223,6 +223,8 @@ public class RpcExceptionHandlingInterceptorTests : IDisposable
 
         Assert.IsType<ErrorSignal>(Assert.Single(_fixture.Recorder.Events));
         Assert.Equal([_fixture.Host.MainThread.MainThreadId], _fixture.Recorder.Threads);
+        // The caller's continuation started off the main thread, so it may finish on a worker after the signal.
+        Assert.True(SpinWait.SpinUntil(() => call!.ResponseAsync.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(call!.ResponseAsync.IsFaulted);
         Assert.IsType<SilentException>(call.ResponseAsync.Exception!.InnerException);
     }

@@ -50,8 +50,8 @@ public sealed class DeviceIdentityTests : IDisposable
     [Fact]
     public void The_detected_platform_matches_the_server_switch()
     {
-        Assert.False(RuntimePlatforms.Detect(dedicatedServer: false).IsServer());
-        Assert.True(RuntimePlatforms.Detect(dedicatedServer: true).IsServer() || !OperatingSystem.IsLinux());
+        Assert.False(RuntimePlatforms.IsServerPlatform(RuntimePlatforms.Detect(dedicatedServer: false)));
+        Assert.True(RuntimePlatforms.IsServerPlatform(RuntimePlatforms.Detect(dedicatedServer: true)) || !OperatingSystem.IsLinux());
         if (OperatingSystem.IsLinux())
         {
             Assert.Equal(OperatingSystemFamily.Linux, new SystemDeviceInfo(RuntimePlatform.LinuxDesktop, GraphicsDeviceInfo.Null).OperatingSystemFamily);

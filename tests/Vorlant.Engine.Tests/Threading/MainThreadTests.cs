@@ -231,6 +231,8 @@ public sealed class MainThreadTests : IDisposable
         _host.RunFrames(1);
 
         Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
+        // Task.Run's outer task completes after the inner one, possibly on a worker a moment later.
+        Assert.True(SpinWait.SpinUntil(() => work.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(work.IsCompletedSuccessfully);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Gallery;
 
@@ -22,8 +23,9 @@ internal sealed record GalleryRun(int ExitCode, string Output)
             RedirectStandardError = true,
             WorkingDirectory = Path.GetTempPath(),
         };
-        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Vorlant.Engine.UI.Gallery.dll"), screenshot })
+        foreach (var argument in VirtualDisplayLock.ServerNumberArguments().Concat(new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Vorlant.Engine.UI.Gallery.dll"), screenshot }))
             start.ArgumentList.Add(argument);
+        using var display = await VirtualDisplayLock.AcquireAsync();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {xvfbRun}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

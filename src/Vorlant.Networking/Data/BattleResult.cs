@@ -1,6 +1,6 @@
 namespace Vorlant.Data;
 
-/// <summary>The outcome of a finished battle.</summary>
+/// <summary>The outcome of a finished battle, from the receiving player's side.</summary>
 public enum BattleResult
 {
     /// <summary>The player won.</summary>

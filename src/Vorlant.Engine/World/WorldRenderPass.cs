@@ -1,0 +1,94 @@
+using System.Numerics;
+using Vorlant.Engine.Graphics;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Rendering;
+
+namespace Vorlant.Engine.World;
+
+/// <summary>
+/// Fills a frame's world pass from a host's enabled renderers (in every loaded scene and the persistent one),
+/// seen through one camera, with the render settings and the first enabled light.
+/// </summary>
+/// <remarks>
+/// The camera is <see cref="Camera"/> when set, else <see cref="World.Camera.Main"/>, else the enabled camera with
+/// the highest depth. A renderer is drawn when the camera's culling mask holds its object's layer. Without a
+/// camera only the background colour is set. Called on the main thread once per rendered frame.
+/// </remarks>
+public sealed class WorldRenderPass(EngineHost host) : IRenderSource
+{
+    private const float ShadowOpacity = 0.45f;
+
+    /// <summary>The camera to draw through; null picks one as the remarks say.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The camera that the next frame is drawn through, or null.</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            if (Camera is { IsActiveAndEnabled: true })
+                return Camera;
+            var cameras = WorldRegistry.For(host).Cameras;
+            return cameras.FirstOrDefault(c => c.CompareTag(World.Camera.MainCameraTag))
+                ?? cameras.OrderByDescending(c => c.Depth).FirstOrDefault();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Fill(DrawList drawList, Vector2 screenSize)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        var registry = WorldRegistry.For(host);
+        var settings = registry.RenderSettings;
+        drawList.ClearColor = settings.BackgroundColor;
+        var camera = ActiveCamera;
+        if (camera is null)
+            return;
+
+        var view = camera.GetView(screenSize);
+        var environment = BuildEnvironment(settings, registry.Lights.FirstOrDefault());
+        drawList.View = view;
+        drawList.Environment = environment;
+        var context = new WorldDrawContext(drawList, view, environment, host.Time.Time);
+        foreach (var renderer in registry.Renderers.ToArray())
+        {
+            if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.GameObject.Layer))
+                continue;
+            renderer.Emit(context);
+            if (environment.Shadows && renderer.CastShadows && renderer is MeshRenderer { Mesh: not null })
+                AddShadowBlob(drawList, renderer.Bounds, environment);
+        }
+    }
+
+    private static WorldEnvironment BuildEnvironment(RenderSettings settings, Light? light)
+    {
+        var direction = light is null ? Vector3.Zero : light.Transform.Forward;
+        var lightColor = light is null ? Color.Black : light.Color * new Color(light.Intensity, light.Intensity, light.Intensity);
+        return new WorldEnvironment(
+            direction,
+            lightColor,
+            settings.AmbientLight,
+            light is not null && light.Shadows != LightShadows.None,
+            settings.ShadowPlaneHeight,
+            settings.Fog,
+            settings.FogColor,
+            settings.FogStartDistance,
+            settings.FogEndDistance,
+            settings.Sky);
+    }
+
+    // Flat things (the ground, markings) cast nothing visible; the rest drop an ellipse where the light carries
+    // their centre down onto the shadow plane.
+    private static void AddShadowBlob(DrawList drawList, Bounds bounds, WorldEnvironment environment)
+    {
+        if (bounds.Extents.Y < 0.01f || bounds.Max.Y <= environment.ShadowPlaneHeight)
+            return;
+        var down = environment.LightDirection;
+        var center = bounds.Center;
+        if (down.Y < -0.05f)
+            center += down * ((center.Y - environment.ShadowPlaneHeight) / -down.Y);
+        center.Y = environment.ShadowPlaneHeight;
+        var radii = new Vector2(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
+        drawList.AddWorld(new ShadowBlobCommand(center, radii, ShadowOpacity));
+    }
+}

@@ -1,0 +1,30 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Vorlant.Networking.Messages;
+using Vorlant.Networking.Objects;
+using Vorlant.Networking.Serialization;
+
+namespace Vorlant.Networking;
+
+/// <summary>Registers the writers and readers of every wire type when the assembly loads, before any connection exists.</summary>
+public static class NetworkingModule
+{
+    private static int _registered;
+
+    /// <summary>Registers everything once; later calls do nothing.</summary>
+    public static void EnsureRegistered()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) != 0)
+        {
+            return;
+        }
+
+        WireCodecs.EnsureBuiltIns();
+        ObjectMessageCodecs.Register();
+        BattleProtocolCodecs.Register();
+    }
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255:The 'ModuleInitializer' attribute should not be used in libraries", Justification = "The wire types must be registered at load, before any code reads or writes one.")]
+    internal static void Initialize() => EnsureRegistered();
+}
