@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Device;
+using Vorlant.Engine.Raylib.Clipboard;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.UI;
@@ -67,7 +69,7 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
     public ITextMeasurer TextMeasurer { get; }
 
     /// <inheritdoc />
-    public ITextClipboard? TextClipboard { get; } = new RaylibTextClipboard();
+    public IClipboard? Clipboard { get; } = new RaylibClipboard();
 
     /// <inheritdoc />
     public bool CloseRequested => WindowShouldClose();

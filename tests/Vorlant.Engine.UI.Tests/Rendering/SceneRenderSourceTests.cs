@@ -76,7 +76,7 @@ public sealed class SceneRenderSourceTests : IDisposable
 
         public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
 
-        public ITextClipboard? TextClipboard => null;
+        public Engine.Clipboard.IClipboard? Clipboard => null;
 
         public bool CloseRequested => false;
 
