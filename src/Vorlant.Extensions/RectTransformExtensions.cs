@@ -2,17 +2,48 @@ using System.Numerics;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
+using Vorlant.Engine.World;
 
 namespace Extensions;
 
 /// <summary>Placing UI rectangles over other rectangles and testing where they lie on the screen.</summary>
 /// <remarks>
 /// Positions are those of the screen-space overlay UI: window pixels, y-down from the top left. Main thread
-/// only: the operations share one corner buffer.
+/// only: the operations share one corner buffer and the cached main camera.
 /// </remarks>
 public static partial class RectTransformExtensions
 {
     private static readonly Vector3[] WorldCorners = new Vector3[4];
+    // Per thread, since every host (and test) has its own main thread and its own cameras.
+    [ThreadStatic]
+    private static Camera? _mainCamera;
+
+    /// <summary>
+    /// Places the rect over the screen point that <paramref name="camera"/> (the main camera when none is given)
+    /// projects <paramref name="worldPosition"/> to: its local position becomes that point in its parent's rectangle.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No camera is given and there is no main camera.</exception>
+    public static void AlignToWorldPosition(this RectTransform rect, Vector3 worldPosition, Camera? camera = null)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        if (camera is null)
+        {
+            var cached = _mainCamera;
+            // Looked up again once the cached camera is destroyed, or no longer drawing in the current host.
+            if (cached is null || cached.IsDestroyed || !Camera.AllCameras.Contains(cached))
+                _mainCamera = cached = Camera.Main;
+            camera = cached ?? throw new InvalidOperationException("No camera found");
+        }
+        var screen = camera.WorldToScreenPoint(worldPosition);
+        var screenPoint = new Vector2(screen.X, screen.Y);
+        if (rect.Parent is not RectTransform parent)
+        {
+            rect.LocalPosition = new Vector3(screenPoint, 0f);
+            return;
+        }
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local))
+            rect.LocalPosition = new Vector3(local, 0f);
+    }
 
     /// <summary>The smallest axis-aligned rectangle around the rect's four world corners (y-down: <c>Y</c> is the top edge).</summary>
     public static Rect GetWorldRect(this RectTransform rect)

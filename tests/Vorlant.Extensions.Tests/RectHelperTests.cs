@@ -2,6 +2,7 @@ using System.Numerics;
 using Extensions;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
+using Vorlant.Engine.World;
 
 namespace Vorlant.Extensions.Tests;
 
@@ -76,4 +77,52 @@ public class RectHelperTests : IDisposable
 
         Assert.Equal(new Rect(150, 235, 20, 10), cover.GetWorldRect());
     }
+
+    [Fact]
+    public void AlignToWorldPosition_centres_the_rect_on_the_cameras_projection_of_the_point()
+    {
+        var panel = UiTree.TopLeft(_root, "panel", 40, 60, 400, 600);
+        var bar = new GameObject("hp bar").AddComponent<RectTransform>();
+        bar.SetParent(panel, worldPositionStays: false);
+        bar.SizeDelta = new Vector2(20, 10);
+        var side = Camera("side", new Vector3(10f, 2f, 0f));
+        var point = new Vector3(1f, 1.5f, -2f);
+
+        bar.AlignToWorldPosition(point, side);
+
+        var projected = side.WorldToScreenPoint(point);
+        AssertNear(new Vector2(projected.X, projected.Y), bar.GetWorldRect().Center);
+    }
+
+    [Fact]
+    public void AlignToWorldPosition_uses_the_main_camera_and_looks_again_once_it_is_gone()
+    {
+        var bar = new GameObject("emoji").AddComponent<RectTransform>();
+        bar.SetParent(_root, worldPositionStays: false);
+        var point = new Vector3(0.5f, 1f, 0f);
+        Assert.Equal("No camera found", Assert.Throws<InvalidOperationException>(() => bar.AlignToWorldPosition(point)).Message);
+
+        var first = Camera("first", new Vector3(0f, 5f, 10f), main: true);
+        bar.AlignToWorldPosition(point);
+        var viaFirst = first.WorldToScreenPoint(point);
+        AssertNear(new Vector2(viaFirst.X, viaFirst.Y), bar.GetWorldRect().Center);
+
+        EngineObject.DestroyImmediate(first.GameObject);
+        var second = Camera("second", new Vector3(-6f, 3f, 6f), main: true);
+        bar.AlignToWorldPosition(point);
+        var viaSecond = second.WorldToScreenPoint(point);
+        AssertNear(new Vector2(viaSecond.X, viaSecond.Y), bar.GetWorldRect().Center);
+    }
+
+    private static Camera Camera(string name, Vector3 position, bool main = false)
+    {
+        var camera = new GameObject(name) { Tag = main ? Vorlant.Engine.World.Camera.MainCameraTag : GameObject.Untagged }
+            .AddComponent<Camera>();
+        camera.Transform.Position = position;
+        camera.LookAt(Vector3.Zero);
+        return camera;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 }

@@ -6,6 +6,10 @@ public sealed class InMemoryClipboard : IClipboard
     /// <summary>The last text set, or null before the first.</summary>
     public string? Text { get; private set; }
 
+    /// <inheritdoc />
+    public string GetText() => Text ?? string.Empty;
+
+    /// <inheritdoc />
     public void SetText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -1,3 +1,4 @@
+using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Rendering;
 
 namespace Vorlant.Engine.UI;
@@ -15,5 +16,5 @@ public interface IUiWindow
     ITextMeasurer TextMeasurer { get; }
 
     /// <summary>The system clipboard, or null when the window has none.</summary>
-    ITextClipboard? TextClipboard { get; }
+    IClipboard? Clipboard { get; }
 }

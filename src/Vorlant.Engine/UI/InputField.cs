@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using R3;
+using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Platform;
@@ -324,7 +325,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
             Clipboard()?.SetText(SelectedText);
     }
 
-    private ITextClipboard? Clipboard() => GameObject.Host is { } host ? UiSystem.For(host).Clipboard : null;
+    private IClipboard? Clipboard() => GameObject.Host is { } host ? UiSystem.For(host).Clipboard : null;
 
     private void Move(int position, bool extendSelection)
     {

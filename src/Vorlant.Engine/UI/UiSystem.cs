@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using R3;
+using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Platform;
@@ -37,7 +38,7 @@ public sealed class UiSystem
         _host = host;
         var window = host.Window as IUiWindow;
         TextMeasurer = window?.TextMeasurer ?? new ApproximateTextMeasurer();
-        Clipboard = window?.TextClipboard ?? new InMemoryTextClipboard();
+        Clipboard = window?.Clipboard ?? new InMemoryClipboard();
         host.AddPhaseHandler(FramePhase.Input, _ => BeforeInput());
         host.AddPhaseHandler(FramePhase.EndOfFrame, _ => RunEndOfFrameWork());
         host.AddPhaseHandler(FramePhase.Render, _ => LayoutCanvases());
@@ -53,7 +54,7 @@ public sealed class UiSystem
     public ITextMeasurer TextMeasurer { get; set; }
 
     /// <summary>Where copy, cut and paste of text inputs go.</summary>
-    public ITextClipboard Clipboard { get; set; }
+    public IClipboard Clipboard { get; set; }
 
     /// <summary>The sprite sheet of every label that has none of its own, for inline sprite tags.</summary>
     public SpriteSheet? DefaultSpriteSheet { get; set; }
@@ -117,11 +118,14 @@ public sealed class UiSystem
     }
 
     /// <summary>Fits every root canvas to the screen and runs the layout of its tree.</summary>
-    public void LayoutCanvases()
+    public void LayoutCanvases() => LayoutCanvases(_host.ScreenSize);
+
+    /// <summary>Fits every root canvas to a screen of <paramref name="screenSize"/> and runs the layout of its tree.</summary>
+    public void LayoutCanvases(Vector2 screenSize)
     {
         foreach (var canvas in RootCanvases())
         {
-            canvas.FitToScreen(_host.ScreenSize);
+            canvas.FitToScreen(screenSize);
             LayoutRebuilder.Rebuild(canvas.RectTransform);
         }
     }
