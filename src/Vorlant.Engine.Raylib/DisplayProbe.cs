@@ -11,11 +11,15 @@ internal static partial class DisplayProbe
     private const string Advice =
         "Start the client from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Vorlant.Desktop";
 
+    /// <summary>
+    /// Connects to the display, or throws. Dispose the result only after the window is open: an X server with no
+    /// clients left resets itself, and a window opened during that reset fails (and crashes the process).
+    /// </summary>
     /// <exception cref="DisplayUnavailableException">No usable display.</exception>
-    public static void EnsureReachable()
+    public static IDisposable EnsureReachable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-            return;
+            return new Connection(IntPtr.Zero);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -38,7 +42,7 @@ internal static partial class DisplayProbe
         }
         if (connection == IntPtr.Zero)
             throw new DisplayUnavailableException($"The display '{display}' cannot be reached. {Advice}");
-        _ = XCloseDisplay(connection);
+        return new Connection(connection);
     }
 
     [LibraryImport("libX11.so.6")]
@@ -46,4 +50,16 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero)
+                _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
 }

@@ -45,10 +45,12 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
         _ui = new UiRenderer(_textures, _fonts, TextMeasurer);
         RenderSource = renderSource;
 
-        DisplayProbe.EnsureReachable();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.Width, options.Height, options.Title);
+        using (DisplayProbe.EnsureReachable())
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened (see the messages above).");
         _isOpen = true;
