@@ -14,8 +14,6 @@ internal sealed class AssetHandleCache<T>
 
     public AssetHandleCache(IAssetCatalogue catalogue) => _catalogue = catalogue;
 
-    public int Count => _handles.Count;
-
     /// <summary>
     /// The asset at <paramref name="address"/>. A request that waits for the load fails with the catalogue's
     /// error; one that finds the load already failed fails with <paramref name="failureText"/>, without loading again.
