@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using Vorlant.Desktop.Sample;
 using Xunit.Abstractions;
 
@@ -27,16 +28,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(run.ExitCode == 0, run.ToString());
         // The graphics device is read from the window's GL context: the API's name, then the renderer, vendor and version texts.
         Assert.Matches(@"graphics OpenGL\w* \| [^|\s][^|]* \| [^|\s][^|]* \| \d+\.\d+", run.Output);
-        var pixels = ScreenshotPixels.Load(screenshot);
+        var pixels = Screenshot.Load(screenshot);
         Assert.Equal((540, 960), (pixels.Width, pixels.Height));
         var checks = new (string What, int Count, int AtLeast)[]
             {
                 ("background", pixels.CountNear(SampleScene.Background), 20_000),
                 ("shaded cube", pixels.CountSameHue(SampleScene.CubeColor), 5_000),
                 ("shaded sphere", pixels.CountSameHue(SampleScene.SphereColor), 1_000),
-                ("nine-sliced panel", pixels.CountNear(SampleScene.PanelTint, 0.04f), 5_000),
+                ("nine-sliced panel", pixels.CountNear(SampleScene.PanelTint, tolerance: 0.04f), 5_000),
                 ("header", pixels.CountNear(SampleScene.HeaderColor), 5_000),
-                ("text", pixels.CountNear(SampleScene.TextColor, 0.05f), 500),
+                ("text", pixels.CountNear(SampleScene.TextColor, tolerance: 0.05f), 500),
                 ("distinct colours (anti-aliasing)", pixels.DistinctColors, 256),
             };
         foreach (var check in checks)
@@ -61,7 +62,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
 
         output.WriteLine(run.ToString());
         Assert.True(run.ExitCode == 0, run.ToString());
-        var pixels = ScreenshotPixels.Load(screenshot);
+        var pixels = Screenshot.Load(screenshot);
         Assert.Equal((1080, 1920), (pixels.Width, pixels.Height));
         // The header covers about 410 × 75 window pixels; laid out for the window instead of the frame it would keep that size.
         var header = pixels.CountNear(SampleScene.HeaderColor);

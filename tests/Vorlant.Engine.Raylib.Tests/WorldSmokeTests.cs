@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using System.Globalization;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Raylib.Smoke;
@@ -19,7 +20,7 @@ public sealed class WorldSmokeTests(ITestOutputHelper output)
             return;
 
         var markers = Markers(run);
-        var pixels = ScreenshotPixels.Load(screenshot);
+        var pixels = Screenshot.Load(screenshot);
         Assert.Equal((540, 960), (pixels.Width, pixels.Height));
         using var image = PixelSampler.Load(screenshot);
         AssertHue(image, markers["blue"], WorldScene.BlueColor, "blue unit's top");
