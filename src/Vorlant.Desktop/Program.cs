@@ -1,6 +1,9 @@
 using Vorlant.Desktop.Sample;
+using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
+using Vorlant.Engine.Rendering;
+using Vorlant.Engine.World;
 
 namespace Vorlant.Desktop;
 
@@ -24,8 +27,10 @@ public static class Program
         using (window)
         using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
         {
-            window.RenderSource = new SampleRenderSource(host);
-            host.Scenes.Register(SampleScene.Create(window.TextMeasurer, SampleView.LoadPanelTexture()));
+            var device = new SystemDeviceInfo(RuntimePlatforms.Detect(dedicatedServer: false), window.Graphics);
+            Console.Out.WriteLine($"Drawing with {device.Graphics.Name} ({device.Graphics.Type} {device.Graphics.Version}) on {device.OperatingSystem}");
+            SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
+            host.Scenes.Register(SampleScene.Create(SampleScene.LoadPanelTexture()));
             host.Scenes.LoadSceneAsync(SampleScene.Name);
             host.Run();
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorlant.Engine.Device;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.UI;
@@ -53,7 +54,11 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
         SetExitKey(KeyboardKey.Null);
         if (options.TargetFrameRate > 0)
             SetTargetFPS(options.TargetFrameRate);
+        Graphics = GraphicsDeviceProbe.Read();
     }
+
+    /// <summary>The graphics device the window draws with, as its OpenGL context reports it.</summary>
+    public GraphicsDeviceInfo Graphics { get; }
 
     /// <summary>What describes each frame; with none the window shows only a black frame.</summary>
     public IRenderSource? RenderSource { get; set; }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Vorlant.Desktop.Sample;
 using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Rendering;
+using Vorlant.Engine.World;
 
 namespace Vorlant.Engine.Raylib.Smoke;
 
@@ -9,6 +11,10 @@ namespace Vorlant.Engine.Raylib.Smoke;
 /// engine's frame loop) for a number of frames on a fixed step and saves the last frame as a PNG.
 /// Exit codes: 0 saved, 1 the frame loop reported an error, 2 no display, 64 bad arguments.
 /// </summary>
+/// <remarks>
+/// Sample mode: <c>&lt;screenshot.png&gt; [frames] [superSize]</c>; it first prints one line "graphics type | renderer |
+/// vendor | version" with what the window's graphics device reports.
+/// </remarks>
 /// <remarks>
 /// World mode: <c>--world &lt;screenshot.png&gt; [frames] [superSize]</c>; it prints one line
 /// "marker name x y" per scene marker with the window pixel the camera projects it to.
@@ -26,10 +32,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "--world")
             return WorldMode.Run(args[1..]);
         var frames = 90;
-        if (args.Length is < 1 or > 2 ||
-            (args.Length == 2 && (!int.TryParse(args[1], CultureInfo.InvariantCulture, out frames) || frames < 1)))
+        var superSize = 1;
+        if (args.Length is < 1 or > 3 ||
+            (args.Length >= 2 && (!int.TryParse(args[1], CultureInfo.InvariantCulture, out frames) || frames < 1)) ||
+            (args.Length == 3 && (!int.TryParse(args[2], CultureInfo.InvariantCulture, out superSize) || superSize < 1)))
         {
-            Console.Error.WriteLine("usage: Vorlant.Engine.Raylib.Smoke <screenshot.png> [frames]");
+            Console.Error.WriteLine("usage: Vorlant.Engine.Raylib.Smoke <screenshot.png> [frames] [superSize]");
             return BadArguments;
         }
 
@@ -44,21 +52,31 @@ public static class Program
             return NoDisplay;
         }
 
+        var graphics = window.Graphics;
+        Console.Out.WriteLine($"graphics {graphics.Type} | {graphics.Name} | {graphics.Vendor} | {graphics.Version}");
         var clock = new ManualClock();
+        var failures = 0;
         using (window)
         using (var host = new EngineHost(clock, window))
         {
-            window.RenderSource = new SampleRenderSource(host);
-            host.Scenes.Register(SampleScene.Create(window.TextMeasurer, SampleView.LoadPanelTexture()));
+            using var funnel = host.Exceptions.Subscribe(entry =>
+            {
+                failures++;
+                Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
+            });
+            SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
+            host.Scenes.Register(SampleScene.Create(SampleScene.LoadPanelTexture()));
             host.Scenes.LoadSceneAsync(SampleScene.Name);
             for (var frame = 1; frame <= frames; frame++)
             {
                 clock.Advance(FrameStep);
                 if (frame == frames)
-                    window.RequestScreenshot(Path.GetFullPath(args[0]));
+                    window.RequestScreenshot(Path.GetFullPath(args[0]), superSize);
                 host.RunFrame();
             }
         }
+        if (failures > 0)
+            return LoopError;
         Console.Out.WriteLine($"saved {args[0]} after {frames} frames");
         return 0;
     }

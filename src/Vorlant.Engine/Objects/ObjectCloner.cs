@@ -19,15 +19,9 @@ internal static class ObjectCloner
             Component component => component.GameObject,
             _ => throw new ArgumentException($"Cannot instantiate {original.GetType()}.", nameof(original)),
         };
-        source.CheckThread();
         var host = EngineHost.Current ?? source.Host;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, host, map);
-        foreach (var (from, to) in map)
-        {
-            if (from is Component fromComponent and not Transform)
-                CopyFields(fromComponent, (Component)to, map);
-        }
+        var copy = CopyWhole(source, host, map);
         copy.Name = source.Name + "(Clone)";
 
         // Built as a template so that nothing ran half-made. It is placed while switched off, injected from the
@@ -48,6 +42,25 @@ internal static class ObjectCloner
         copy.InjectTree();
         copy.SetActive(active);
         return (T)map[original];
+    }
+
+    /// <summary>A copy of a tree that stays a template: outside every scene, never active, under the same name.</summary>
+    public static GameObject CopyAsTemplate(GameObject source)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        return CopyWhole(source, EngineHost.Current ?? source.Host, map);
+    }
+
+    private static GameObject CopyWhole(GameObject source, EngineHost? host, Dictionary<EngineObject, EngineObject> map)
+    {
+        source.CheckThread();
+        var copy = CopyTree(source, host, map);
+        foreach (var (from, to) in map)
+        {
+            if (from is Component fromComponent and not Transform)
+                CopyFields(fromComponent, (Component)to, map);
+        }
+        return copy;
     }
 
     private static GameObject CopyTree(GameObject source, EngineHost? host, Dictionary<EngineObject, EngineObject> map)

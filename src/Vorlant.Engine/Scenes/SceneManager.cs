@@ -1,4 +1,5 @@
 using Autofac;
+using R3;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Objects;
@@ -25,6 +26,7 @@ public sealed class SceneManager
     private readonly EngineHost _host;
     private readonly Dictionary<string, SceneDefinition> _definitions = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
+    private readonly Subject<Scene> _sceneUnloaded = new();
     private Scene? _building;
     private Scene? _activeScene;
     private Task _queue = Task.CompletedTask;
@@ -44,6 +46,9 @@ public sealed class SceneManager
 
     /// <summary>Holds objects made while no scene is loaded (the event system among them); never unloaded.</summary>
     public Scene PersistentScene { get; }
+
+    /// <summary>Each scene once it has been unloaded: its objects destroyed and its scope disposed (also when the host is disposed).</summary>
+    public Observable<Scene> SceneUnloaded => _sceneUnloaded;
 
     /// <summary>The project container that scenes without a parent resolve from; set by <see cref="Injection.ProjectContext"/>.</summary>
     public ILifetimeScope? ProjectScope { get; internal set; }
@@ -227,6 +232,15 @@ public sealed class SceneManager
         if (_activeScene == scene)
             _activeScene = _loaded.LastOrDefault();
         scene.Scope?.Dispose();
+        try
+        {
+            _sceneUnloaded.OnNext(scene);
+        }
+        catch (Exception e)
+        {
+            // A listener's fault must not stop the unload (or the teardown of the remaining scenes).
+            _host.Exceptions.Report(e);
+        }
     }
 
     private Scene? FindParent(SceneDefinition definition)

@@ -117,11 +117,14 @@ public sealed class UiSystem
     }
 
     /// <summary>Fits every root canvas to the screen and runs the layout of its tree.</summary>
-    public void LayoutCanvases()
+    public void LayoutCanvases() => LayoutCanvases(_host.ScreenSize);
+
+    /// <summary>Fits every root canvas to a screen of <paramref name="screenSize"/> and runs the layout of its tree.</summary>
+    public void LayoutCanvases(Vector2 screenSize)
     {
         foreach (var canvas in RootCanvases())
         {
-            canvas.FitToScreen(_host.ScreenSize);
+            canvas.FitToScreen(screenSize);
             LayoutRebuilder.Rebuild(canvas.RectTransform);
         }
     }

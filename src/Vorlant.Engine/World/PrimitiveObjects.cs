@@ -16,16 +16,7 @@ public static class PrimitiveObjects
         name ??= type.ToString();
         var go = template ? GameObject.CreateTemplate(name) : new GameObject(name);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = type switch
-        {
-            PrimitiveType.Cube => Primitives.UnitCube,
-            PrimitiveType.Sphere => Primitives.UnitSphere,
-            PrimitiveType.Capsule => Primitives.UnitCapsule,
-            PrimitiveType.Cylinder => Primitives.UnitCylinder,
-            PrimitiveType.Plane => Primitives.UnitPlane,
-            PrimitiveType.Quad => Primitives.UnitQuad,
-            _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
-        };
+        renderer.Mesh = UnitMesh(type);
         renderer.SharedMaterial = new Material(name);
         switch (type)
         {
@@ -46,4 +37,16 @@ public static class PrimitiveObjects
         }
         return go;
     }
+
+    /// <summary>The shared unit mesh of a shape, as <see cref="Create"/> gives it.</summary>
+    public static Mesh UnitMesh(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Cube => Primitives.UnitCube,
+        PrimitiveType.Sphere => Primitives.UnitSphere,
+        PrimitiveType.Capsule => Primitives.UnitCapsule,
+        PrimitiveType.Cylinder => Primitives.UnitCylinder,
+        PrimitiveType.Plane => Primitives.UnitPlane,
+        PrimitiveType.Quad => Primitives.UnitQuad,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
 }

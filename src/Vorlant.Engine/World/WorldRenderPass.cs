@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Rendering;
+using Vorlant.Engine.UI;
 
 namespace Vorlant.Engine.World;
 
@@ -12,7 +13,8 @@ namespace Vorlant.Engine.World;
 /// <remarks>
 /// The camera is <see cref="Camera"/> when set, else <see cref="World.Camera.Main"/>, else the enabled camera with
 /// the highest depth. A renderer is drawn when the camera's culling mask holds its object's layer. Without a
-/// camera only the background colour is set. Called on the main thread once per rendered frame.
+/// camera only the background colour is set. World labels come out as UI text commands ahead of the UI pass, so
+/// they lie over the world and under every canvas. Called on the main thread once per rendered frame.
 /// </remarks>
 public sealed class WorldRenderPass(EngineHost host) : IRenderSource
 {
@@ -49,7 +51,7 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         var environment = BuildEnvironment(settings, registry.Lights.FirstOrDefault());
         drawList.View = view;
         drawList.Environment = environment;
-        var context = new WorldDrawContext(drawList, view, environment, host.Time.Time);
+        var context = new WorldDrawContext(drawList, view, environment, host.Time.Time, screenSize, UiSystem.For(host).TextMeasurer);
         foreach (var renderer in registry.Renderers.ToArray())
         {
             if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.GameObject.Layer))
