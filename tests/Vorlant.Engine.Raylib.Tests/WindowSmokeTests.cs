@@ -1,4 +1,4 @@
-using Vorlant.Desktop.Sample;
+using Vorlant.Engine.Raylib.Smoke.Sample;
 using Xunit.Abstractions;
 
 namespace Vorlant.Engine.Raylib.Tests;
