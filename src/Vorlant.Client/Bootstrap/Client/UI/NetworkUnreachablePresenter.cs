@@ -1,4 +1,3 @@
-using Extensions;
 using Extensions.Messaging;
 using R3;
 using Vorlant.Engine.Injection;
@@ -8,12 +7,19 @@ using Vorlant.Signals;
 namespace Vorlant.Bootstrap.Client.UI;
 
 /// <summary>The banner that tells the player the servers cannot be reached; it listens while it is switched off.</summary>
-/// <remarks>Put it on a child of an always-active object: it switches its own object on and off.</remarks>
+/// <remarks>It stays active and switches its banner object on and off; the banner starts hidden.</remarks>
 public sealed class NetworkUnreachablePresenter : Component
 {
     private IDisposable? _subscription;
+    private GameObject? _banner;
 
     [Inject] private readonly IMessageReceiver _messageBroker = null!;
+
+    /// <summary>The banner object shown while the servers cannot be reached.</summary>
+    public GameObject Banner => _banner ?? throw new InvalidOperationException("The banner has not been configured");
+
+    /// <summary>Sets the banner object.</summary>
+    public void Configure(GameObject banner) => _banner = banner;
 
     /// <inheritdoc />
     protected override void Awake() =>
@@ -24,10 +30,10 @@ public sealed class NetworkUnreachablePresenter : Component
 
     private void OnSignal(NetworkReachabilitySignal signal)
     {
-        var shown = this.IsVisible();
+        var shown = Banner.ActiveSelf;
         if (shown && signal.Reachable)
-            this.SetVisible(false);
+            Banner.SetActive(false);
         else if (!shown && !signal.Reachable)
-            this.SetVisible(true);
+            Banner.SetActive(true);
     }
 }
