@@ -14,6 +14,9 @@ public sealed partial class EntryPoint
             try
             {
                 await UpdateBundlesOnce();
+                // A fast operation may end before its reporter sees progress move; the banner must still go.
+                if (_contentUpdateAttempts > 0)
+                    _messageBroker.Publish(NetworkReachabilitySignal.ReachableSignal);
                 return;
             }
             catch (AssetOperationException e) when (e.IsConnectionError)

@@ -23,8 +23,8 @@ namespace Vorlant.Bootstrap.Client;
 /// preferences and downloaded content can be cleared, the version check, the content update, then the home scene.
 /// </summary>
 /// <remarks>
-/// Restarts coalesce: one asked for while the start-up or another restart runs is merged into it (that sequence
-/// ends with a fresh home scene anyway). Every sequence leaves the splash shown for the home scene to hide.
+/// Restarts coalesce: every request made while the start-up or another restart runs is merged into one restart
+/// that follows it. Every sequence leaves the splash shown for the home scene to hide.
 /// Main thread only.
 /// </remarks>
 public sealed partial class EntryPoint : Component
@@ -33,6 +33,7 @@ public sealed partial class EntryPoint : Component
     private CancellationTokenSource? _clearCahceCancellation;
     private int _contentUpdateAttempts;
     private bool _sequenceRunning;
+    private bool _restartPending;
     private bool _defaultTextSpritesInstalled;
     private StartupSettings _settings = new();
     private GameObject? _buttonsBlock;
@@ -164,7 +165,9 @@ public sealed partial class EntryPoint : Component
     {
         if (_sequenceRunning)
         {
-            _logger.Information("A restart was asked for while another sequence runs; it is merged into that one");
+            // Any number of requests during a sequence make one restart after it, so none is lost and none doubles.
+            _logger.Information("A restart was asked for while another sequence runs; it follows that one");
+            _restartPending = true;
             return;
         }
         RunSequence(RestartAsync).Forget();
@@ -195,6 +198,11 @@ public sealed partial class EntryPoint : Component
         finally
         {
             _sequenceRunning = false;
+            if (_restartPending)
+            {
+                _restartPending = false;
+                RunSequence(RestartAsync).Forget();
+            }
         }
     }
 
