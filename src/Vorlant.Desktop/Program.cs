@@ -1,17 +1,23 @@
-using Vorlant.Desktop.Sample;
+using Vorlant.Bootstrap.Client;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;
+using Vorlant.Settings;
 
 namespace Vorlant.Desktop;
 
 /// <summary>Entry point of the desktop client.</summary>
 public static class Program
 {
+    /// <summary>Opens the window and runs the client until the window closes.</summary>
     public static int Main()
     {
+        var settingsFolder = Path.Combine(AppContext.BaseDirectory, "settings");
+        var profile = AppProfile.Load(Path.Combine(settingsFolder, "LocalAppProfile.json"));
+        var networking = NetworkingConfig.Load(Path.Combine(settingsFolder, "NetworkingConfig.json"));
+
         RaylibWindow window;
         try
         {
@@ -27,12 +33,19 @@ public static class Program
         using (window)
         using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
         {
-            var device = new SystemDeviceInfo(RuntimePlatforms.Detect(dedicatedServer: false), window.Graphics);
-            Console.Out.WriteLine($"Drawing with {device.Graphics.Name} ({device.Graphics.Type} {device.Graphics.Version}) on {device.OperatingSystem}");
             SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
-            host.Scenes.Register(SampleScene.Create(SampleScene.LoadPanelTexture()));
-            host.Scenes.LoadSceneAsync(SampleScene.Name);
-            host.Run();
+            var launcher = new ClientLauncher
+            {
+                Profile = profile,
+                Networking = networking,
+                DeviceInfo = new SystemDeviceInfo(RuntimePlatforms.Detect(dedicatedServer: false), window.Graphics),
+            };
+            var (project, _) = launcher.Launch(host);
+            using (project)
+            {
+                host.Run();
+                host.Dispose();
+            }
         }
         return 0;
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vorlant.Desktop.Sample;
+using Vorlant.Engine.Raylib.Smoke.Sample;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;

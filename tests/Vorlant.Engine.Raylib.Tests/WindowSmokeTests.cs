@@ -1,5 +1,5 @@
+using Vorlant.Engine.Raylib.Smoke.Sample;
 using Vorlant.Testing;
-using Vorlant.Desktop.Sample;
 using Xunit.Abstractions;
 
 namespace Vorlant.Engine.Raylib.Tests;

@@ -5,7 +5,7 @@ using Vorlant.Engine.Scenes;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
 
-namespace Vorlant.Desktop.Sample;
+namespace Vorlant.Engine.Raylib.Smoke.Sample;
 
 /// <summary>
 /// The engine scene "Sample": a world seen through a camera (a ground, a bobbing and turning cube, a sphere, a

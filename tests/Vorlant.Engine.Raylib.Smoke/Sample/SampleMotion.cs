@@ -2,7 +2,7 @@ using System.Numerics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 
-namespace Vorlant.Desktop.Sample;
+namespace Vorlant.Engine.Raylib.Smoke.Sample;
 
 /// <summary>Bobs its object up and down about <see cref="Centre"/> and turns it, on game time.</summary>
 public sealed class SampleMotion : Component

@@ -2,7 +2,7 @@ using Vorlant.Engine.Objects;
 using Vorlant.Engine.Tweening;
 using Vorlant.Engine.UI;
 
-namespace Vorlant.Desktop.Sample;
+namespace Vorlant.Engine.Raylib.Smoke.Sample;
 
 /// <summary>Fades its object's canvas group from transparent to opaque once, when it starts.</summary>
 public sealed class SampleFadeIn : Component

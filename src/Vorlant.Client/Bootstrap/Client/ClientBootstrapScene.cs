@@ -1,0 +1,103 @@
+using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Graphics;
+using Vorlant.Engine.Input;
+using Vorlant.Engine.Objects;
+using Vorlant.Engine.Scenes;
+using Vorlant.Engine.UI;
+using Vorlant.Settings;
+
+namespace Vorlant.Bootstrap.Client;
+
+/// <summary>
+/// The first scene, "ClientBootstrap": the shared overlays (splash, clear-cache question, unreachable banner,
+/// version caption), its own event system, the entry point and the installer of the services of the whole run.
+/// </summary>
+public static class ClientBootstrapScene
+{
+    /// <summary>Sorting order of the splash; the popups are drawn above it.</summary>
+    public const int SplashOrder = 100;
+
+    private static readonly Color SplashColor = new(0.07f, 0.08f, 0.12f);
+    private static readonly Color BarBack = new(0.2f, 0.22f, 0.3f);
+    private static readonly Color BarFill = new(0.2f, 0.7f, 0.75f);
+    private static readonly Color ButtonColor = new(0.3f, 0.32f, 0.45f);
+    private static readonly Color YesColor = new(0.7f, 0.25f, 0.25f);
+    private static readonly Color BannerColor = new(0.75f, 0.2f, 0.2f);
+
+    /// <summary>The scene's definition.</summary>
+    /// <param name="networkingConfig">The networking settings of the scene.</param>
+    /// <param name="settings">The entry point's texts and clear-cache window.</param>
+    /// <param name="dataLayer">The data-layer installer; one over <paramref name="networkingConfig"/> when null.</param>
+    public static SceneDefinition Create(NetworkingConfig networkingConfig, StartupSettings? settings = null, DataLayerInstaller? dataLayer = null) =>
+        new(Scenes.ClientBootstrap, context =>
+        {
+            var eventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
+            var splash = BuildSplash();
+            var (buttonsBlock, clearCacheButton) = BuildClearCacheButton();
+            var popup = BuildClearCachePopup();
+            BuildBanner();
+            BuildVersionCaption();
+            new GameObject("EntryPoint").AddComponent<EntryPoint>()
+                .Configure(settings ?? new StartupSettings(), buttonsBlock, clearCacheButton, popup);
+            context.AddInstaller(new RootInstaller(new FirstSceneObjects(splash, eventSystem), networkingConfig, dataLayer));
+        });
+
+    private static SplashScreenPresenter BuildSplash()
+    {
+        var canvas = UiBlocks.Canvas("SplashScreen", SplashOrder);
+        UiBlocks.Panel(UiBlocks.Fill(canvas, "Background"), SplashColor);
+        UiBlocks.Label(canvas, "Title", 90, 640, 900, 200, "Vorlant", 120f);
+        var message = UiBlocks.Label(canvas, "Message", 90, 1260, 900, 90, string.Empty, 52f);
+        var progress = UiBlocks.Box(canvas, "Progress", 140, 1380, 800, 36);
+        UiBlocks.Panel(progress, BarBack, raycastTarget: false);
+        var bar = UiBlocks.Panel(UiBlocks.Fill(progress, "Bar"), BarFill, raycastTarget: false);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var presenter = canvas.GameObject.AddComponent<SplashScreenPresenter>();
+        UiBlocks.Fadeable(canvas);
+        presenter.Configure(canvas, message, progress.GameObject, bar);
+        return presenter;
+    }
+
+    private static (GameObject Block, Button Button) BuildClearCacheButton()
+    {
+        var canvas = UiBlocks.Canvas("ClearCacheButtons", SplashOrder + 1);
+        var block = UiBlocks.Box(canvas, "ButtonsBlock", 290, 1600, 500, 130);
+        UiBlocks.Fadeable(block);
+        var button = UiBlocks.Button(block, "ClearCacheButton", 0, 0, 500, 130, "Clear cache", ButtonColor);
+        return (block.GameObject, button);
+    }
+
+    private static ClearCachePopup BuildClearCachePopup()
+    {
+        var canvas = UiBlocks.Canvas("ClearCachePopup", SplashOrder + 2);
+        var panel = UiBlocks.Fill(canvas, "Panel");
+        UiBlocks.Panel(panel, new Color(0f, 0f, 0f, 0.7f));
+        UiBlocks.Label(panel, "Question", 90, 700, 900, 200, "Clear the stored data and the downloaded content?", 56f);
+        var yes = UiBlocks.Button(panel, "Yes", 140, 1000, 360, 130, "Yes", YesColor);
+        var no = UiBlocks.Button(panel, "No", 580, 1000, 360, 130, "No", ButtonColor);
+        var popup = panel.GameObject.AddComponent<ClearCachePopup>();
+        UiBlocks.Fadeable(popup);
+        popup.Configure(yes, no);
+        return popup;
+    }
+
+    private static void BuildBanner()
+    {
+        var canvas = UiBlocks.Canvas("NetworkUnreachable", SplashOrder + 10);
+        var banner = UiBlocks.Box(canvas, "Banner", 0, 0, 1080, 110);
+        UiBlocks.Panel(banner, BannerColor, raycastTarget: false);
+        UiBlocks.Label(banner, "Text", 0, 0, 1080, 110, "No connection. Retrying…", 46f);
+        canvas.GameObject.AddComponent<NetworkUnreachablePresenter>().Configure(banner.GameObject);
+        banner.GameObject.SetActive(false);
+    }
+
+    private static void BuildVersionCaption()
+    {
+        var canvas = UiBlocks.Canvas("VersionCaption", SplashOrder + 11);
+        var caption = UiBlocks.Label(canvas, "Caption", 20, 1850, 1040, 50, string.Empty, 30f);
+        caption.Alignment = Alignment.Right;
+        caption.GameObject.AddComponent<VersionCaption>();
+    }
+}

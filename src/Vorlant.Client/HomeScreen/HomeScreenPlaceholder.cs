@@ -1,0 +1,45 @@
+using Extensions.Messaging;
+using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Injection;
+using Vorlant.Engine.Objects;
+using Vorlant.Engine.Platform;
+using Vorlant.Engine.UI;
+using Vorlant.Signals;
+
+namespace Vorlant.HomeScreen;
+
+/// <summary>
+/// The placeholder home screen's entry: hides the splash once it has been shown for a moment, and restarts the
+/// client when Space is released, unless a text input has the focus (typing a space must not restart).
+/// </summary>
+public sealed class HomeScreenPlaceholder : Component
+{
+    /// <summary>Seconds the splash stays shown at least.</summary>
+    public const double MinimumSplashTime = 0.5;
+
+    private double _shownAt;
+    private bool _splashHidden;
+
+    [Inject] private readonly SplashScreenPresenter _splashScreenPresenter = null!;
+    [Inject] private readonly IMessagePublisher _messageBroker = null!;
+    [Inject] private readonly EngineHost _host = null!;
+
+    /// <inheritdoc />
+    protected override void Start() => _shownAt = _host.Time.Current.UnscaledTime;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!_splashHidden && _host.Time.Current.UnscaledTime - _shownAt >= MinimumSplashTime)
+        {
+            _splashHidden = true;
+            _splashScreenPresenter.Hide();
+        }
+        if (_host.Input.GetKeyUp(Key.Space) && !TextInputFocused())
+            _messageBroker.Publish(new RestartSignal());
+    }
+
+    private bool TextInputFocused() =>
+        GameObject.Scene?.GetRootGameObjects().Any(root => root.GetComponentsInChildren<InputField>().Any(i => i.IsFocused)) ?? false;
+}

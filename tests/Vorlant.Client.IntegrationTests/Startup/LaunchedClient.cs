@@ -1,0 +1,120 @@
+using System.Globalization;
+using Autofac;
+using Extensions.Messaging;
+using Vorlant.Bootstrap.Client;
+using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Injection;
+using Vorlant.Engine.Scenes;
+using Vorlant.Settings;
+using Vorlant.Tests;
+using Vorlant.Tests.Pipeline;
+
+namespace Vorlant.IntegrationTests.Startup;
+
+/// <summary>
+/// The whole client launched on a headless host against the stand-in services, as the desktop program launches it,
+/// with its own preferences file and content cache.
+/// </summary>
+/// <remarks>Make it on the test's thread; <see cref="RunUntil"/> runs frames there while the network works.</remarks>
+internal sealed class LaunchedClient : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder _folder = new();
+    private readonly ProjectContext _project;
+
+    public LaunchedClient(ContentServicesFixture services, int beforeUnreachableNotifyAttempts = 3)
+    {
+        var address = services.Host.ServiceAddress.ToString();
+        var content = services.Host.Content!.Address.ToString();
+        Profile = AppProfile.Parse("TestAppProfile",
+            $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{content}}"}""");
+        var networking = NetworkingConfig.Parse(string.Create(CultureInfo.InvariantCulture,
+            $$"""{"_requestRetryRate":0.05,"_beforeUnreachableNotifyAttempts":{{beforeUnreachableNotifyAttempts}}}"""));
+        CacheFolder = _folder["cache"];
+        var launcher = new ClientLauncher
+        {
+            Profile = Profile,
+            Networking = networking,
+            PreferencesPath = _folder["preferences.json"],
+            ContentCacheFolder = CacheFolder,
+            DeviceInfo = new FakeDevice(),
+            Startup = new StartupSettings { ClearCacheTime = 0.2f },
+        };
+        (_project, _) = launcher.Launch(Host);
+        Host.Exceptions.Subscribe(Failures.Add);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public AppProfile Profile { get; }
+
+    public string CacheFolder { get; }
+
+    public List<Engine.Threading.ExceptionEntry> Failures { get; } = [];
+
+    public ILifetimeScope FirstScope => Host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope
+        ?? throw new InvalidOperationException("The first scene is not loaded");
+
+    public IMessageBroker Broker => FirstScope.Resolve<IMessageBroker>();
+
+    public SplashScreenPresenter Splash => FirstScope.Resolve<SplashScreenPresenter>();
+
+    public IReadOnlyList<Scene> Loaded => Host.Scenes.LoadedScenes;
+
+    public int HomeScenes => Loaded.Count(s => s.Name == Scenes.HomeScreen);
+
+    public bool HasFirstScene => Host.Scenes.GetSceneByName(Scenes.ClientBootstrap) is not null;
+
+    public bool CacheHoldsContent => Directory.Exists(CacheFolder) && Directory.EnumerateFiles(CacheFolder, "*", SearchOption.AllDirectories).Any();
+
+    /// <summary>Runs frames of 1/60 s, sleeping a little between them so that the network can work, until the condition holds.</summary>
+    public void RunUntil(string what, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Timeout;
+        while (!Holds(condition))
+        {
+            if (Failures.Count > 0)
+                throw new InvalidOperationException($"Waiting for {what}: the client failed: {Failures[0].Exception}");
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"{what} did not happen within {Timeout}");
+            Host.RunFrame(1.0 / 60.0);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames until a task of the test's own completes; rethrows its failure.</summary>
+    public void Await(string what, Task task)
+    {
+        RunUntil(what, () => task.IsCompleted);
+        if (task.Exception is { } failure)
+            throw failure;
+    }
+
+    public T Resolve<T>()
+        where T : notnull
+    {
+        using (Host.Enter())
+            return FirstScope.Resolve<T>();
+    }
+
+    public void Publish<T>(T message)
+    {
+        using (Host.Enter())
+            Broker.Publish(message);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _project.Dispose();
+        _folder.Dispose();
+    }
+
+    private bool Holds(Func<bool> condition)
+    {
+        using (Host.Enter())
+            return condition();
+    }
+}
