@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using System.Globalization;
 using Autofac;
 using Extensions.Messaging;
@@ -7,7 +8,6 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Scenes;
 using Vorlant.Settings;
-using Vorlant.Tests;
 using Vorlant.Tests.Pipeline;
 
 namespace Vorlant.IntegrationTests.Startup;

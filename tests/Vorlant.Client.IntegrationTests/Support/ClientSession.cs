@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using System.Diagnostics;
 using Autofac;
 using Extensions.Messaging;
@@ -8,7 +9,6 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Identity;
 using Vorlant.Settings;
 using Vorlant.Signals;
-using Vorlant.Tests;
 using Vorlant.Tests.Data;
 
 namespace Vorlant.IntegrationTests.Support;

@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using Vorlant.ContentGenerator;
 
 namespace Vorlant.Tests.Common;

@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap;

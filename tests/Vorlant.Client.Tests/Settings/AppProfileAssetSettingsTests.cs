@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Settings;

@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Graphics;

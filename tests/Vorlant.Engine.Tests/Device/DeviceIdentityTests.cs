@@ -1,5 +1,5 @@
+using Vorlant.Testing;
 using Vorlant.Engine.Device;
-using Vorlant.Engine.Tests.Support;
 
 namespace Vorlant.Engine.Tests.Device;
 

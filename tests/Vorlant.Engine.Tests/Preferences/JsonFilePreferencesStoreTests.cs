@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using Vorlant.Engine.Preferences;
 using Vorlant.Engine.Tests.Support;
 

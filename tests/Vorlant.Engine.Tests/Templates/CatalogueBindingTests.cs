@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Vorlant.Engine.Assets;

@@ -1,7 +1,7 @@
+using Vorlant.Testing;
 using Serilog.Core;
 using Vorlant.ContentGenerator;
 using Vorlant.Engine.Assets;
-using Vorlant.Engine.Tests.Support;
 
 namespace Vorlant.Engine.Tests.Templates;
 

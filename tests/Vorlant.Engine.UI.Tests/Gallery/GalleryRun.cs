@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Gallery;
@@ -7,48 +5,18 @@ namespace Vorlant.Engine.UI.Tests.Gallery;
 /// <summary>Starts the gallery (copied next to the tests) under xvfb-run and collects what it printed.</summary>
 internal sealed record GalleryRun(int ExitCode, string Output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
-    public static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(directory => Path.Combine(directory, name))
-            .FirstOrDefault(File.Exists);
+    public static string? FindOnPath(string name) => ChildProcess.FindOnPath(name);
 
     public static async Task<GalleryRun> StartAsync(string xvfbRun, string screenshot)
     {
-        var start = new ProcessStartInfo(xvfbRun)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        foreach (var argument in VirtualDisplayLock.ServerNumberArguments().Concat(new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Vorlant.Engine.UI.Gallery.dll"), screenshot }))
-            start.ArgumentList.Add(argument);
         using var display = await VirtualDisplayLock.AcquireAsync();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {xvfbRun}.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Timeout);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The gallery did not finish within {Timeout}.");
-        }
-        return new GalleryRun(process.ExitCode, new StringBuilder().Append(await stdout).Append(await stderr).ToString());
+        var (exitCode, output) = await ChildProcess.RunAsync(xvfbRun, VirtualDisplayLock.ServerNumberArguments().Concat(
+        [
+            "-a", "-s", "-screen 0 1280x1024x24", ChildProcess.DotnetHost(),
+            Path.Combine(AppContext.BaseDirectory, "Vorlant.Engine.UI.Gallery.dll"), screenshot,
+        ]));
+        return new GalleryRun(exitCode, output);
     }
 
     public override string ToString() => $"exit code {ExitCode}, output:\n{Output}";
-
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-            return current;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? FindOnPath("dotnet") ?? "dotnet";
-    }
 }

@@ -1,11 +1,11 @@
-namespace Vorlant.Tests;
+namespace Vorlant.Testing;
 
 /// <summary>A fresh folder under the system's temp folder, removed on dispose; keeps tests out of the user's config folder.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vorlant-client-tests", Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vorlant-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
