@@ -1,6 +1,7 @@
 using R3;
 using Vorlant.Engine.UI;
 using Vorlant.UI;
+using Vorlant.Utils;
 
 namespace Vorlant.Tests.UI;
 
@@ -18,6 +19,9 @@ internal sealed class RecordingPresenter : AbstractPresenter<string?, RecordingP
         get => _okButton;
         set => _okButton = value;
     }
+
+    /// <summary>A nested presenter that is lent this presenter's callbacks while they are set.</summary>
+    public RecordingPresenter? Nested { get; set; }
 
     /// <summary>Makes the next <see cref="Refresh"/> throw.</summary>
     public bool FailNextRefresh { get; set; }
@@ -60,8 +64,15 @@ internal sealed class RecordingPresenter : AbstractPresenter<string?, RecordingP
     {
         base.SetCallbacks(callbacks);
         _journal.Add(callbacks is null ? "SetCallbacks none" : "SetCallbacks");
-        if (callbacks is not null && _okButton is not null)
+        if (callbacks is null)
+            return;
+        if (_okButton is not null)
             _callbacksDisposables.Add(_okButton.OnClick.Subscribe(_ => callbacks.OnOk()));
+        if (Nested is not null)
+        {
+            var lent = new SetPresenterCallbacksCommand<RecordingPresenter, string?, Callbacks?>(Nested, new Callbacks(() => callbacks.OnOk()));
+            _callbacksDisposables.Add(lent.Run());
+        }
     }
 
     protected override void Awake()

@@ -6,6 +6,7 @@ using Vorlant.Engine.Objects;
 using Vorlant.Engine.Threading;
 using Vorlant.Engine.UI;
 using Vorlant.Log;
+using Vorlant.Testing;
 using Vorlant.UI;
 
 namespace Vorlant.Tests.UI;
@@ -29,12 +30,14 @@ internal sealed class UiStage : IDisposable
     private readonly List<ExceptionEntry> _faults = [];
     private readonly IDisposable _funnel;
     private readonly ProjectContext _project;
+    private readonly InputDriver _input;
 
     public UiStage(Action<ContainerBuilder>? bindings = null)
     {
         Host.HeadlessScreenSize = Screen;
         EngineConsoleRegistry.Use(Host, new EngineConsole(_output, TextWriter.Null));
         _funnel = Host.Exceptions.Subscribe(_faults.Add);
+        _input = new InputDriver(Host);
         _project = new ProjectContext(Host).AddInstaller(builder =>
         {
             builder.RegisterType<CanvasGroupFaderPresenterActivator>().As<IPresenterActivator>().SingleInstance();
@@ -103,6 +106,13 @@ internal sealed class UiStage : IDisposable
         return button;
     }
 
+    /// <summary>Clicks the centre of <paramref name="target"/> through the event system: the press and release frames.</summary>
+    public void Click(Component target)
+    {
+        _input.Click((RectTransform)target.Transform);
+        Frames(2);
+    }
+
     public List<ExceptionEntry> TakeFaults()
     {
         var taken = _faults.ToList();
@@ -113,6 +123,7 @@ internal sealed class UiStage : IDisposable
     public void Dispose()
     {
         _funnel.Dispose();
+        _input.Dispose();
         Host.Dispose();
         _project.Dispose();
         Assert.True(_faults.Count == 0, "the exception funnel caught: " + string.Join("; ", _faults.Select(f => f.Text)));
