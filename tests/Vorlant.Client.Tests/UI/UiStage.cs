@@ -72,11 +72,15 @@ internal sealed class UiStage : IDisposable
             Frame(seconds);
     }
 
-    /// <summary>A full-screen object under <paramref name="parent"/> (the canvas when none) with a component of type <typeparamref name="T"/>.</summary>
-    public T Add<T>(string name, Component? parent = null)
+    /// <summary>
+    /// A full-screen object under <paramref name="parent"/> (the canvas when none) with a component of type
+    /// <typeparamref name="T"/>; an inactive one has had no creation step yet, so its scene data can be set first.
+    /// </summary>
+    public T Add<T>(string name, Component? parent = null, bool active = true)
         where T : Component, new()
     {
         var go = new GameObject(name, typeof(RectTransform));
+        go.SetActive(active);
         var rect = (RectTransform)go.Transform;
         rect.SetParent((parent ?? Canvas).Transform, worldPositionStays: false);
         rect.AnchorMin = Vector2.Zero;
