@@ -111,10 +111,10 @@ internal sealed class UiStage : IDisposable
     }
 
     /// <summary>Clicks the centre of <paramref name="target"/> through the event system: the press and release frames.</summary>
-    public void Click(Component target)
+    public void Click(Component target, double secondsPerFrame = 0.1)
     {
         _input.Click((RectTransform)target.Transform);
-        Frames(2);
+        Frames(2, secondsPerFrame);
     }
 
     public List<ExceptionEntry> TakeFaults()
