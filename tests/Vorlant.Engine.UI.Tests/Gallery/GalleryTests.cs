@@ -35,17 +35,16 @@ public sealed class GalleryTests(ITestOutputHelper output)
     [Fact]
     public async Task The_gallery_on_a_virtual_display_shows_its_widgets()
     {
-        var xvfbRun = GalleryRun.FindOnPath("xvfb-run");
-        if (xvfbRun is null || GalleryRun.FindOnPath("xauth") is null)
+        if (VirtualDisplay.SkipReason is { } skip)
         {
-            output.WriteLine("SKIPPED: xvfb-run or xauth is not on PATH (install them with: apt-get install -y xvfb xauth).");
+            output.WriteLine(skip);
             return;
         }
         var screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "gallery.png");
         Directory.CreateDirectory(Path.GetDirectoryName(screenshot)!);
         File.Delete(screenshot);
 
-        var run = await GalleryRun.StartAsync(xvfbRun, screenshot);
+        var run = await GalleryRun.StartAsync(screenshot);
 
         output.WriteLine(run.ToString());
         output.WriteLine($"screenshot: {screenshot}");
