@@ -6,15 +6,17 @@ using Serilog;
 using Serilog.Core;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Injection;
+using Vorlant.Engine.Input;
 using Vorlant.Engine.Preferences;
 using Vorlant.Services;
 using Vorlant.Settings;
+using Vorlant.UI;
 
 namespace Vorlant;
 
 /// <summary>
 /// The installer of the project container, the container that outlives every scene: the application profile,
-/// the message brokers, the stored preferences and the device id.
+/// the message brokers, the project's input lock, the stored preferences and the device id.
 /// </summary>
 /// <remarks>Runs once per process, on the main thread, before the first scene's installers.</remarks>
 public sealed class RootInstaller : IInstaller
@@ -73,8 +75,8 @@ public sealed class RootInstaller : IInstaller
 
     /// <summary>Composes the project container.</summary>
     /// <remarks>
-    /// The input lock over the event system current at composition belongs here too; it is bound once the lock
-    /// type exists.
+    /// The project's input lock is made over the event system current at this moment. The first scene binds a
+    /// lock of its own, which is the one the scenes of the client use.
     /// </remarks>
     public void InstallBindings(ContainerBuilder builder)
     {
@@ -83,6 +85,7 @@ public sealed class RootInstaller : IInstaller
         builder.RegisterInstance(_appProfile).ExternallyOwned();
         builder.RegisterInstance(_messageBroker).As<IMessageBroker, IMessagePublisher, IMessageReceiver>().ExternallyOwned();
         builder.RegisterInstance(_asyncMessageBroker).ExternallyOwned();
+        BindInputLock(builder);
         builder.RegisterInstance(_deviceInfo).ExternallyOwned();
         builder.RegisterType<JsonFilePreferencesStore>().As<IPreferencesStore>().SingleInstance()
             .WithParameter("path", _preferencesPath)
@@ -91,5 +94,17 @@ public sealed class RootInstaller : IInstaller
                 (_, context) => context.ResolveOptional<ILogger>() ?? Logger.None));
         builder.BindAsSingle<PreferencesService>();
         builder.BindAsSingle<IDeviceIdProvider, SystemInfoDeviceIdProvider>();
+    }
+
+    private static void BindInputLock(ContainerBuilder builder)
+    {
+        if (EventSystem.Current is { } eventSystem)
+        {
+            builder.RegisterInstance(new UILocker(eventSystem)).ExternallyOwned();
+            return;
+        }
+        // Composing without a host (a plain container in a test) is fine as long as nothing asks for the lock.
+        builder.Register<UILocker>(_ => throw new InvalidOperationException(
+            "No event system was current when the project container was composed, so it has no input lock.")).SingleInstance();
     }
 }
