@@ -23,6 +23,7 @@ internal sealed class LaunchedClient : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly ProjectContext _project;
+    private readonly Engine.Scenes.SceneOperation _firstScene;
 
     public LaunchedClient(ContentServicesFixture services, int beforeUnreachableNotifyAttempts = 3)
     {
@@ -42,8 +43,8 @@ internal sealed class LaunchedClient : IDisposable
             DeviceInfo = new FakeDevice(),
             Startup = new StartupSettings { ClearCacheTime = 0.2f },
         };
-        (_project, _) = launcher.Launch(Host);
         Host.Exceptions.Subscribe(Failures.Add);
+        (_project, _firstScene) = launcher.Launch(Host);
     }
 
     public HeadlessHost Host { get; } = new();
@@ -75,10 +76,12 @@ internal sealed class LaunchedClient : IDisposable
         var deadline = DateTime.UtcNow + Timeout;
         while (!Holds(condition))
         {
+            if (_firstScene.IsDone && _firstScene.Task.Exception is { } loadFailure)
+                throw new InvalidOperationException($"Waiting for {what}: the first scene failed to load: {loadFailure.InnerException}");
             if (Failures.Count > 0)
                 throw new InvalidOperationException($"Waiting for {what}: the client failed: {Failures[0].Exception}");
             if (DateTime.UtcNow > deadline)
-                throw new TimeoutException($"{what} did not happen within {Timeout}");
+                throw new TimeoutException($"{what} did not happen within {Timeout}; {Describe()}");
             Host.RunFrame(1.0 / 60.0);
             Thread.Sleep(1);
         }
@@ -110,6 +113,20 @@ internal sealed class LaunchedClient : IDisposable
         Host.Dispose();
         _project.Dispose();
         _folder.Dispose();
+    }
+
+    // What the player would see, for a failure message.
+    private string Describe()
+    {
+        using (Host.Enter())
+        {
+            if (!HasFirstScene)
+                return "the first scene is not loaded";
+            var scenes = string.Join(", ", Loaded.Select(s => s.Name));
+            var error = FirstScope.Resolve<ErrorPresenter>();
+            var popup = error.GameObject.ActiveSelf ? $", error popup '{error.MessageText.Text}'" : string.Empty;
+            return $"scenes [{scenes}], splash '{Splash.MessageText.Text}' shown {Splash.IsShown}{popup}";
+        }
     }
 
     private bool Holds(Func<bool> condition)

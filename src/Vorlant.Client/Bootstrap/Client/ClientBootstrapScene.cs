@@ -1,5 +1,7 @@
 using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Audio;
 using Vorlant.Engine.Graphics;
+using Vorlant.HomeScreen;
 using Vorlant.Engine.Input;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Scenes;
@@ -10,7 +12,7 @@ namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// The first scene, "ClientBootstrap": the shared overlays (splash, clear-cache question, unreachable banner,
-/// version caption), its own event system, the entry point and the installer of the services of the whole run.
+/// version caption) and the error, maintenance and update popups, its own event system, the music, the entry point and the installer of the services of the whole run.
 /// </summary>
 public static class ClientBootstrapScene
 {
@@ -32,15 +34,30 @@ public static class ClientBootstrapScene
         new(Scenes.ClientBootstrap, context =>
         {
             var eventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
+            var soundsService = BuildSoundsService();
             var splash = BuildSplash();
             var (buttonsBlock, clearCacheButton) = BuildClearCacheButton();
             var popup = BuildClearCachePopup();
+            var popups = PopupsBuilder.Build(SplashOrder + 3);
             BuildBanner();
             BuildVersionCaption();
             new GameObject("EntryPoint").AddComponent<EntryPoint>()
                 .Configure(settings ?? new StartupSettings(), buttonsBlock, clearCacheButton, popup);
-            context.AddInstaller(new RootInstaller(new FirstSceneObjects(splash, eventSystem), networkingConfig, dataLayer));
+            context.AddInstaller(new RootInstaller(
+                new FirstSceneObjects(splash, popups.Error, popups.Maintenance, popups.UpdateRequired, eventSystem, soundsService),
+                networkingConfig, dataLayer));
         });
+
+    // The music plays through a silent source until the backends bring an audio device to the scenes.
+    private static SoundsService BuildSoundsService()
+    {
+        var music = new GameObject("SoundsService");
+        music.SetActive(false);
+        var service = music.AddComponent<SoundsService>();
+        service.AudioSource = new SilentAudioSource();
+        music.SetActive(true);
+        return service;
+    }
 
     private static SplashScreenPresenter BuildSplash()
     {

@@ -52,7 +52,8 @@ public sealed class ClientLauncher
             .UsePerConsumerLoggers()
             .AddInstaller(new LogInstaller(LogLevel, host: host))
             .AddInstaller(new Vorlant.RootInstaller(Profile, PreferencesPath, DeviceInfo))
-            .AddInstaller(new ContentInstaller(ContentCacheFolder));
+            .AddInstaller(new ContentInstaller(ContentCacheFolder))
+            .AddInstaller(new PlatformServicesInstaller());
         if (ProjectBindings is { } bindings)
             project.AddInstaller(bindings);
         project.Build();

@@ -73,10 +73,10 @@ public sealed class DataLayerInstaller
         builder.RegisterType<NetworkReachabilityGrpcLogger.Provider>().InstancePerDependency();
 
         // 4. Services: AuthService, then IGameService as ClientGameService; and the wallet-login adapter, which
-        //    needs the platform's IPassportSdk from the composition.
+        //    needs the platform's IPassportSdk from the composition, unless the scene binds its own (the first scene does).
         builder.BindAsSingle<AuthService>();
         builder.BindAsSingle<IGameService, ClientGameService>();
-        builder.BindAsSingle<IImmutableService, ImmutableService>();
+        builder.RegisterType<ImmutableService>().As<IImmutableService>().SingleInstance().IfNotRegistered(typeof(IImmutableService));
     }
 
     /// <summary>The logger factory of one channel: the reachability sink, and the console with call logging on.</summary>

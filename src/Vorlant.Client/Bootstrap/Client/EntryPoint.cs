@@ -14,6 +14,7 @@ using Vorlant.Engine.UI;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Signals;
+using Vorlant.UI;
 using Vorlant.Utils;
 
 namespace Vorlant.Bootstrap.Client;
@@ -45,6 +46,8 @@ public sealed partial class EntryPoint : Component
     [Inject] private readonly IEnumerable<IRestartListener> _restartListeners = null!;
     [Inject] private readonly SplashScreenPresenter _splashScreenPresenter = null!;
     [Inject] private readonly UpdateHandlingService _updateHandlingService = null!;
+    [Inject] private readonly ErrorHandlingService _errorHandlingService = null!;
+    [Inject] private readonly UILocker _uiLocker = null!;
     [Inject] private readonly NetworkReachableReporterProgress.Factory _networkReachableReporterProgressFactory = null!;
     [Inject] private readonly NetworkingConfig _networkingConfig = null!;
     [Inject] private readonly MutableWalletBridgeProvider _mutableWalletBridgeProvider = null!;
@@ -175,6 +178,8 @@ public sealed partial class EntryPoint : Component
 
     private async Task RestartAsync()
     {
+        // A restart published by a failed call can find the input still locked by the operation that failed.
+        _uiLocker.Unlock();
         var message = await ShowMessage(_settings.RestartMessage);
         foreach (var listener in _restartListeners)
             listener.OnRestart();
@@ -194,6 +199,13 @@ public sealed partial class EntryPoint : Component
         try
         {
             await sequence();
+            _errorHandlingService.RestartAfterFailedStart = false;
+        }
+        catch
+        {
+            // A failure whose popup offers no restart (a refused version check) would leave the splash up for good.
+            _errorHandlingService.RestartAfterFailedStart = true;
+            throw;
         }
         finally
         {

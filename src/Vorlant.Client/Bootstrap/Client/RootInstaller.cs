@@ -1,7 +1,10 @@
 using Autofac;
 using Extensions;
+using Vorlant.Common;
 using Vorlant.Engine.Injection;
+using Vorlant.Services;
 using Vorlant.Settings;
+using Vorlant.UI;
 using Vorlant.Utils;
 
 namespace Vorlant.Bootstrap.Client;
@@ -10,8 +13,8 @@ namespace Vorlant.Bootstrap.Client;
 /// The installer of the first scene, "ClientBootstrap": every service that lives for the whole run, the data layer last.
 /// </summary>
 /// <remarks>
-/// Rows for services whose types are still being built elsewhere are marked in place, so that they land in their
-/// order. Installed on the main thread.
+/// The restart listeners are exactly the five asset providers, in their binding order. Services made at once are
+/// started when the scene's container starts, before the entry point's start step. Installed on the main thread.
 /// </remarks>
 public sealed class RootInstaller : IInstaller
 {
@@ -37,22 +40,32 @@ public sealed class RootInstaller : IInstaller
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.BindAsSingle<ContainerSceneLoader>();
-        // 2. IPresenterActivator to CanvasGroupFaderPresenterActivator: with the presenter framework.
+        builder.BindAsSingle<IPresenterActivator, CanvasGroupFaderPresenterActivator>();
         builder.BindAsSingle<IScenesLoadingService, ClientScenesLoadingService>();
         builder.RegisterType<ScenesManager>().AsSelf().SingleInstance()
             .WithParameter(TypedParameter.From(new ScenesManager.Args(BeforeSceneLoadDelay, AfterSceneLoadDelay)));
         builder.RegisterInstance(_objects.SplashScreen).ExternallyOwned();
-        // 6-9. The error, maintenance and update popups and ErrorHandlingService: with the presenter framework.
+        builder.RegisterInstance(_objects.ErrorPresenter).ExternallyOwned();
+        builder.RegisterInstance(_objects.MaintenancePopup).ExternallyOwned();
+        builder.RegisterInstance(_objects.UpdateRequiredPopup).ExternallyOwned();
+        builder.RegisterType<ErrorHandlingService>().AsSelf().AsImplementedInterfaces().SingleInstance().AtOnce();
         builder.RegisterType<UpdateHandlingService>().AsSelf().AsImplementedInterfaces().SingleInstance().AtOnce();
         builder.RegisterInstance(_objects.EventSystem).ExternallyOwned();
-        // 12. UILocker over that event system: with the presenter framework.
-        // 13-18. The battle network client, the pre-battle hand-off, the authenticator and the transports: with the battle client.
+        var eventSystem = _objects.EventSystem;
+        builder.Register(_ => new UILocker(eventSystem)).AsSelf().SingleInstance();
+
+        // BATTLE CLIENT: the battle network client (with the player template), the pre-battle hand-off (at once),
+        // the authenticator, the KCP and web-socket transports and the multiplexer made the active transport
+        // belong here, between the input lock and the networking settings, once the battle client exists.
+
         builder.RegisterInstance(_networkingConfig).ExternallyOwned();
-        // 20. SoundsService, 21-25. the five asset providers (the restart listeners): with the asset providers.
+        builder.RegisterInstance(_objects.SoundsService).ExternallyOwned();
+        builder.BindAssetProviders();
         builder.RegisterType<MutableWalletBridgeProvider>().As<IWalletBridgeProvider>().AsSelf().SingleInstance();
-        // 27. The disabler: with the presenter framework.
+        builder.AddDisabler();
         builder.RegisterType<NetworkReachableReporterProgress.Factory>().AsSelf().SingleInstance();
-        // 29. AdService, 30. IImmutableService: with the asset providers and the account services.
+        builder.RegisterType<AdService>().AsSelf().AsImplementedInterfaces().SingleInstance().AtOnce();
+        builder.BindAsSingle<IImmutableService, ImmutableService>();
         _dataLayerInstaller.InstallBindings(builder);
     }
 }
