@@ -118,6 +118,19 @@ internal sealed class LaunchedClient : IDisposable
         Host.RunFrame(1.0 / 60.0);
     }
 
+    /// <summary>The first component of a type in the first scene's objects, inactive ones included.</summary>
+    public T Find<T>(Func<T, bool>? where = null)
+        where T : Component
+    {
+        using (Host.Enter())
+        {
+            var scene = Host.Scenes.GetSceneByName(Scenes.ClientBootstrap) ?? throw new InvalidOperationException("The first scene is not loaded");
+            return scene.GetRootGameObjects()
+                .SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: true))
+                .First(c => where is null || where(c));
+        }
+    }
+
     public T Resolve<T>()
         where T : notnull
     {
