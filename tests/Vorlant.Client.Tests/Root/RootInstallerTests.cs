@@ -4,12 +4,15 @@ using Vorlant.Bootstrap;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
+using Vorlant.Engine.Input;
+using Vorlant.Engine.Objects;
 using Vorlant.Engine.Preferences;
 using Vorlant.Engine.Scenes;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Tests.Log;
 using Vorlant.Tests.Services;
+using Vorlant.UI;
 using Vorlant.Utils;
 
 namespace Vorlant.Tests.Root;
@@ -45,6 +48,39 @@ public sealed class RootInstallerTests : IDisposable
         Assert.Equal(PreferencesPath, Assert.IsType<JsonFilePreferencesStore>(container.Resolve<IPreferencesStore>()).FilePath);
         Assert.IsType<SystemInfoDeviceIdProvider>(container.Resolve<IDeviceIdProvider>());
         Assert.Same(container.Resolve<IDeviceIdProvider>(), container.Resolve<IDeviceIdProvider>());
+    }
+
+    [Fact]
+    public void The_input_lock_is_made_over_the_event_system_current_at_composition()
+    {
+        EventSystem current;
+        using (_host.Enter())
+            current = new GameObject("Scene events").AddComponent<EventSystem>();
+        using var project = Compose([]);
+        using (_host.Enter())
+            new GameObject("Later events").AddComponent<EventSystem>();
+
+        var locker = project.Container.Resolve<UILocker>();
+
+        Assert.Same(locker, project.Container.Resolve<UILocker>());
+        Assert.Same(current, locker.EventSystem);
+        using (_host.Enter())
+            locker.Lock();
+        Assert.False(current.Enabled);
+    }
+
+    [Fact]
+    public void Composed_without_an_event_system_the_container_refuses_only_the_input_lock()
+    {
+        var builder = new ContainerBuilder();
+        var thread = new Thread(() => new RootInstaller(_profile, PreferencesPath, commandLine: [], messageBroker: _broker).InstallBindings(builder));
+        thread.Start();
+        thread.Join();
+        using var container = builder.Build();
+
+        Assert.Same(_broker, container.Resolve<IMessageBroker>());
+        var failure = Assert.Throws<Autofac.Core.DependencyResolutionException>(() => container.Resolve<UILocker>());
+        Assert.Contains("No event system was current", failure.InnerException?.Message ?? failure.Message);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ internal sealed class RecordingPresenter : AbstractPresenter<string?, RecordingP
         base.ForceClear();
     }
 
+    public override void ClosedWithBack() => _journal.Add("ClosedWithBack");
+
     public override void SetCallbacks(Callbacks? callbacks)
     {
         base.SetCallbacks(callbacks);

@@ -72,11 +72,15 @@ internal sealed class UiStage : IDisposable
             Frame(seconds);
     }
 
-    /// <summary>A full-screen object under <paramref name="parent"/> (the canvas when none) with a component of type <typeparamref name="T"/>.</summary>
-    public T Add<T>(string name, Component? parent = null)
+    /// <summary>
+    /// A full-screen object under <paramref name="parent"/> (the canvas when none) with a component of type
+    /// <typeparamref name="T"/>; an inactive one has had no creation step yet, so its scene data can be set first.
+    /// </summary>
+    public T Add<T>(string name, Component? parent = null, bool active = true)
         where T : Component, new()
     {
         var go = new GameObject(name, typeof(RectTransform));
+        go.SetActive(active);
         var rect = (RectTransform)go.Transform;
         rect.SetParent((parent ?? Canvas).Transform, worldPositionStays: false);
         rect.AnchorMin = Vector2.Zero;
@@ -107,10 +111,10 @@ internal sealed class UiStage : IDisposable
     }
 
     /// <summary>Clicks the centre of <paramref name="target"/> through the event system: the press and release frames.</summary>
-    public void Click(Component target)
+    public void Click(Component target, double secondsPerFrame = 0.1)
     {
         _input.Click((RectTransform)target.Transform);
-        Frames(2);
+        Frames(2, secondsPerFrame);
     }
 
     public List<ExceptionEntry> TakeFaults()
