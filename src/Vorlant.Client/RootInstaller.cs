@@ -57,8 +57,10 @@ public sealed class RootInstaller : IInstaller
         _deviceInfo = deviceInfo ?? new SystemDeviceInfo(RuntimePlatforms.Detect(dedicatedServer: false), GraphicsDeviceInfo.Null);
         _serverProcessOptions = serverProcessOptions;
         _commandLine = commandLine ?? Environment.GetCommandLineArgs()[1..];
-        _messageBroker = messageBroker ?? MessageBroker.Default;
-        _asyncMessageBroker = asyncMessageBroker ?? AsyncMessageBroker.Default;
+        // One broker per project container: the process-wide default would join the signals of every container
+        // built in one process (parallel test clients among them).
+        _messageBroker = messageBroker ?? new MessageBroker();
+        _asyncMessageBroker = asyncMessageBroker ?? new AsyncMessageBroker();
     }
 
     /// <summary>The configured application profile.</summary>

@@ -1,4 +1,3 @@
-using Vorlant.Testing;
 using System.Globalization;
 using Autofac;
 using Extensions.Messaging;
@@ -6,6 +5,9 @@ using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
+using Vorlant.Engine.Links;
+using Vorlant.Engine.Objects;
+using Vorlant.Testing;
 using Vorlant.Engine.Scenes;
 using Vorlant.Settings;
 using Vorlant.Tests.Pipeline;
@@ -24,8 +26,9 @@ internal sealed class LaunchedClient : IDisposable
     private readonly TempFolder _folder = new();
     private readonly ProjectContext _project;
     private readonly Engine.Scenes.SceneOperation _firstScene;
+    private InputDriver? _input;
 
-    public LaunchedClient(ContentServicesFixture services, int beforeUnreachableNotifyAttempts = 3)
+    public LaunchedClient(ContentServicesFixture services, int beforeUnreachableNotifyAttempts = 3, float clearCacheTime = 0.2f, string? cacheFolder = null)
     {
         var address = services.Host.ServiceAddress.ToString();
         var content = services.Host.Content!.Address.ToString();
@@ -33,7 +36,7 @@ internal sealed class LaunchedClient : IDisposable
             $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{content}}"}""");
         var networking = NetworkingConfig.Parse(string.Create(CultureInfo.InvariantCulture,
             $$"""{"_requestRetryRate":0.05,"_beforeUnreachableNotifyAttempts":{{beforeUnreachableNotifyAttempts}}}"""));
-        CacheFolder = _folder["cache"];
+        CacheFolder = cacheFolder ?? _folder["cache"];
         var launcher = new ClientLauncher
         {
             Profile = Profile,
@@ -41,13 +44,22 @@ internal sealed class LaunchedClient : IDisposable
             PreferencesPath = _folder["preferences.json"],
             ContentCacheFolder = CacheFolder,
             DeviceInfo = new FakeDevice(),
-            Startup = new StartupSettings { ClearCacheTime = 0.2f },
+            Startup = new StartupSettings { ClearCacheTime = clearCacheTime },
+            // Links go to a recorder: a test never opens the system browser.
+            ProjectBindings = builder => builder.RegisterInstance(Links).As<IUrlOpener>(),
         };
-        Host.Exceptions.Subscribe(Failures.Add);
+        // Quiet entries (a failure already shown through its signal) are part of normal running.
+        Host.Exceptions.Subscribe(entry =>
+        {
+            if (!ErrorHandlingService.IsQuiet(entry.Exception))
+                Failures.Add(entry);
+        });
         (_project, _firstScene) = launcher.Launch(Host);
     }
 
     public HeadlessHost Host { get; } = new();
+
+    public RecordingUrlOpener Links { get; } = new();
 
     public AppProfile Profile { get; }
 
@@ -95,6 +107,29 @@ internal sealed class LaunchedClient : IDisposable
             throw failure;
     }
 
+    /// <summary>Clicks the centre of a control through the first scene's event system and runs the two frames of the click.</summary>
+    public void Click(Func<Component> target)
+    {
+        _input ??= new InputDriver(Host);
+        using (Host.Enter())
+            _input.Click((RectTransform)target().Transform);
+        RunUntil("the click delivered", () => _input.PendingFrames == 0);
+        Host.RunFrame(1.0 / 60.0);
+    }
+
+    /// <summary>The first component of a type in the first scene's objects, inactive ones included.</summary>
+    public T Find<T>(Func<T, bool>? where = null)
+        where T : Component
+    {
+        using (Host.Enter())
+        {
+            var scene = Host.Scenes.GetSceneByName(Scenes.ClientBootstrap) ?? throw new InvalidOperationException("The first scene is not loaded");
+            return scene.GetRootGameObjects()
+                .SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: true))
+                .First(c => where is null || where(c));
+        }
+    }
+
     public T Resolve<T>()
         where T : notnull
     {
@@ -110,6 +145,7 @@ internal sealed class LaunchedClient : IDisposable
 
     public void Dispose()
     {
+        _input?.Dispose();
         Host.Dispose();
         _project.Dispose();
         _folder.Dispose();
