@@ -45,6 +45,8 @@ internal sealed class LaunchedClient : IDisposable
             ContentCacheFolder = CacheFolder,
             DeviceInfo = new FakeDevice(),
             Startup = new StartupSettings { ClearCacheTime = clearCacheTime },
+            // Test classes run in parallel: a shared default broker would carry one client's signals to the others.
+            MessageBroker = new MessageBroker(),
             // Links go to a recorder: a test never opens the system browser.
             ProjectBindings = builder => builder.RegisterInstance(Links).As<IUrlOpener>(),
         };

@@ -1,4 +1,5 @@
 using Autofac;
+using Extensions.Messaging;
 using Serilog.Events;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
@@ -37,6 +38,9 @@ public sealed class ClientLauncher
     /// <summary>Minimum level of the log lines.</summary>
     public LogEventLevel LogLevel { get; init; } = LogEventLevel.Information;
 
+    /// <summary>The app-wide message broker; the library's default when null. Clients sharing a process need one each.</summary>
+    public IMessageBroker? MessageBroker { get; init; }
+
     /// <summary>More project registrations after the client's own (the platform services of a backend, test fakes).</summary>
     public Action<ContainerBuilder>? ProjectBindings { get; init; }
 
@@ -51,7 +55,7 @@ public sealed class ClientLauncher
         var project = new ProjectContext(host)
             .UsePerConsumerLoggers()
             .AddInstaller(new LogInstaller(LogLevel, host: host))
-            .AddInstaller(new Vorlant.RootInstaller(Profile, PreferencesPath, DeviceInfo))
+            .AddInstaller(new Vorlant.RootInstaller(Profile, PreferencesPath, DeviceInfo, messageBroker: MessageBroker))
             .AddInstaller(new ContentInstaller(ContentCacheFolder))
             .AddInstaller(new PlatformServicesInstaller());
         if (ProjectBindings is { } bindings)
