@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 using System.Numerics;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;

@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Vorlant.Engine.Graphics;
 
-namespace Vorlant.Engine.UI.Gallery;
+namespace Vorlant.Testing;
 
-/// <summary>Encodes small generated images as PNG (8-bit RGBA, no filtering), for the gallery's sprites.</summary>
+/// <summary>Encodes small generated images as PNG (8-bit RGBA, no filtering), for the sprites of test scenes.</summary>
 public static class PngWriter
 {
     public static byte[] Encode(int width, int height, Func<int, int, Color> pixel)
