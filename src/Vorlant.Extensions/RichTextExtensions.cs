@@ -19,7 +19,9 @@ public static class RichTextExtensions
     /// <summary>The tag that draws everything after it fully transparent.</summary>
     public const string Transparent = "<alpha=#00>";
 
-    private static readonly StringBuilder DotsStringBuilder = new();
+    // One per thread: every host's frame loop has its own main thread, and tests run several hosts at once.
+    [ThreadStatic]
+    private static StringBuilder? _dotsStringBuilder;
     private static readonly TimeSpan DotStep = TimeSpan.FromMilliseconds(350);
 
     /// <summary>
@@ -113,11 +115,12 @@ public static class RichTextExtensions
     internal static string GetLoadingDots(long tick)
     {
         var visible = (int)(tick % 4);
-        DotsStringBuilder.Clear();
-        DotsStringBuilder.Insert(0, Dot, visible);
-        DotsStringBuilder.Append(Transparent);
-        DotsStringBuilder.Insert(DotsStringBuilder.Length, Dot, 3 - visible);
-        return DotsStringBuilder.ToString();
+        var dots = _dotsStringBuilder ??= new StringBuilder();
+        dots.Clear();
+        dots.Insert(0, Dot, visible);
+        dots.Append(Transparent);
+        dots.Insert(dots.Length, Dot, 3 - visible);
+        return dots.ToString();
     }
 
     private static void StopTweens(Label label) => Tween.KillTweensOf(label);
