@@ -78,7 +78,7 @@ public sealed class PresenterScene
         var play = Image(Screen, "Play", PlayButton, ButtonColor);
         play.GameObject.AddComponent<Button>().TargetGraphic = play;
         Label(play, "Caption", new Rect(40, 0, 360, PlayButton.Height), 64f).Text = "Play";
-        var spinnerObject = Box(play, "Spinner", new Rect(PlayButton.Width - 170, 30, 120, 120));
+        var spinnerObject = Place.TopLeftChild(play, "Spinner", PlayButton.Width - 170, 30, 120, 120);
         spinnerObject.GameObject.SetActive(false);
         Spinner = spinnerObject.GameObject.AddComponent<ProgressIcon>();
         var ringImage = Image(Spinner, "Ring", new Rect(0, 0, 120, 120), SpinnerColor);
@@ -105,29 +105,18 @@ public sealed class PresenterScene
 
     private static T Presenter<T>(Component parent, string name)
         where T : AbstractPresenter, new() =>
-        Box(parent, name, new Rect(0, 0, 1080, 1920)).GameObject.AddComponent<T>();
-
-    private static RectTransform Box(Component parent, string name, Rect place)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(place.Width, place.Height);
-        rect.AnchoredPosition = new Vector2(place.X, -place.Y);
-        return rect;
-    }
+        Place.TopLeftChild(parent, name, 0, 0, 1080, 1920).GameObject.AddComponent<T>();
 
     private static Image Image(Component parent, string name, Rect place, Color color)
     {
-        var image = Box(parent, name, place).GameObject.AddComponent<Image>();
+        var image = Place.TopLeftChild(parent, name, place.X, place.Y, place.Width, place.Height).GameObject.AddComponent<Image>();
         image.Color = color;
         return image;
     }
 
     private static Label Label(Component parent, string name, Rect place, float size)
     {
-        var label = Box(parent, name, place).GameObject.AddComponent<Label>();
+        var label = Place.TopLeftChild(parent, name, place.X, place.Y, place.Width, place.Height).GameObject.AddComponent<Label>();
         label.FontSize = size;
         label.Color = TextColor;
         label.Alignment = Alignment.Left;

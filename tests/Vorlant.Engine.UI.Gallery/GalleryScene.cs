@@ -43,7 +43,7 @@ public static class GalleryScene
         Label(canvas, "sizes", 40, 200, 1000, 120, "16 px text: Quick brown fox. Привет, мир! Ça va?\n<color=#8FD0FF>Wrapped rich text</color> keeps its colours<alpha=#00>…", 32f);
 
         // Buttons: normal, not interactable, and one in a half-transparent canvas group.
-        var buttons = Box(canvas, "buttons", 40, 340, 1000, 120);
+        var buttons = Place.TopLeftChild(canvas, "buttons", 40, 340, 1000, 120);
         var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 30f;
         row.ChildControlWidth = row.ChildControlHeight = true;
@@ -123,7 +123,7 @@ public static class GalleryScene
         // A scroll view of a vertical list, moved part of the way down.
         var viewport = Image(canvas, "viewport", 40, 1320, 480, 560, Color.FromBytes(40, 46, 60));
         viewport.GameObject.AddComponent<Mask>();
-        var content = Box(viewport, "content", 0, 0, 480, 10);
+        var content = Place.TopLeftChild(viewport, "content", 0, 0, 480, 10);
         var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
         list.Padding = RectPadding.All(16f);
         list.Spacing = 12f;
@@ -142,7 +142,7 @@ public static class GalleryScene
         content.AnchoredPosition = new Vector2(0f, 150f);
 
         // A grid of cells.
-        var grid = Box(canvas, "grid", 560, 1320, 480, 560);
+        var grid = Place.TopLeftChild(canvas, "grid", 560, 1320, 480, 560);
         var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
         cells.CellSize = new Vector2(140f, 140f);
         cells.Spacing = new Vector2(30f, 30f);
@@ -167,7 +167,7 @@ public static class GalleryScene
         button.TargetGraphic = image;
         button.Interactable = interactable;
         var label = Label(image, "label", 0, 0, 10, 10, text, 44f);
-        Stretch(label.RectTransform);
+        Place.Fill(label.RectTransform);
         label.Alignment = Alignment.Center;
         return button;
     }
@@ -185,39 +185,20 @@ public static class GalleryScene
         return field;
     }
 
-    private static RectTransform Box(Component parent, string name, float x, float y, float width, float height)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
-    }
-
     private static Image Image(Component parent, string name, float x, float y, float width, float height, Color color)
     {
-        var image = Box(parent, name, x, y, width, height).GameObject.AddComponent<Image>();
+        var image = Place.TopLeftChild(parent, name, x, y, width, height).GameObject.AddComponent<Image>();
         image.Color = color;
         return image;
     }
 
     private static Label Label(Component parent, string name, float x, float y, float width, float height, string text, float size)
     {
-        var label = Box(parent, name, x, y, width, height).GameObject.AddComponent<Label>();
+        var label = Place.TopLeftChild(parent, name, x, y, width, height).GameObject.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = TextColor;
         label.RaycastTarget = false;
         return label;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -19,20 +19,8 @@ internal static class Ui
         return canvas;
     }
 
-    public static RectTransform Box(Component parent, string name, float x, float y, float width, float height)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rect = (RectTransform)go.Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
-    }
-
     public static T Add<T>(Component parent, string name, float x, float y, float width, float height)
-        where T : Component, new() => Box(parent, name, x, y, width, height).GameObject.AddComponent<T>();
+        where T : Component, new() => Place.TopLeftChild(parent, name, x, y, width, height).GameObject.AddComponent<T>();
 
     public static Image Image(Component parent, string name, float x, float y, float width, float height, Color? color = null)
     {

@@ -17,12 +17,12 @@ public class LayoutComponentTests : IDisposable
 
     private GridLayoutGroup Grid(int children, Alignment alignment = Alignment.TopLeft)
     {
-        var rect = UiTree.TopLeft(_root, "grid", 0, 0, 400, 300);
+        var rect = Place.TopLeftChild(_root, "grid", 0, 0, 400, 300);
         var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(10, 10);
         grid.ChildAlignment = alignment;
         for (var i = 0; i < children; i++)
-            UiTree.TopLeft(rect, $"cell {i}", 0, 0, 1, 1);
+            Place.TopLeftChild(rect, $"cell {i}", 0, 0, 1, 1);
         LayoutRebuilder.Rebuild(rect);
         return grid;
     }
@@ -85,8 +85,8 @@ public class LayoutComponentTests : IDisposable
     [InlineData(100, 300, 100, 50)]
     public void Fit_parent_with_ratio_two_takes_the_largest_fitting_rectangle(float parentWidth, float parentHeight, float width, float height)
     {
-        var parent = UiTree.TopLeft(_root, "parent", 0, 0, parentWidth, parentHeight);
-        var child = UiTree.TopLeft(parent, "child", 0, 0, 10, 10);
+        var parent = Place.TopLeftChild(_root, "parent", 0, 0, parentWidth, parentHeight);
+        var child = Place.TopLeftChild(parent, "child", 0, 0, 10, 10);
         var element = child.GameObject.AddComponent<LayoutElement>();
         var fit = child.GameObject.AddComponent<LayoutElementFitParent>();
         fit.AspectRatio = 2f;
@@ -102,8 +102,8 @@ public class LayoutComponentTests : IDisposable
     [Fact]
     public void Fit_parent_follows_a_resize_and_gives_zero_under_a_plain_transform()
     {
-        var parent = UiTree.TopLeft(_root, "parent", 0, 0, 300, 100);
-        var child = UiTree.TopLeft(parent, "child", 0, 0, 10, 10);
+        var parent = Place.TopLeftChild(_root, "parent", 0, 0, 300, 100);
+        var child = Place.TopLeftChild(parent, "child", 0, 0, 10, 10);
         var element = child.GameObject.AddComponent<LayoutElement>();
         var fit = child.GameObject.AddComponent<LayoutElementFitParent>();
         fit.AspectRatio = 2f;
@@ -131,7 +131,7 @@ public class LayoutComponentTests : IDisposable
     [InlineData(AspectMode.None, 2f, 200, 100, 7, 9)]
     public void Aspect_ratio_element_reports_the_following_side(AspectMode mode, float ratio, float width, float height, float reportedWidth, float reportedHeight)
     {
-        var rect = UiTree.TopLeft(_root, "element", 0, 0, width, height);
+        var rect = Place.TopLeftChild(_root, "element", 0, 0, width, height);
         var element = rect.GameObject.AddComponent<AspectRatioLayoutElement>();
         element.AspectMode = mode;
         element.AspectRatio = ratio;
@@ -167,12 +167,12 @@ public class LayoutComponentTests : IDisposable
         public static int InputRows(int children, int columns)
         {
             var root = UiTree.Root(new Vector2(540, 960));
-            var rect = UiTree.TopLeft(root, "g", 0, 0, 410, 10);
+            var rect = Place.TopLeftChild(root, "g", 0, 0, 410, 10);
             var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
             grid.ColumnsCount = columns;
             grid.Spacing = new Vector2(10, 10);
             for (var i = 0; i < children; i++)
-                UiTree.TopLeft(rect, "c", 0, 0, 1, 1);
+                Place.TopLeftChild(rect, "c", 0, 0, 1, 1);
             LayoutRebuilder.Rebuild(rect);
             // Cells are 95 high plus 10 spacing per further row.
             return grid.PreferredHeight <= 0 ? 0 : (int)MathF.Round((grid.PreferredHeight + 10) / 105f);

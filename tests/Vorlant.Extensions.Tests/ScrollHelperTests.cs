@@ -27,7 +27,7 @@ public class ScrollHelperTests : IDisposable
 
     public void Dispose() => _loop.Dispose();
 
-    private RectTransform Item(float top, float height = 100) => UiTree.TopLeft(_content, $"item {top}", 0, top, 600, height);
+    private RectTransform Item(float top, float height = 100) => Place.TopLeftChild(_content, $"item {top}", 0, top, 600, height);
 
     private void Finish() => _loop.Run(3, 0.02);
 
@@ -72,7 +72,7 @@ public class ScrollHelperTests : IDisposable
     public void Content_that_fits_the_viewport_does_not_scroll()
     {
         _content.SizeDelta = new Vector2(600, 700);
-        var item = UiTree.TopLeft(_content, "low", 0, 750, 600, 100);
+        var item = Place.TopLeftChild(_content, "low", 0, 750, 600, 100);
 
         Assert.Null(_scroll.VerticalScrollForVisibility(item));
         Assert.Null(_scroll.VerticalScrollTo(item));

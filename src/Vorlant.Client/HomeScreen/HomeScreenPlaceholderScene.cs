@@ -1,5 +1,6 @@
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Scenes;
+using Vorlant.Engine.UI;
 
 namespace Vorlant.HomeScreen;
 
@@ -11,7 +12,7 @@ public static class HomeScreenPlaceholderScene
         new(Scenes.HomeScreen, _ =>
         {
             var canvas = UiBlocks.Canvas("HomeScreen", 0);
-            UiBlocks.Panel(UiBlocks.Fill(canvas, "Background"), new Engine.Graphics.Color(0.12f, 0.16f, 0.24f));
+            UiBlocks.Panel(Place.FillChild(canvas, "Background"), new Engine.Graphics.Color(0.12f, 0.16f, 0.24f));
             UiBlocks.Label(canvas, "Title", 90, 800, 900, 200, "Home", 120f);
             canvas.GameObject.AddComponent<HomeScreenPlaceholder>();
         }, Scenes.ClientBootstrap);

@@ -32,9 +32,9 @@ internal sealed class HouseAdOverlay : Component
         MoveToPersistentScene(host, root);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
 
-        var backdrop = Stretch(new GameObject("Backdrop", typeof(RectTransform)), root).AddComponent<Image>();
+        var backdrop = Place.FillChild(root.Transform, "Backdrop").GameObject.AddComponent<Image>();
         backdrop.Color = Color.Black;
-        var art = Stretch(new GameObject("Image", typeof(RectTransform)), root).AddComponent<Image>();
+        var art = Place.FillChild(root.Transform, "Image").GameObject.AddComponent<Image>();
         art.Sprite = image;
         art.RaycastTarget = false;
 
@@ -48,7 +48,7 @@ internal sealed class HouseAdOverlay : Component
         closeImage.Color = new Color(0f, 0f, 0f, 0.6f);
         var close = closeObject.AddComponent<Button>();
         close.TargetGraphic = closeImage;
-        var cross = Stretch(new GameObject("Label", typeof(RectTransform)), closeObject).AddComponent<Label>();
+        var cross = Place.FillChild(closeObject.Transform, "Label").GameObject.AddComponent<Label>();
         cross.Text = "X";
         cross.FontSize = 72f;
         cross.Alignment = Alignment.Center;
@@ -78,17 +78,6 @@ internal sealed class HouseAdOverlay : Component
         var onClosed = _onClosed;
         _onClosed = null;
         onClosed?.Invoke();
-    }
-
-    private static GameObject Stretch(GameObject child, GameObject parent)
-    {
-        var rect = (RectTransform)child.Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return child;
     }
 
     private static void MoveToPersistentScene(EngineHost host, GameObject root)

@@ -151,10 +151,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             return;
         var root = canvas.RootCanvas.RectTransform;
 
-        _blocker = new GameObject("Dropdown Blocker", typeof(RectTransform));
-        var blockerRect = (RectTransform)_blocker.Transform;
-        blockerRect.SetParent(root, worldPositionStays: false);
-        Stretch(blockerRect);
+        _blocker = Place.FillChild(root, "Dropdown Blocker").GameObject;
         var blockerImage = _blocker.AddComponent<Image>();
         blockerImage.Color = Color.Clear;
         _blocker.AddComponent<Button>().OnClick.Subscribe(_ => Hide());
@@ -217,26 +214,15 @@ public class Dropdown : Selectable, IPointerClickHandler
             Hide();
         });
 
-        var labelObject = new GameObject("Text", typeof(RectTransform));
-        var labelRect = (RectTransform)labelObject.Transform;
-        labelRect.SetParent(rect, worldPositionStays: false);
-        Stretch(labelRect);
+        var labelRect = Place.FillChild(rect, "Text");
         labelRect.OffsetMin = new Vector2(ItemHeight * 0.3f, 0f);
-        var label = labelObject.AddComponent<Label>();
+        var label = labelRect.GameObject.AddComponent<Label>();
         label.Text = _options[index].Text;
         label.RichText = false;
         label.FontSize = ItemFontSize;
         label.Color = ItemTextColor;
         label.Alignment = Alignment.Left;
         label.RaycastTarget = false;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 
     private void Set(int value, bool notify)

@@ -238,9 +238,9 @@ public sealed class PresentersGroupTests : IDisposable
     private HeaderParts HeaderGroup(out RecordingPresenter home, out RecordingPresenter settings, out RecordingPresenter about)
     {
         var group = Group<SinglePresentersWithHeaderGroup>("Screens", _stage.Canvas);
-        var withBack = _stage.Box(group, "with back", 0, 0, 1080, 150);
+        var withBack = Place.TopLeftChild(group, "with back", 0, 0, 1080, 150);
         var withBackText = withBack.GameObject.AddComponent<Label>();
-        var withoutBack = _stage.Box(group, "without back", 0, 0, 1080, 150);
+        var withoutBack = Place.TopLeftChild(group, "without back", 0, 0, 1080, 150);
         var withoutBackText = withoutBack.GameObject.AddComponent<Label>();
         withoutBackText.Text = "home";
         withBack.GameObject.SetActive(false);

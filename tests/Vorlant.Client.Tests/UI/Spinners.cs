@@ -13,7 +13,7 @@ internal static class Spinners
     public static ProgressIcon CanvasGroupMode(UiStage stage, string name, bool visible = true, bool disabledByDefault = false)
     {
         var icon = stage.Add<ProgressIcon>(name, active: false);
-        icon.Graphic = stage.Box(icon, name + " image", 0, 0, 100, 100).GameObject.AddComponent<Image>();
+        icon.Graphic = Place.TopLeftChild(icon, name + " image", 0, 0, 100, 100).GameObject.AddComponent<Image>();
         return Finish(icon, visible, disabledByDefault);
     }
 

@@ -79,32 +79,14 @@ internal sealed class UiStage : IDisposable
     public T Add<T>(string name, Component? parent = null, bool active = true)
         where T : Component, new()
     {
-        var go = new GameObject(name, typeof(RectTransform));
+        var go = Place.FillChild(parent ?? Canvas, name).GameObject;
         go.SetActive(active);
-        var rect = (RectTransform)go.Transform;
-        rect.SetParent((parent ?? Canvas).Transform, worldPositionStays: false);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
         return go.AddComponent<T>();
-    }
-
-    /// <summary>A box placed by its top-left corner in its parent, in canvas units.</summary>
-    public RectTransform Box(Component parent, string name, float x, float y, float width, float height)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rect = (RectTransform)go.Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
     }
 
     public Button Button(Component parent, string name, float x, float y, float width, float height)
     {
-        var image = Box(parent, name, x, y, width, height).GameObject.AddComponent<Image>();
+        var image = Place.TopLeftChild(parent, name, x, y, width, height).GameObject.AddComponent<Image>();
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;

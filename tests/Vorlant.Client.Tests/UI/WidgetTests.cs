@@ -59,7 +59,7 @@ public sealed class WidgetTests : IDisposable
     public void An_anchor_bar_moves_the_x_of_its_anchor_and_keeps_its_y(RectTransformAnchorProgressbar.Anchor anchor)
     {
         using var entered = _stage.Enter();
-        var rect = _stage.Box(_stage.Canvas, "Fill", 0, 0, 100, 20);
+        var rect = Place.TopLeftChild(_stage.Canvas, "Fill", 0, 0, 100, 20);
         rect.AnchorMin = new Vector2(0f, 0.25f);
         rect.AnchorMax = new Vector2(1f, 0.75f);
         var bar = _stage.Add<RectTransformAnchorProgressbar>("Bar");
@@ -79,7 +79,7 @@ public sealed class WidgetTests : IDisposable
     public void An_anchor_bar_with_an_unknown_anchor_fails_after_stopping_its_running_change()
     {
         using var entered = _stage.Enter();
-        var rect = _stage.Box(_stage.Canvas, "Fill", 0, 0, 100, 20);
+        var rect = Place.TopLeftChild(_stage.Canvas, "Fill", 0, 0, 100, 20);
         rect.AnchorMin = Vector2.Zero;
         var bar = _stage.Add<RectTransformAnchorProgressbar>("Bar");
         bar.Bar = rect;

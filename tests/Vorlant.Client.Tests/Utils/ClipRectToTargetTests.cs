@@ -29,9 +29,9 @@ public sealed class ClipRectToTargetTests : IDisposable
     [Fact]
     public void The_image_is_drawn_clipped_to_the_targets_screen_rectangle_and_the_clip_follows_the_target()
     {
-        var panel = Box(_canvas.Transform, "panel", 100, 200, 800, 1200);
-        var viewport = Box(panel, "viewport", 50, 100, 400, 300);
-        var image = Box(_canvas.Transform, "card", 0, 0, 1080, 1920).GameObject.AddComponent<Image>();
+        var panel = Place.TopLeftChild(_canvas, "panel", 100, 200, 800, 1200);
+        var viewport = Place.TopLeftChild(panel, "viewport", 50, 100, 400, 300);
+        var image = Place.TopLeftChild(_canvas, "card", 0, 0, 1080, 1920).GameObject.AddComponent<Image>();
         var clip = image.GameObject.AddComponent<ClipRectToTarget>();
         clip.Target = viewport;
         _host.RunFrames(1);
@@ -47,7 +47,7 @@ public sealed class ClipRectToTargetTests : IDisposable
     [Fact]
     public void Without_a_target_nothing_is_clipped()
     {
-        var image = Box(_canvas.Transform, "card", 0, 0, 100, 100).GameObject.AddComponent<Image>();
+        var image = Place.TopLeftChild(_canvas, "card", 0, 0, 100, 100).GameObject.AddComponent<Image>();
         image.GameObject.AddComponent<ClipRectToTarget>();
 
         _host.RunFrames(2);
@@ -62,17 +62,5 @@ public sealed class ClipRectToTargetTests : IDisposable
         new UiRenderPass(_host).Fill(drawList, _host.ScreenSize);
         var clip = Assert.Single(drawList.Ui.OfType<PushClipCommand>()).Rect;
         return new Rect(MathF.Round(clip.X, 3), MathF.Round(clip.Y, 3), MathF.Round(clip.Width, 3), MathF.Round(clip.Height, 3));
-    }
-
-    // A box placed by its top-left corner inside its parent, in canvas units.
-    private static RectTransform Box(Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
     }
 }

@@ -71,14 +71,14 @@ public static class SampleScene
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
 
-        var panel = Box(canvas, "Panel", 90, 1100, 900, 680).GameObject.AddComponent<Image>();
+        var panel = Place.TopLeftChild(canvas, "Panel", 90, 1100, 900, 680).GameObject.AddComponent<Image>();
         panel.Sprite = Sprite.FromTexture(panelTexture) with { Border = new Vector4(16f) };
         panel.Type = ImageType.Sliced;
         panel.Color = PanelTint;
         panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         panel.GameObject.AddComponent<SampleFadeIn>();
 
-        var header = Box(panel, "Header", 40, 40, 820, 150).GameObject.AddComponent<Image>();
+        var header = Place.TopLeftChild(panel, "Header", 40, 40, 820, 150).GameObject.AddComponent<Image>();
         header.Color = HeaderColor;
         var title = AddLabel(header, "Title", 0, 0, 820, 150, Title, 96f);
         title.Alignment = Alignment.Center;
@@ -87,21 +87,9 @@ public static class SampleScene
         AddLabel(panel, "Latin", 60, 430, 780, 80, Latin, 46f);
     }
 
-    // Places a rectangle by its top-left corner inside its parent, in reference-canvas units.
-    private static RectTransform Box(Component parent, string name, float x, float y, float width, float height)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
-    }
-
     private static Label AddLabel(Component parent, string name, float x, float y, float width, float height, string text, float size)
     {
-        var label = Box(parent, name, x, y, width, height).GameObject.AddComponent<Label>();
+        var label = Place.TopLeftChild(parent, name, x, y, width, height).GameObject.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = TextColor;

@@ -59,10 +59,10 @@ public sealed class PointerRoutingTests : SceneTest
         Step("a button in a canvas group and a button outside its parent's mask", () =>
         {
             _canvas = Ui.Canvas(Host);
-            var panel = Ui.Box(_canvas, "panel", 0, 0, 400, 400);
+            var panel = Place.TopLeftChild(_canvas, "panel", 0, 0, 400, 400);
             group = panel.GameObject.AddComponent<CanvasGroup>();
             grouped = Ui.Button(panel, "grouped", 0, 0, 200, 200);
-            var window = Ui.Box(_canvas, "window", 500, 0, 100, 100);
+            var window = Place.TopLeftChild(_canvas, "window", 500, 0, 100, 100);
             window.GameObject.AddComponent<Mask>();
             masked = Ui.Button(window, "masked", 0, 0, 300, 300);
             grouped.OnClick.Subscribe(_ => _log.Add("grouped"));

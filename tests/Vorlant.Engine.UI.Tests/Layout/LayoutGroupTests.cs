@@ -109,7 +109,7 @@ public sealed class LayoutGroupTests : IDisposable
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var children = Enumerable.Range(0, count).Select(i => Ui.Box(grid, $"cell {i}", 0, 0, 1, 1)).ToList();
+        var children = Enumerable.Range(0, count).Select(i => Place.TopLeftChild(grid, $"cell {i}", 0, 0, 1, 1)).ToList();
 
         UiSystem.For(_host).LayoutCanvases();
 
@@ -155,7 +155,7 @@ public sealed class LayoutGroupTests : IDisposable
 
     private static RectTransform Child(Component group, int index, float preferredWidth, float preferredHeight)
     {
-        var rect = Ui.Box(group, $"child {index}", 0, 0, 1, 1);
+        var rect = Place.TopLeftChild(group, $"child {index}", 0, 0, 1, 1);
         var element = rect.GameObject.AddComponent<LayoutElement>();
         element.PreferredWidth = preferredWidth;
         element.PreferredHeight = preferredHeight;

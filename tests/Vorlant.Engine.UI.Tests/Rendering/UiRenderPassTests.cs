@@ -48,7 +48,7 @@ public sealed class UiRenderPassTests : IDisposable
         var canvas = Ui.Canvas(_host);
         var panel = Ui.Image(canvas, "panel", 0, 0, 500, 500, new Color(1f, 0f, 0f));
         panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var inner = Ui.Box(panel, "inner", 0, 0, 400, 400);
+        var inner = Place.TopLeftChild(panel, "inner", 0, 0, 400, 400);
         inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         Ui.Image(inner, "child", 10, 20, 100, 100, new Color(0f, 1f, 0f, 0.8f));
         Ui.Image(canvas, "on top", 0, 0, 50, 50, Color.Blue);
@@ -103,7 +103,7 @@ public sealed class UiRenderPassTests : IDisposable
     {
         var canvas = Ui.Canvas(_host);
         _host.HeadlessScreenSize = new Vector2(540f, 960f);
-        var scaled = Ui.Box(canvas, "scaled", 0, 0, 1000, 1000);
+        var scaled = Place.TopLeftChild(canvas, "scaled", 0, 0, 1000, 1000);
         scaled.LocalScale = new Vector3(3f, 3f, 1f);
         var image = Ui.Image(scaled, "image", 0, 0, 100, 100);
         image.CanvasRenderer.EnableRectClipping(new Rect(-100f, -50f, 200f, 100f));

@@ -91,7 +91,7 @@ public sealed class ScrollRectTests : SceneTest
         var canvas = Ui.Canvas(Host);
         var viewport = Ui.Image(canvas, "viewport", 100, 100, 800, 600);
         viewport.GameObject.AddComponent<Mask>();
-        _content = Ui.Box(viewport, "content", 0, 0, 800, 4000);
+        _content = Place.TopLeftChild(viewport, "content", 0, 0, 800, 4000);
         _scroll = viewport.GameObject.AddComponent<ScrollRect>();
         _scroll.Content = _content;
         _scroll.Horizontal = false;

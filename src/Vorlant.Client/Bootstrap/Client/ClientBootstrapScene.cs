@@ -62,12 +62,12 @@ public static class ClientBootstrapScene
     private static SplashScreenPresenter BuildSplash()
     {
         var canvas = UiBlocks.Canvas("SplashScreen", SplashOrder);
-        UiBlocks.Panel(UiBlocks.Fill(canvas, "Background"), SplashColor);
+        UiBlocks.Panel(Place.FillChild(canvas, "Background"), SplashColor);
         UiBlocks.Label(canvas, "Title", 90, 640, 900, 200, "Vorlant", 120f);
         var message = UiBlocks.Label(canvas, "Message", 90, 1260, 900, 90, string.Empty, 52f);
-        var progress = UiBlocks.Box(canvas, "Progress", 140, 1380, 800, 36);
+        var progress = Place.TopLeftChild(canvas, "Progress", 140, 1380, 800, 36);
         UiBlocks.Panel(progress, BarBack, raycastTarget: false);
-        var bar = UiBlocks.Panel(UiBlocks.Fill(progress, "Bar"), BarFill, raycastTarget: false);
+        var bar = UiBlocks.Panel(Place.FillChild(progress, "Bar"), BarFill, raycastTarget: false);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
@@ -80,7 +80,7 @@ public static class ClientBootstrapScene
     private static (GameObject Block, Button Button) BuildClearCacheButton()
     {
         var canvas = UiBlocks.Canvas("ClearCacheButtons", SplashOrder + 1);
-        var block = UiBlocks.Box(canvas, "ButtonsBlock", 290, 1600, 500, 130);
+        var block = Place.TopLeftChild(canvas, "ButtonsBlock", 290, 1600, 500, 130);
         UiBlocks.Fadeable(block);
         var button = UiBlocks.Button(block, "ClearCacheButton", 0, 0, 500, 130, "Clear cache", ButtonColor);
         return (block.GameObject, button);
@@ -89,7 +89,7 @@ public static class ClientBootstrapScene
     private static ClearCachePopup BuildClearCachePopup()
     {
         var canvas = UiBlocks.Canvas("ClearCachePopup", SplashOrder + 2);
-        var panel = UiBlocks.Fill(canvas, "Panel");
+        var panel = Place.FillChild(canvas, "Panel");
         UiBlocks.Panel(panel, new Color(0f, 0f, 0f, 0.7f));
         UiBlocks.Label(panel, "Question", 90, 700, 900, 200, "Clear the stored data and the downloaded content?", 56f);
         var yes = UiBlocks.Button(panel, "Yes", 140, 1000, 360, 130, "Yes", YesColor);
@@ -103,7 +103,7 @@ public static class ClientBootstrapScene
     private static void BuildBanner()
     {
         var canvas = UiBlocks.Canvas("NetworkUnreachable", SplashOrder + 10);
-        var banner = UiBlocks.Box(canvas, "Banner", 0, 0, 1080, 110);
+        var banner = Place.TopLeftChild(canvas, "Banner", 0, 0, 1080, 110);
         UiBlocks.Panel(banner, BannerColor, raycastTarget: false);
         UiBlocks.Label(banner, "Text", 0, 0, 1080, 110, "No connection. Retrying…", 46f);
         canvas.GameObject.AddComponent<NetworkUnreachablePresenter>().Configure(banner.GameObject);

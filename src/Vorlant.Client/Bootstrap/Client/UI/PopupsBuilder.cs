@@ -61,16 +61,16 @@ internal static class PopupsBuilder
     {
         var canvas = UiBlocks.Canvas(name, order);
         UiBlocks.Fadeable(canvas);
-        UiBlocks.Panel(UiBlocks.Fill(canvas, "Dim"), Dim);
-        var panel = UiBlocks.Box(canvas, "Panel", 60, 520, 960, 900);
+        UiBlocks.Panel(Place.FillChild(canvas, "Dim"), Dim);
+        var panel = Place.TopLeftChild(canvas, "Panel", 60, 520, 960, 900);
         UiBlocks.Panel(panel, PanelColor);
         return (canvas, panel);
     }
 
     private static ProgressIcon Spinner(RectTransform parent, float x, float y)
     {
-        var holder = UiBlocks.Fadeable(UiBlocks.Box(parent, "Spinner", x, y, 100, 100));
-        var graphic = UiBlocks.Panel(UiBlocks.Fill(holder, "Graphic"), SpinnerColor, raycastTarget: false);
+        var holder = UiBlocks.Fadeable(Place.TopLeftChild(parent, "Spinner", x, y, 100, 100));
+        var graphic = UiBlocks.Panel(Place.FillChild(holder, "Graphic"), SpinnerColor, raycastTarget: false);
         var icon = holder.GameObject.AddComponent<ProgressIcon>();
         icon.Graphic = graphic;
         icon.LoopDuration = 1f;

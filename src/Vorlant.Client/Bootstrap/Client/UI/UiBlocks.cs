@@ -1,4 +1,3 @@
-using System.Numerics;
 using Extensions.CanvasGroupFader;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
@@ -20,29 +19,6 @@ public static class UiBlocks
         return canvas;
     }
 
-    /// <summary>A rectangle placed by its top-left corner inside its parent.</summary>
-    public static RectTransform Box(Component parent, string name, float x, float y, float width, float height)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
-    }
-
-    /// <summary>A rectangle that fills its parent.</summary>
-    public static RectTransform Fill(Component parent, string name)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent.Transform, worldPositionStays: false);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-        return rect;
-    }
-
     /// <summary>A coloured image.</summary>
     public static Image Panel(RectTransform rect, Color color, bool raycastTarget = true)
     {
@@ -55,7 +31,7 @@ public static class UiBlocks
     /// <summary>A centred label that ignores the pointer.</summary>
     public static Label Label(Component parent, string name, float x, float y, float width, float height, string text, float size)
     {
-        var label = Box(parent, name, x, y, width, height).GameObject.AddComponent<Label>();
+        var label = Place.TopLeftChild(parent, name, x, y, width, height).GameObject.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = TextColor;
@@ -67,7 +43,7 @@ public static class UiBlocks
     /// <summary>A button with a coloured background and a caption.</summary>
     public static Button Button(Component parent, string name, float x, float y, float width, float height, string caption, Color color)
     {
-        var rect = Box(parent, name, x, y, width, height);
+        var rect = Place.TopLeftChild(parent, name, x, y, width, height);
         Panel(rect, color);
         var button = rect.GameObject.AddComponent<Button>();
         Label(rect, "Caption", 0, 0, width, height, caption, 48f);
