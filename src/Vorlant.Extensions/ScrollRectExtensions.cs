@@ -1,5 +1,3 @@
-using System.Numerics;
-using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Tweening;
 using Vorlant.Engine.UI;
@@ -30,7 +28,7 @@ public static class ScrollRectExtensions
     {
         if (scrollRect.Transform is not RectTransform own || Range(scrollRect) is not { } range)
             return null;
-        var y = BoundsIn(own, target).Center.Y;
+        var y = RectTransformUtility.BoundsIn(own, target).Center.Y;
         return scrollRect.VerticalScrollTo(1f - MathF.Min(MathF.Abs(y), range) / range, speedFactor);
     }
 
@@ -45,7 +43,7 @@ public static class ScrollRectExtensions
         if (viewport is null || scrollRect.Content is not { } content)
             return null;
         // Both in the viewport's own (y-up) frame: the bottom is the smaller y.
-        var item = BoundsIn(viewport, target);
+        var item = RectTransformUtility.BoundsIn(viewport, target);
         var view = viewport.Rect;
         float offset;
         if (item.Y < view.Y)
@@ -64,22 +62,5 @@ public static class ScrollRectExtensions
         var viewport = scrollRect.Viewport ?? scrollRect.Transform as RectTransform;
         var range = (scrollRect.Content?.Rect.Height ?? 0f) - (viewport?.Rect.Height ?? 0f);
         return range > 0f ? range : null;
-    }
-
-    /// <summary>The target's bounds in the frame of <paramref name="frame"/> (y-up: <c>Y</c> is the bottom edge).</summary>
-    private static Rect BoundsIn(RectTransform frame, RectTransform target)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetWorldCorners(corners);
-        var toFrame = frame.WorldToLocalMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var local = Vector3.Transform(corner, toFrame);
-            min = Vector2.Min(min, new Vector2(local.X, local.Y));
-            max = Vector2.Max(max, new Vector2(local.X, local.Y));
-        }
-        return Rect.FromMinMax(min, max);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorlant.Engine.Graphics;
 
 namespace Vorlant.Engine.Objects;
 
@@ -35,5 +36,27 @@ public static class RectTransformUtility
             return false;
         var r = rect.Rect;
         return local.X >= r.X && local.X <= r.XMax && local.Y >= r.Y && local.Y <= r.YMax;
+    }
+
+    /// <summary>
+    /// The smallest axis-aligned rectangle around the target's four corners, in the local frame of
+    /// <paramref name="frame"/> (y-up: <c>Y</c> is the bottom edge).
+    /// </summary>
+    public static Rect BoundsIn(RectTransform frame, RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(target);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var toFrame = frame.WorldToLocalMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var local = Vector3.Transform(corner, toFrame);
+            min = Vector2.Min(min, new Vector2(local.X, local.Y));
+            max = Vector2.Max(max, new Vector2(local.X, local.Y));
+        }
+        return Rect.FromMinMax(min, max);
     }
 }

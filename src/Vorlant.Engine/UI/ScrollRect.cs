@@ -145,19 +145,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         {
             if (_content is null || ViewRect is not { } view)
                 return default;
-            Span<Vector3> corners = stackalloc Vector3[4];
-            _content.GetWorldCorners(corners);
-            var toView = view.WorldToLocalMatrix;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var corner in corners)
-            {
-                var local = Vector3.Transform(corner, toView);
-                min = Vector2.Min(min, new Vector2(local.X, local.Y));
-                max = Vector2.Max(max, new Vector2(local.X, local.Y));
-            }
+            var bounds = RectTransformUtility.BoundsIn(view, _content);
+            var min = bounds.Position;
+            var size = bounds.Size;
             var viewSize = view.Rect.Size;
-            var size = max - min;
             // Content smaller than the view counts as the view's size, grown about its pivot.
             var pivot = _content.Pivot;
             if (size.X < viewSize.X)

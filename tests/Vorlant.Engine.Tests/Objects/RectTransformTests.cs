@@ -87,6 +87,33 @@ public sealed class RectTransformTests : IDisposable
         AssertNear(new Vector2(0, -5), right, "rotation");
     }
 
+    public static TheoryData<string, bool, float, float, Rect> RelativeBounds => new()
+    {
+        // name, target under the frame (else beside it), frame scale, target's quarter turns, expected bounds in the frame (y-up)
+        { "beside the frame", false, 1f, 0f, new(40, 95, 20, 10) },
+        { "beside a frame drawn twice as large", false, 2f, 0f, new(20, 47.5f, 10, 5) },
+        { "beside the frame, turned", false, 1f, 1f, new(45, 90, 10, 20) },
+        { "inside the frame, whatever its scale", true, 2f, 0f, new(40, 95, 20, 10) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RelativeBounds))]
+    public void Bounds_in_another_frame_are_measured_up_from_that_frames_pivot(string name, bool insideFrame, float frameScale, float quarterTurns, Rect expected)
+    {
+        var frame = Child(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 400));
+        frame.LocalScale = new Vector3(frameScale, frameScale, 1);
+        var target = Child(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(50, 100), new(20, 10));
+        if (insideFrame)
+            target.SetParent(frame, worldPositionStays: false);
+        target.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, quarterTurns * MathF.PI / 2);
+
+        var bounds = RectTransformUtility.BoundsIn(frame, target);
+
+        AssertNear(expected.Position, new Vector3(bounds.Position, 0), name);
+        AssertNear(expected.Size, new Vector3(bounds.Size, 0), name);
+        Assert.Equal(frame.Rect, RectTransformUtility.BoundsIn(frame, frame));
+    }
+
     [Fact]
     public void Offsets_and_size_with_current_anchors_keep_the_rect_consistent()
     {
