@@ -7,9 +7,9 @@ namespace Vorlant.Battle;
 
 /// <summary>Registers the writers and readers of the battle protocol's messages, records and enumerations.</summary>
 /// <remarks>
-/// Whoever creates a battle client or server calls <see cref="EnsureRegistered"/> first. The module initializer
-/// only runs once code of this assembly runs, and receiving a message runs none: the library reads it through
-/// the registered reader alone, so without the call the first battle message to arrive would fail to decode.
+/// Whoever creates a battle client or server calls <see cref="EnsureRegistered"/> first, so that registration
+/// does not hang on when the runtime happens to run this assembly's module initializer; the initializer is the
+/// fallback for code of this assembly that writes a battle type on its own.
 /// </remarks>
 public static class BattleProtocolModule
 {
