@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Vorlant.Battle;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Objects;
@@ -27,6 +28,7 @@ public class MessageCodecBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        BattleProtocolModule.EnsureRegistered();
         _sync = new BattleSyncMessage(new BattleSyncData
         {
             EnergyValue = 4.5f, EnergyGrowRate = 0.5f, MatchDuration = 61.25f, OvertimeDuration = 30, PlayerEmoji = "smile", OpponentEmoji = null,

@@ -1,12 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Vorlant.Networking.Messages;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
 
 namespace Vorlant.Networking;
 
-/// <summary>Registers the writers and readers of every wire type when the assembly loads, before any connection exists.</summary>
+/// <summary>Registers the writers and readers of the library's own wire types when the assembly loads, before any connection exists.</summary>
+/// <remarks>A protocol built on the library registers its own types the same way.</remarks>
 public static class NetworkingModule
 {
     private static int _registered;
@@ -21,7 +21,6 @@ public static class NetworkingModule
 
         WireCodecs.EnsureBuiltIns();
         ObjectMessageCodecs.Register();
-        BattleProtocolCodecs.Register();
     }
 
     [ModuleInitializer]

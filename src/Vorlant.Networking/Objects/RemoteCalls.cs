@@ -10,7 +10,7 @@ namespace Vorlant.Networking.Objects;
 /// <remarks>
 /// A call's arguments are read first (malformed arguments close the connection); its effect then runs only while
 /// the client is active, otherwise "RPC {name} called on server." is logged. An effect's own exception is logged
-/// as a warning and the battle goes on. Registration is process-wide and usually done in a static constructor.
+/// as a warning and the session goes on. Registration is process-wide and usually done in a static constructor.
 /// </remarks>
 public static class RemoteCalls
 {

@@ -56,7 +56,7 @@ public sealed class NetworkServer : ISpawnedObjects
     /// <summary>Called when a client connected (before authentication).</summary>
     public Action<NetworkConnectionToClient>? OnConnected { get; set; }
 
-    /// <summary>Called when a connection became authenticated; battle messages may flow from now on.</summary>
+    /// <summary>Called when a connection became authenticated; messages that need authentication may flow from now on.</summary>
     public Action<NetworkConnectionToClient>? OnAuthenticated { get; set; }
 
     /// <summary>Called when a connection ended, by either side's choice or by an error.</summary>

@@ -1,5 +1,3 @@
-using Vorlant.Battle;
-using Vorlant.Networking.Messages;
 using Vorlant.Networking.Messaging;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
@@ -8,34 +6,6 @@ namespace Vorlant.Networking.Tests.Messaging;
 
 public class MessageIdTests
 {
-    public static TheoryData<Type, string, ushort> BattleMessages => new()
-    {
-        { typeof(Authenticator.AuthRequestMessage), "Vorlant.Battle.Authenticator+AuthRequestMessage", 0xB13D },
-        { typeof(Authenticator.AuthResponseMessage), "Vorlant.Battle.Authenticator+AuthResponseMessage", 0x8661 },
-        { typeof(BattleStartingMessage), "Vorlant.Networking.Messages.BattleStartingMessage", 0x2056 },
-        { typeof(ClientLevelLoadedMessage), "Vorlant.Networking.Messages.ClientLevelLoadedMessage", 0x3462 },
-        { typeof(BattleInitializedMessage), "Vorlant.Networking.Messages.BattleInitializedMessage", 0xB784 },
-        { typeof(BattleStartedMessage), "Vorlant.Networking.Messages.BattleStartedMessage", 0x71B7 },
-        { typeof(BattleJoinedMessage), "Vorlant.Networking.Messages.BattleJoinedMessage", 0xCCED },
-        { typeof(BattleSyncMessage), "Vorlant.Networking.Messages.BattleSyncMessage", 0x491B },
-        { typeof(NextCardReplacedMessage), "Vorlant.Networking.Messages.NextCardReplacedMessage", 0x5D5B },
-        { typeof(AdjustEnergyGrowRateMessage), "Vorlant.Networking.Messages.AdjustEnergyGrowRateMessage", 0x5C44 },
-        { typeof(BattleOvertimeMessage), "Vorlant.Networking.Messages.BattleOvertimeMessage", 0x5BD5 },
-        { typeof(ForfeitPossibleMessage), "Vorlant.Networking.Messages.ForfeitPossibleMessage", 0x5ABC },
-        { typeof(BattleFinishedMessage), "Vorlant.Networking.Messages.BattleFinishedMessage", 0x03E4 },
-        { typeof(UnitSpawningMessage), "Vorlant.Networking.Messages.UnitSpawningMessage", 0xBFA3 },
-        { typeof(SetEmojiMessage), "Vorlant.Networking.Messages.SetEmojiMessage", 0xEC2A },
-        { typeof(ForfeitMessage), "Vorlant.Networking.Messages.ForfeitMessage", 0x436D },
-    };
-
-    [Theory]
-    [MemberData(nameof(BattleMessages))]
-    public void Each_battle_message_has_the_id_of_its_qualified_name(Type type, string qualifiedName, ushort id)
-    {
-        Assert.Equal(qualifiedName, type.FullName);
-        Assert.Equal(id, MessageId.Of(type));
-    }
-
     [Theory]
     [InlineData("", 23u)]
     [InlineData("A", (23u * 31) + 'A')]
@@ -56,19 +26,18 @@ public class MessageIdTests
     }
 
     [Fact]
-    public void Every_message_type_of_the_assembly_has_its_own_id_and_a_registered_codec()
+    public void Every_message_type_of_the_library_has_its_own_id_and_a_registered_codec()
     {
+        NetworkingModule.EnsureRegistered();
         var types = typeof(INetworkMessage).Assembly.GetTypes()
             .Where(t => typeof(INetworkMessage).IsAssignableFrom(t) && !t.IsInterface)
             .ToList();
-        Assert.Equal(16 + 6, types.Count);
+        Assert.Contains(typeof(SpawnMessage), types);
         Assert.Equal(types.Count, types.Select(MessageId.Of).Distinct().Count());
         foreach (var type in types)
         {
             var registered = (bool)typeof(WireCodec<>).MakeGenericType(type).GetProperty(nameof(WireCodec<int>.IsRegistered))!.GetValue(null)!;
             Assert.True(registered, type.FullName);
         }
-
-        Assert.Contains(typeof(SpawnMessage), types);
     }
 }

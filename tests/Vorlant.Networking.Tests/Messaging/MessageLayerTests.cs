@@ -1,12 +1,8 @@
-using System.Numerics;
-using Vorlant.Battle;
-using Vorlant.Battle.Data;
-using Vorlant.Engine.Objects;
 using Vorlant.Networking.Client;
-using Vorlant.Networking.Messages;
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Networking.Tests.TestProtocol;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Messaging;
 
@@ -18,7 +14,7 @@ public class MessageLayerTests
     [InlineData(0.0)]
     [InlineData(0.1)]
     [InlineData(0.3)]
-    public void Ten_thousand_battle_messages_arrive_once_and_in_order_both_ways_through_a_bad_link(double loss)
+    public void Ten_thousand_messages_arrive_once_and_in_order_both_ways_through_a_bad_link(double loss)
     {
         using var pair = new InMemoryPair(new InMemoryLinkConditions
         {
@@ -31,19 +27,19 @@ public class MessageLayerTests
         var toClient = new List<float>();
         var toServer = new List<float>();
         pair.Client.OnConnected = () => pair.Client.Connection!.IsAuthenticated = true;
-        pair.Client.RegisterHandler<BattleSyncMessage>(m => toClient.Add(m.BattleSyncData.EnergyValue));
-        pair.Server.RegisterHandler<UnitSpawningMessage>((_, m) => toServer.Add(m.UnitSpawningData.Position.X));
+        pair.Client.RegisterHandler<SampleMessage>(m => toClient.Add(m.Record.Number));
+        pair.Server.RegisterHandler<SampleMessage>((_, m) => toServer.Add(m.Record.Number));
         pair.Start();
 
-        // Sent in bursts from the frame loop, as a battle would, so that batching packs many into one packet.
+        // Sent in bursts from the frame loop, as a game would, so that batching packs many into one packet.
         var sent = 0;
         Assert.True(pair.PumpUntil(
             () =>
             {
                 for (var i = 0; i < 100 && sent < MessageCount; i++, sent++)
                 {
-                    pair.Server.SendToAll(new BattleSyncMessage(new BattleSyncData { EnergyValue = sent, PlayerEmoji = "e" }));
-                    pair.Client.Send(new UnitSpawningMessage(new UnitSpawningData { Card = new Card { Id = "c" }, Position = new Vector3(sent, 0, 0) }));
+                    pair.Server.SendToAll(new SampleMessage(new SampleRecord { Number = sent, Note = "e" }));
+                    pair.Client.Send(new SampleMessage(new SampleRecord { Number = sent, Items = ["c"] }));
                 }
 
                 return toClient.Count == MessageCount && toServer.Count == MessageCount;
@@ -81,16 +77,16 @@ public class MessageLayerTests
         using var pair = new InMemoryPair();
         var calls = new List<string>();
         pair.Client.OnConnected = () => pair.Client.Connection!.IsAuthenticated = true;
-        pair.Client.RegisterHandler<BattleOvertimeMessage>(_ => calls.Add("first"));
-        pair.Client.RegisterHandler<BattleOvertimeMessage>(_ => calls.Add("second"));
+        pair.Client.RegisterHandler<EmptyMessage>(_ => calls.Add("first"));
+        pair.Client.RegisterHandler<EmptyMessage>(_ => calls.Add("second"));
         pair.Start();
 
-        pair.Server.SendToAll(new BattleOvertimeMessage());
+        pair.Server.SendToAll(new EmptyMessage());
         Assert.True(pair.PumpUntil(() => calls.Count == 1));
         pair.Pump(10);
 
         Assert.Equal(["second"], calls);
-        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("Replacing the handler of", StringComparison.Ordinal) && w.Contains("BattleOvertimeMessage", StringComparison.Ordinal));
+        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("Replacing the handler of", StringComparison.Ordinal) && w.Contains("EmptyMessage", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -100,99 +96,17 @@ public class MessageLayerTests
         var handled = 0;
         var disconnects = 0;
         pair.Client.OnDisconnected = () => disconnects++;
-        pair.Client.RegisterHandler<ForfeitPossibleMessage>(_ => handled++, requireAuthentication: false);
-        pair.Client.RegisterHandler<BattleSyncMessage>(_ => handled += 100);
+        pair.Client.RegisterHandler<FlagMessage>(_ => handled++, requireAuthentication: false);
+        pair.Client.RegisterHandler<SampleMessage>(_ => handled += 100);
         pair.Start();
 
-        pair.Server.SendToAll(new ForfeitPossibleMessage(true));
-        pair.Server.SendToAll(new BattleSyncMessage(new BattleSyncData()));
-        pair.Server.SendToAll(new ForfeitPossibleMessage(false));
+        pair.Server.SendToAll(new FlagMessage(true));
+        pair.Server.SendToAll(new SampleMessage(new SampleRecord()));
+        pair.Server.SendToAll(new FlagMessage(false));
         Assert.True(pair.PumpUntil(() => disconnects == 1 && pair.Server.Connections.Count == 0));
 
         Assert.Equal(1, handled);
-        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("BattleSyncMessage needs an authenticated connection", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void The_server_closes_a_client_that_sends_battle_messages_before_it_is_accepted()
-    {
-        using var pair = new InMemoryPair();
-        var authenticator = new GameObject("auth").AddComponent<Authenticator>();
-        authenticator.SessionCheck = _ => true;
-        pair.Server.Authenticator = authenticator;
-        var spawns = 0;
-        pair.Server.RegisterHandler<UnitSpawningMessage>((_, _) => spawns++);
-        var disconnected = false;
-        pair.Client.OnDisconnected = () => disconnected = true;
-        pair.Start();
-
-        pair.Client.Send(new UnitSpawningMessage(new UnitSpawningData()));
-        Assert.True(pair.PumpUntil(() => disconnected));
-
-        Assert.Equal(0, spawns);
-        Assert.Contains(pair.ServerLog.Warnings, w => w.Contains("UnitSpawningMessage needs an authenticated connection", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_valid_session_is_accepted_and_then_battle_messages_flow()
-    {
-        using var pair = new InMemoryPair();
-        var (_, clientHalf) = Authenticate(pair, session => session.PlayerSessionId == "session-1");
-        var authenticatedEvents = 0;
-        clientHalf.ClientAuthenticated += () => authenticatedEvents++;
-        BattleStartingData? starting = null;
-        pair.Client.RegisterHandler<BattleStartingMessage>(m => starting = m.BattleStartingData);
-        pair.Server.OnAuthenticated = connection =>
-            connection.Send(new BattleStartingMessage(new BattleStartingData { Level = "Level1", Cards = [new Card { Id = "a", Skin = "b" }] }));
-        clientHalf.AuthData = new AuthData { PlayerId = "p1", PlayerSessionId = "session-1" };
-        pair.Start();
-
-        Assert.True(pair.PumpUntil(() => starting is not null));
-
-        Assert.Equal("Level1", starting!.Level);
-        Assert.Equal([new Card { Id = "a", Skin = "b" }], starting.Cards!);
-        Assert.Equal(1, authenticatedEvents);
-        var connection = Assert.Single(pair.Server.Connections.Values);
-        Assert.Equal(new AuthData { PlayerId = "p1" }, connection.GetAuthData());
-        Assert.Equal("session-1", connection.GetAuthData()!.PlayerSessionId);
-    }
-
-    [Theory]
-    [InlineData("session-2")]
-    [InlineData(null)]
-    public void A_request_that_fails_the_session_check_is_closed_without_an_answer(string? session)
-    {
-        using var pair = new InMemoryPair();
-        var (_, clientHalf) = Authenticate(pair, data => data.PlayerSessionId == "session-1");
-        var accepted = false;
-        clientHalf.ClientAuthenticated += () => accepted = true;
-        var disconnected = false;
-        pair.Client.OnDisconnected = () => disconnected = true;
-        var serverAuthenticated = false;
-        pair.Server.OnAuthenticated = _ => serverAuthenticated = true;
-        clientHalf.AuthData = new AuthData { PlayerId = "p1", PlayerSessionId = session };
-        pair.Start();
-
-        Assert.True(pair.PumpUntil(() => disconnected));
-
-        Assert.False(accepted);
-        Assert.False(serverAuthenticated);
-        Assert.Contains(pair.ServerLog.Warnings, w => w.StartsWith("Refusing", StringComparison.Ordinal));
-        Assert.DoesNotContain(pair.ServerLog.Warnings, w => w.Contains("session-", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Without_a_session_check_the_server_accepts_nobody()
-    {
-        using var pair = new InMemoryPair();
-        var serverHalf = new GameObject("auth").AddComponent<Authenticator>();
-        pair.Server.Authenticator = serverHalf;
-        var disconnected = false;
-        pair.Client.OnDisconnected = () => disconnected = true;
-        pair.Client.OnConnected = () => pair.Client.Send(new Authenticator.AuthRequestMessage(new AuthData { PlayerId = "p" }));
-        pair.Start();
-
-        Assert.True(pair.PumpUntil(() => disconnected));
+        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("SampleMessage needs an authenticated connection", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -200,11 +114,11 @@ public class MessageLayerTests
     {
         using var pair = new InMemoryPair();
         var received = new List<string?>();
-        pair.Server.RegisterHandler<SetEmojiMessage>((_, m) => received.Add(m.Emoji));
+        pair.Server.RegisterHandler<TextMessage>((_, m) => received.Add(m.Text));
         pair.Start();
 
-        pair.Client.Send(new SetEmojiMessage("wave"));
-        pair.Client.Send(new SetEmojiMessage("bye"));
+        pair.Client.Send(new TextMessage("wave"));
+        pair.Client.Send(new TextMessage("bye"));
         pair.Client.Disconnect();
         Assert.True(pair.PumpUntil(() => pair.Server.Connections.Count == 0));
 
@@ -216,23 +130,23 @@ public class MessageLayerTests
     {
         using var pair = new InMemoryPair();
         var emojis = new List<string?>();
-        pair.Server.RegisterHandler<SetEmojiMessage>((_, m) =>
+        pair.Server.RegisterHandler<TextMessage>((_, m) =>
         {
-            if (m.Emoji == "bad")
+            if (m.Text == "bad")
             {
                 throw new InvalidOperationException("boom");
             }
 
-            emojis.Add(m.Emoji);
+            emojis.Add(m.Text);
         });
         pair.Start();
 
-        pair.Client.Send(new SetEmojiMessage("bad"));
-        pair.Client.Send(new SetEmojiMessage("good"));
+        pair.Client.Send(new TextMessage("bad"));
+        pair.Client.Send(new TextMessage("good"));
         Assert.True(pair.PumpUntil(() => emojis.Count == 1));
 
         Assert.True(pair.Client.IsConnected);
-        Assert.Contains(pair.ServerLog.Errors, e => e.Contains("SetEmojiMessage", StringComparison.Ordinal));
+        Assert.Contains(pair.ServerLog.Errors, e => e.Contains("TextMessage", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -241,26 +155,11 @@ public class MessageLayerTests
         using var pair = new InMemoryPair();
         pair.Start();
 
-        var huge = new BattleStartingData { Cards = [.. Enumerable.Range(0, 5_000).Select(i => new Card { Id = new string('x', 100) })] };
-        Assert.False(pair.Client.Send(new BattleStartingMessage(huge), TransportChannel.Unreliable));
-        Assert.True(pair.Client.Send(new BattleStartingMessage(new BattleStartingData { Level = "small" }), TransportChannel.Unreliable));
+        var huge = new SampleRecord { Items = [.. Enumerable.Range(0, 5_000).Select(_ => new string('x', 100))] };
+        Assert.False(pair.Client.Send(new SampleMessage(huge), TransportChannel.Unreliable));
+        Assert.True(pair.Client.Send(new SampleMessage(new SampleRecord { Note = "small" }), TransportChannel.Unreliable));
         Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("too large", StringComparison.Ordinal));
-        Assert.Throws<IndexOutOfRangeException>(() => pair.Client.Send(new SetEmojiMessage(new string('x', 40_000))));
+        Assert.Throws<IndexOutOfRangeException>(() => pair.Client.Send(new TextMessage(new string('x', 40_000))));
         Assert.True(pair.Client.IsConnected);
-    }
-
-    private static (Authenticator Server, Authenticator Client) Authenticate(InMemoryPair pair, Func<AuthData, bool> check)
-    {
-        var serverHalf = new GameObject("server auth").AddComponent<Authenticator>();
-        serverHalf.SessionCheck = check;
-        serverHalf.Logger = pair.ServerLog.Logger;
-        pair.Server.Authenticator = serverHalf;
-
-        // The client half is driven by its owner, as the battle client does.
-        var clientHalf = new GameObject("client auth").AddComponent<Authenticator>();
-        clientHalf.OnStartClient(pair.Client);
-        clientHalf.ClientAuthenticated += () => pair.Client.Connection!.IsAuthenticated = true;
-        pair.Client.OnConnected = clientHalf.OnClientAuthenticate;
-        return (serverHalf, clientHalf);
     }
 }

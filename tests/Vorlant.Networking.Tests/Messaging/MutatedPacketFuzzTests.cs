@@ -1,16 +1,14 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Battle;
-using Vorlant.Battle.Data;
-using Vorlant.Battle.Units;
 using Vorlant.Engine.Objects;
-using Vorlant.Networking.Messages;
 using Vorlant.Networking.Messaging;
 using Vorlant.Networking.Objects;
+using Vorlant.Networking.Serialization;
 using Vorlant.Networking.Server;
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Networking.Tests.TestProtocol;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Messaging;
 
@@ -25,30 +23,28 @@ public class MutatedPacketFuzzTests
     private static readonly byte[][] ToClient =
     [
         RawServerHarness.Packet(
-            MessagePacker.ToBytes(new ForfeitPossibleMessage(true)),
-            MessagePacker.ToBytes(new BattleSyncMessage(new BattleSyncData { EnergyValue = 3, OvertimeDuration = 1.5f, PlayerEmoji = "smile" })),
-            MessagePacker.ToBytes(new BattleStartingMessage(new BattleStartingData { Level = "L", Cards = [new Card { Id = "a", Skin = "b" }, null!] }))),
+            MessagePacker.ToBytes(new FlagMessage(true)),
+            MessagePacker.ToBytes(new SampleMessage(new SampleRecord { Number = 3, Note = "smile", Items = ["a", null] })),
+            MessagePacker.ToBytes(new TextMessage("L"))),
         RawServerHarness.Packet(
             MalformedInputTests.Spawn("unit", MalformedInputTests.UnitSpawnPayload()),
             MessagePacker.ToBytes(new ObjectStateMessage(1, UnitDelta())),
             MessagePacker.ToBytes(new ObjectDestroyMessage(1))),
         RawServerHarness.Packet(
-            MalformedInputTests.Spawn("part", MalformedInputTests.PartSpawnPayload()),
-            MessagePacker.ToBytes(new RemoteCallMessage(1, 0, RemoteCalls.IdOf(BaseUnitNetworkBehaviour.ClientExplodeSignature), default)),
-            MessagePacker.ToBytes(new BattleFinishedMessage(new BattleFinishData { Message = "win", OpponentId = "o" }))),
+            MalformedInputTests.Spawn("unit", MalformedInputTests.UnitSpawnPayload()),
+            MessagePacker.ToBytes(new RemoteCallMessage(1, 0, RemoteCalls.IdOf(TestUnit.ClientPingSignature), default)),
+            MessagePacker.ToBytes(new EmptyMessage())),
     ];
 
     private static readonly byte[][] ToServer =
     [
         RawServerHarness.Packet(
-            MessagePacker.ToBytes(new Authenticator.AuthRequestMessage(new AuthData { PlayerId = "p", PlayerSessionId = "s" })),
-            MessagePacker.ToBytes(new ClientLevelLoadedMessage()),
-            MessagePacker.ToBytes(new UnitSpawningMessage(new UnitSpawningData { Card = new Card { Id = "a", Skin = "b" }, Position = Vector3.One }))),
+            MessagePacker.ToBytes(new EmptyMessage()),
+            MessagePacker.ToBytes(new SampleMessage(new SampleRecord { Number = 1, Items = ["a", "b"] }))),
         RawServerHarness.Packet(
-            MessagePacker.ToBytes(new Authenticator.AuthRequestMessage(new AuthData { PlayerId = "p", PlayerSessionId = "s" })),
-            MessagePacker.ToBytes(new SetEmojiMessage("wave")),
+            MessagePacker.ToBytes(new TextMessage("wave")),
             MessagePacker.ToBytes(new RoundTripProbeMessage(1.25)),
-            MessagePacker.ToBytes(new ForfeitMessage())),
+            MessagePacker.ToBytes(new FlagMessage(false))),
     ];
 
     [Fact]
@@ -56,7 +52,7 @@ public class MutatedPacketFuzzTests
     {
         foreach (var packet in ToClient)
         {
-            using var harness = new RawServerHarness();
+            using var harness = MalformedInputTests.Harness();
             harness.SendRaw(packet);
             Assert.True(harness.Client.IsConnected);
             Assert.Empty(harness.Log.Warnings);
@@ -71,7 +67,7 @@ public class MutatedPacketFuzzTests
         for (var i = 0; i < Iterations; i++)
         {
             var packet = Mutate(ToClient[i % ToClient.Length], random);
-            using var harness = new RawServerHarness();
+            using var harness = MalformedInputTests.Harness();
             var failure = Record.Exception(() => harness.SendRaw(packet));
             Assert.True(failure is null, $"iteration {i}, packet {Convert.ToHexString(packet)}: {failure}");
             Assert.True(
@@ -93,13 +89,10 @@ public class MutatedPacketFuzzTests
             using var raw = new InMemoryClientTransport(network);
             var log = new LogCollector();
             var server = new NetworkServer(serverTransport, log.Logger, time: time);
-            var authenticator = new GameObject("auth").AddComponent<Authenticator>();
-            authenticator.SessionCheck = data => data.PlayerSessionId == "s";
-            server.Authenticator = authenticator;
-            server.RegisterHandler<ClientLevelLoadedMessage>((_, _) => { });
-            server.RegisterHandler<UnitSpawningMessage>((_, _) => { });
-            server.RegisterHandler<SetEmojiMessage>((_, _) => { });
-            server.RegisterHandler<ForfeitMessage>((_, _) => { });
+            server.RegisterHandler<EmptyMessage>((_, _) => { });
+            server.RegisterHandler<SampleMessage>((_, _) => { });
+            server.RegisterHandler<TextMessage>((_, _) => { });
+            server.RegisterHandler<FlagMessage>((_, _) => { });
             var terminals = new List<string>();
             server.OnDisconnected = _ => terminals.Add("disconnected");
             server.OnError = (_, kind, _) => terminals.Add($"error {kind}");
@@ -129,16 +122,16 @@ public class MutatedPacketFuzzTests
 
     private static byte[] UnitDelta()
     {
-        var unit = new GameObject("unit", typeof(ReplicatedObject), typeof(RegularUnitNetworkBehaviour));
+        var unit = new GameObject("unit", typeof(ReplicatedObject), typeof(TestUnit));
         var identity = unit.GetComponent<ReplicatedObject>()!;
         identity.CollectBehaviours();
         identity.MarkSynchronised();
         unit.Transform.LocalPosition = Vector3.UnitX;
         identity.PlayAnimation("Walk");
-        var behaviour = unit.GetComponent<RegularUnitNetworkBehaviour>()!;
-        behaviour.Hp = new UnitHp { Value = 7, NormalizedValue = 0.5f };
-        behaviour.TargetNetId = 1;
-        var writer = new Vorlant.Networking.Serialization.WireWriter();
+        var behaviour = unit.GetComponent<TestUnit>()!;
+        behaviour.Health = 7;
+        behaviour.Label = "u";
+        var writer = new WireWriter();
         Assert.True(identity.WriteDelta(writer));
         return writer.ToArray();
     }

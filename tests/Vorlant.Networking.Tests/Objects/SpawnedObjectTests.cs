@@ -1,18 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
-using R3;
-using Vorlant.Battle;
-using Vorlant.Battle.Data;
-using Vorlant.Battle.Units;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Client;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
 using Vorlant.Networking.Server;
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Networking.Tests.TestProtocol;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Udp;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Objects;
 
@@ -40,71 +37,62 @@ public sealed class SpawnedObjectTests : IDisposable
         var client = new NetworkClient(clientTransport, clientLog.Logger);
         server.OnAuthenticated = server.StartObserving;
         client.OnConnected = () => client.Connection!.IsAuthenticated = true;
-        client.RegisterTemplate(Template<RecordingShipPart>("ship part"));
-        client.RegisterTemplate(Template<RegularUnitNetworkBehaviour>("trooper"));
+        client.RegisterTemplate(Template<RecordingTestUnit>("leader"));
+        client.RegisterTemplate(Template<TestUnit>("follower"));
         server.Listen(0);
         client.Connect(KcpAddress.Create("127.0.0.1", server.Port));
         Pump(server, client, () => client.IsConnected && server.Connections.Count == 1);
 
         // Spawn: transform, animation state and the spawn form of the replicated component.
-        var serverPart = EngineObject.Instantiate(Template<BaseUnitNetworkBehaviour>("ship part")).GetComponent<BaseUnitNetworkBehaviour>()!;
-        serverPart.Id = "ship";
-        serverPart.Hp = new UnitHp { Value = 100, NormalizedValue = 1 };
-        serverPart.Team = PlayerTeam.North;
-        serverPart.Level = 2;
-        serverPart.OwnerId = "p1";
-        serverPart.Type = BaseUnitType.Turret;
-        serverPart.Transform.LocalPosition = new Vector3(1, 2, 3);
-        serverPart.GetComponent<ReplicatedObject>()!.PlayAnimation("Idle");
-        var serverPartIdentity = server.Spawn(serverPart.GameObject);
+        var serverLeader = EngineObject.Instantiate(Template<TestUnit>("leader")).GetComponent<TestUnit>()!;
+        serverLeader.Label = "ship";
+        serverLeader.Health = 100;
+        serverLeader.Transform.LocalPosition = new Vector3(1, 2, 3);
+        serverLeader.GetComponent<ReplicatedObject>()!.PlayAnimation("Idle");
+        var serverLeaderIdentity = server.Spawn(serverLeader.GameObject);
         Pump(server, client, () => client.Spawned.Count == 1);
 
-        var clientIdentity = client.Spawned[serverPartIdentity.NetId];
-        var clientPart = clientIdentity.GetComponent<RecordingShipPart>()!;
-        Assert.True(client.TryGetSpawned(serverPartIdentity.NetId, out var found) && found == clientIdentity);
-        Assert.Equal(("ship", 100, PlayerTeam.North, 2, "p1", BaseUnitType.Turret), (clientPart.Id, clientPart.Hp!.Value, clientPart.Team, clientPart.Level, clientPart.OwnerId, clientPart.Type));
+        var clientIdentity = client.Spawned[serverLeaderIdentity.NetId];
+        var clientLeader = clientIdentity.GetComponent<RecordingTestUnit>()!;
+        Assert.True(client.TryGetSpawned(serverLeaderIdentity.NetId, out var found) && found == clientIdentity);
+        Assert.Equal(("ship", 100), (clientLeader.Label, clientLeader.Health));
         Assert.Equal(new Vector3(1, 2, 3), clientIdentity.Transform.LocalPosition);
         Assert.Equal("Idle", clientIdentity.AnimationState);
-        Assert.Equal(["start p1 Turret"], clientPart.Calls);
+        Assert.Equal(["start ship 100"], clientLeader.Calls);
         Assert.True(clientIdentity.IsClient && !clientIdentity.IsServer);
 
         // Delta: a changed field, a move and an animation state, collected at the next sync interval.
         var animations = new List<string?>();
         clientIdentity.AnimationStateChanged += identity => animations.Add(identity.AnimationState);
-        serverPart.Hp = new UnitHp { Value = 80, NormalizedValue = 0.8f };
-        serverPart.Transform.LocalPosition = new Vector3(4, 5, 6);
-        serverPartIdentity.PlayAnimation("Attack");
-        Pump(server, client, () => clientPart.Hp!.Value == 80);
-        Assert.Equal(0.8f, clientPart.Hp!.NormalizedValue);
+        serverLeader.Health = 80;
+        serverLeader.Transform.LocalPosition = new Vector3(4, 5, 6);
+        serverLeaderIdentity.PlayAnimation("Attack");
+        Pump(server, client, () => clientLeader.Health == 80);
+        Assert.Equal("ship", clientLeader.Label);
         Assert.Equal(new Vector3(4, 5, 6), clientIdentity.Transform.LocalPosition);
         Assert.Equal(["Attack"], animations);
 
-        // A second unit targets the first by network id; the client resolves it to its own copy.
-        var trooper = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("trooper")).GetComponent<RegularUnitNetworkBehaviour>()!;
-        trooper.Target = serverPartIdentity;
-        trooper.TargetLocalAttackPosition = new Vector3(0, 1, 0);
-        trooper.TargetWorldAimPosition = new Vector3(9, 9, 9);
-        var trooperIdentity = server.Spawn(trooper.GameObject);
+        // A second object refers to the first by network id; the client resolves it to its own copy.
+        var follower = EngineObject.Instantiate(Template<TestUnit>("follower")).GetComponent<TestUnit>()!;
+        follower.Target = serverLeaderIdentity;
+        var followerIdentity = server.Spawn(follower.GameObject);
         Pump(server, client, () => client.Spawned.Count == 2);
-        var clientTrooper = client.Spawned[trooperIdentity.NetId].GetComponent<RegularUnitNetworkBehaviour>()!;
-        Assert.Same(clientIdentity, clientTrooper.Target);
-        Assert.Equal(new Vector3(4, 6, 6), clientTrooper.TargetPosition);
+        var clientFollower = client.Spawned[followerIdentity.NetId].GetComponent<TestUnit>()!;
+        Assert.Same(clientIdentity, clientFollower.Target);
 
         // Remote calls, in order, on the reliable channel.
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        serverPart.ClientRotateTurret(rotation, 0.25f);
-        serverPart.ClientExplode();
-        Pump(server, client, () => clientPart.Calls.Count == 3);
-        Assert.Equal(["start p1 Turret", $"rotate {rotation} 0.25", "explode"], clientPart.Calls);
+        serverLeader.ClientMove(new Vector3(7, 8, 9), 0.25f);
+        serverLeader.ClientPing();
+        Pump(server, client, () => clientLeader.Calls.Count == 3);
+        Assert.Equal(["start ship 100", $"move {new Vector3(7, 8, 9)} 0.25", "ping"], clientLeader.Calls);
 
-        // Destroy: the client's copy goes; a target that is gone reads as no target.
-        server.Destroy(serverPart.GameObject);
+        // Destroy: the client's copy goes; a reference to it reads as none.
+        server.Destroy(serverLeader.GameObject);
         Pump(server, client, () => client.Spawned.Count == 1);
         _host.RunFrame(0.016);
         Assert.True(clientIdentity.GameObject.IsDestroyed);
-        Assert.Equal("stop", clientPart.Calls[^1]);
-        Assert.Null(clientTrooper.Target);
-        Assert.Equal(new Vector3(9, 9, 9), clientTrooper.TargetPosition);
+        Assert.Equal("stop", clientLeader.Calls[^1]);
+        Assert.Null(clientFollower.Target);
 
         Assert.Empty(clientLog.Warnings);
         Assert.Empty(serverLog.Warnings);
@@ -112,7 +100,7 @@ public sealed class SpawnedObjectTests : IDisposable
         // Shutdown forgets handlers and templates and destroys what the server had spawned here.
         client.Shutdown();
         _host.RunFrame(0.016);
-        Assert.True(clientTrooper.GameObject.IsDestroyed);
+        Assert.True(clientFollower.GameObject.IsDestroyed);
         Assert.Empty(client.Spawned);
         Assert.Equal(0, client.HandlerCount);
         Assert.Equal(0, client.TemplateCount);
@@ -124,10 +112,10 @@ public sealed class SpawnedObjectTests : IDisposable
     {
         using var pair = new InMemoryPair();
         pair.Client.OnConnected = () => pair.Client.Connection!.IsAuthenticated = true;
-        pair.Client.RegisterTemplate(Template<RegularUnitNetworkBehaviour>("known"));
+        pair.Client.RegisterTemplate(Template<TestUnit>("known"));
         pair.Start();
-        var known = pair.Server.Spawn(EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("known")));
-        pair.Server.Spawn(EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("unknown")));
+        var known = pair.Server.Spawn(EngineObject.Instantiate(Template<TestUnit>("known")));
+        pair.Server.Spawn(EngineObject.Instantiate(Template<TestUnit>("unknown")));
         pair.Pump(20);
         Assert.Empty(pair.Client.Spawned);
 
@@ -140,40 +128,18 @@ public sealed class SpawnedObjectTests : IDisposable
         Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("unregistered template \"unknown\"", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_unit_fires_its_client_start_once_with_itself()
-    {
-        using var pair = new InMemoryPair();
-        pair.Client.OnConnected = () => pair.Client.Connection!.IsAuthenticated = true;
-        var started = new List<IUnit>();
-        pair.Client.RegisterTemplate(Template<RegularUnitNetworkBehaviour>("unit"), spawn =>
-        {
-            var copy = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("unit"));
-            copy.GetComponent<RegularUnitNetworkBehaviour>()!.onStartClient.Subscribe(started.Add);
-            return copy;
-        }, EngineObject.Destroy);
-        pair.Server.OnAuthenticated = pair.Server.StartObserving;
-        pair.Start();
-        var unit = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("unit")).GetComponent<RegularUnitNetworkBehaviour>()!;
-        unit.Id = "knight";
-        pair.Server.Spawn(unit.GameObject);
-
-        Assert.True(pair.PumpUntil(() => started.Count == 1));
-        Assert.Equal("knight", started.Single().Id);
-    }
-
     [Theory]
-    [InlineData(BaseUnitNetworkBehaviour.ClientExplodeSignature, "", "RPC ClientExplode called on server.")]
-    [InlineData(BaseUnitNetworkBehaviour.ClientRotateTurretSignature, "00000000 00000000 00000000 0000803F 0000003F", "RPC ClientRotateTurret called on server.")]
+    [InlineData(TestUnit.ClientPingSignature, "", "RPC ClientPing called on server.")]
+    [InlineData(TestUnit.ClientMoveSignature, "00000000 00000000 00000000 0000803E", "RPC ClientMove called on server.")]
     public void A_client_call_on_an_object_that_is_not_on_an_active_client_only_logs(string signature, string arguments, string warning)
     {
         var log = new LogCollector();
-        var part = new GameObject("part").AddComponent<RecordingShipPart>();
+        var unit = new GameObject("unit").AddComponent<RecordingTestUnit>();
         var reader = new WireReader(new ArraySegment<byte>(Convert.FromHexString(arguments.Replace(" ", "", StringComparison.Ordinal))));
 
-        RemoteCalls.Invoke(RemoteCalls.IdOf(signature), part, reader, log.Logger);
+        RemoteCalls.Invoke(RemoteCalls.IdOf(signature), unit, reader, log.Logger);
 
-        Assert.Empty(part.Calls);
+        Assert.Empty(unit.Calls);
         Assert.Equal([warning], log.Warnings);
     }
 

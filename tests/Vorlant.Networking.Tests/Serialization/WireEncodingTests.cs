@@ -1,10 +1,4 @@
 using System.Numerics;
-using Vorlant.Battle;
-using Vorlant.Battle.Data;
-using Vorlant.Battle.Units;
-using Vorlant.Engine.Objects;
-using Vorlant.Networking.Messages;
-using Vorlant.Networking.Messaging;
 using Vorlant.Networking.Serialization;
 
 namespace Vorlant.Networking.Tests.Serialization;
@@ -17,35 +11,13 @@ public class WireEncodingTests
         ["empty string"] = () => Write(w => w.WriteString("")),
         ["text abc"] = () => Write(w => w.WriteString("abc")),
         ["two-byte UTF-8 text"] = () => Write(w => w.WriteString("é")),
-        ["null card array"] = () => Write(w => w.WriteArray<Card?>(null)),
-        ["empty card array"] = () => Write(w => w.WriteArray<Card?>([])),
-        ["card array with a null card"] = () => Write(w => w.WriteArray<Card?>([null])),
-        ["card"] = () => Write(w => w.Write<Card?>(new Card { Id = "c", Skin = "s" })),
+        ["null array"] = () => Write(w => w.WriteArray<string?>(null)),
+        ["empty array"] = () => Write(w => w.WriteArray<string?>([])),
+        ["array with a null element"] = () => Write(w => w.WriteArray<string?>([null])),
         ["optional float without a value"] = () => Write(w => w.WriteNullableFloat(null)),
         ["optional float 1.5"] = () => Write(w => w.WriteNullableFloat(1.5f)),
         ["bool true"] = () => Write(w => w.WriteBool(true)),
-        ["enumeration"] = () => Write(w => w.Write(PlayerTeam.South)),
-        ["flag enumeration"] = () => Write(w => w.Write(BaseUnitType.Turret | BaseUnitType.Shield)),
         ["vector"] = () => Write(w => w.WriteVector3(new Vector3(1, 2, 3))),
-        ["null record"] = () => Write(w => w.Write<UnitHp?>(null)),
-        ["forfeit possible"] = () => MessagePacker.ToBytes(new ForfeitPossibleMessage(true)),
-        ["set emoji"] = () => MessagePacker.ToBytes(new SetEmojiMessage("ok")),
-        ["set emoji none"] = () => MessagePacker.ToBytes(new SetEmojiMessage(null)),
-        ["battle overtime"] = () => MessagePacker.ToBytes(new BattleOvertimeMessage()),
-        ["client level loaded"] = () => MessagePacker.ToBytes(new ClientLevelLoadedMessage()),
-        ["forfeit"] = () => MessagePacker.ToBytes(new ForfeitMessage()),
-        ["authentication response"] = () => MessagePacker.ToBytes(new Authenticator.AuthResponseMessage()),
-        ["authentication request"] = () => MessagePacker.ToBytes(new Authenticator.AuthRequestMessage(new AuthData { PlayerId = "p", PlayerSessionId = "s" })),
-        ["energy grow rate"] = () => MessagePacker.ToBytes(new AdjustEnergyGrowRateMessage(new Data.EnergyGrowRate { From = 1, Rate = 0.5f, Message = "m" })),
-        ["unit delta with only hp"] = () => UnitDelta(u => u.Hp = new UnitHp { Value = 5, NormalizedValue = 0.5f }),
-        ["unit delta with only the target"] = () => UnitDelta(u => u.TargetNetId = 17),
-        ["ship part delta with only the type"] = () => ShipPartDelta(p => p.Type = BaseUnitType.Turret),
-        ["ship part delta with hp and owner"] = () => ShipPartDelta(p =>
-        {
-            p.Hp = new UnitHp { Value = 1 };
-            p.OwnerId = "o";
-        }),
-        ["ship part spawn form"] = ShipPartSpawn,
     };
 
     public static TheoryData<string, string> Vectors => new()
@@ -54,36 +26,13 @@ public class WireEncodingTests
         { "empty string", "01 00" },
         { "text abc", "04 00 61 62 63" },
         { "two-byte UTF-8 text", "03 00 C3 A9" },
-        { "null card array", "FF FF FF FF" },
-        { "empty card array", "00 00 00 00" },
-        { "card array with a null card", "01 00 00 00 00" },
-        { "card", "01 02 00 63 02 00 73" },
+        { "null array", "FF FF FF FF" },
+        { "empty array", "00 00 00 00" },
+        { "array with a null element", "01 00 00 00 00 00" },
         { "optional float without a value", "00" },
         { "optional float 1.5", "01 00 00 C0 3F" },
         { "bool true", "01" },
-        { "enumeration", "02 00 00 00" },
-        { "flag enumeration", "06 00 00 00" },
         { "vector", "00 00 80 3F 00 00 00 40 00 00 40 40" },
-        { "null record", "00" },
-        { "forfeit possible", "BC 5A 01" },
-        { "set emoji", "2A EC 03 00 6F 6B" },
-        { "set emoji none", "2A EC 00 00" },
-        { "battle overtime", "D5 5B" },
-        { "client level loaded", "62 34" },
-        { "forfeit", "6D 43" },
-        { "authentication response", "61 86" },
-        { "authentication request", "3D B1 01 02 00 70 02 00 73" },
-        { "energy grow rate", "44 5C 01 01 00 00 00 00 00 00 3F 02 00 6D" },
-        // The collections mask (always 0) comes first, then the unit's dirty mask and the one changed field.
-        { "unit delta with only hp", "00 00 00 00 00 00 00 00  02 00 00 00 00 00 00 00  01 05 00 00 00 00 00 00 3F" },
-        { "unit delta with only the target", "00 00 00 00 00 00 00 00  10 00 00 00 00 00 00 00  11 00 00 00" },
-        { "ship part delta with only the type", "00 00 00 00 00 00 00 00  00 01 00 00 00 00 00 00  00 01 00 00 00 00 00 00  02 00 00 00" },
-        { "ship part delta with hp and owner", "00 00 00 00 00 00 00 00  82 00 00 00 00 00 00 00  01 01 00 00 00 00 00 00 00  82 00 00 00 00 00 00 00  02 00 6F" },
-        {
-            "ship part spawn form",
-            "02 00 75  01 03 00 00 00 00 00 00 3F  01 00 00 00  02 00 00 00  00 00 00 00  "
-            + "00 00 80 3F 00 00 00 00 00 00 00 00  00 00 00 00 00 00 80 3F 00 00 00 00  02 00 6F  04 00 00 00"
-        },
     };
 
     [Theory]
@@ -117,7 +66,6 @@ public class WireEncodingTests
         { "string longer than the bytes left", "05 00 61 62", typeof(EndOfStreamException) },
         { "array count beyond the bytes left", "03 00 00 00 00 00", typeof(EndOfStreamException) },
         { "array count below -1", "FE FF FF FF", typeof(InvalidDataException) },
-        { "record cut after its presence byte", "01", typeof(EndOfStreamException) },
         { "empty input", "", typeof(EndOfStreamException) },
     };
 
@@ -126,9 +74,7 @@ public class WireEncodingTests
     public void Reads_fail_on_impossible_input(string name, string hex, Type failure)
     {
         var reader = new WireReader(new ArraySegment<byte>(Bytes(hex)));
-        Func<object?> read = name.StartsWith("string", StringComparison.Ordinal)
-            ? () => reader.ReadString()
-            : name.StartsWith("array", StringComparison.Ordinal) ? () => reader.ReadArray<Card?>() : () => reader.Read<Card?>();
+        Func<object?> read = name.StartsWith("array", StringComparison.Ordinal) ? () => reader.ReadArray<string?>() : () => reader.ReadString();
         Assert.IsType(failure, Record.Exception(read));
     }
 
@@ -144,71 +90,6 @@ public class WireEncodingTests
     [Fact]
     public void Any_non_zero_byte_reads_as_true() =>
         Assert.True(new WireReader(new ArraySegment<byte>([0x7F])).ReadBool());
-
-    [Fact]
-    public void A_unit_field_is_marked_changed_only_when_its_value_differs()
-    {
-        var unit = new GameObject("unit").AddComponent<RegularUnitNetworkBehaviour>();
-        unit.Hp = new UnitHp { Value = 10, NormalizedValue = 1 };
-        unit.Level = 0;
-        Assert.Equal(AbstractUnitNetworkBehaviour.HpBit, unit.DirtyBits);
-
-        unit.ClearDirtyBits();
-        unit.Hp = new UnitHp { Value = 10, NormalizedValue = 0.5f };
-        unit.Team = PlayerTeam.Undefined;
-        unit.TargetNetId = 0;
-        Assert.Equal(0UL, unit.DirtyBits);
-
-        unit.Hp = new UnitHp { Value = 9, NormalizedValue = 0.9f };
-        unit.Id = "u";
-        Assert.Equal(AbstractUnitNetworkBehaviour.HpBit | AbstractUnitNetworkBehaviour.UnitIdBit, unit.DirtyBits);
-    }
-
-    [Fact]
-    public void A_ship_part_delta_reads_back_exactly_the_fields_it_carries()
-    {
-        var source = new GameObject("source").AddComponent<BaseUnitNetworkBehaviour>();
-        source.Level = 3;
-        source.Type = BaseUnitType.Shield;
-        var writer = new WireWriter();
-        source.SerializeState(writer, initialState: false);
-
-        var target = new GameObject("target").AddComponent<BaseUnitNetworkBehaviour>();
-        target.Id = "kept";
-        var reader = new WireReader(writer.WrittenSegment);
-        target.DeserializeState(reader, initialState: false);
-
-        Assert.Equal(0, reader.Remaining);
-        Assert.Equal((3, BaseUnitType.Shield, "kept"), (target.Level, target.Type, target.Id));
-    }
-
-    private static byte[] UnitDelta(Action<RegularUnitNetworkBehaviour> change)
-    {
-        var unit = new GameObject("unit").AddComponent<RegularUnitNetworkBehaviour>();
-        change(unit);
-        return Write(w => unit.SerializeState(w, initialState: false));
-    }
-
-    private static byte[] ShipPartDelta(Action<BaseUnitNetworkBehaviour> change)
-    {
-        var part = new GameObject("part").AddComponent<BaseUnitNetworkBehaviour>();
-        change(part);
-        return Write(w => part.SerializeState(w, initialState: false));
-    }
-
-    private static byte[] ShipPartSpawn()
-    {
-        var part = new GameObject("part").AddComponent<BaseUnitNetworkBehaviour>();
-        part.Id = "u";
-        part.Hp = new UnitHp { Value = 3, NormalizedValue = 0.5f };
-        part.Team = PlayerTeam.North;
-        part.Level = 2;
-        part.TargetLocalAttackPosition = Vector3.UnitX;
-        part.TargetWorldAimPosition = Vector3.UnitY;
-        part.OwnerId = "o";
-        part.Type = BaseUnitType.Shield;
-        return Write(w => part.SerializeState(w, initialState: true));
-    }
 
     private static byte[] Write(Action<WireWriter> write)
     {

@@ -2,10 +2,10 @@ using Serilog;
 using Serilog.Core;
 using Serilog.Events;
 
-namespace Vorlant.Networking.Tests.Support;
+namespace Vorlant.Testing.Networking;
 
 /// <summary>A logger whose events the test can read back, rendered.</summary>
-internal sealed class LogCollector : ILogEventSink
+public sealed class LogCollector : ILogEventSink
 {
     private readonly List<LogEvent> _events = [];
 

@@ -1,6 +1,7 @@
 using Vorlant.Battle.Data;
+using Vorlant.Networking;
 
-namespace Vorlant.Networking.Tests.Battle;
+namespace Vorlant.Battle.Protocol.Tests.Battle;
 
 public class WireRecordEqualityTests
 {

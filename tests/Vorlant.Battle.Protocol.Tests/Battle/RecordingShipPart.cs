@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorlant.Battle.Units;
 
-namespace Vorlant.Networking.Tests.Objects;
+namespace Vorlant.Battle.Protocol.Tests.Battle;
 
 /// <summary>A client-side ship part that records the calls and starts it sees.</summary>
 internal sealed class RecordingShipPart : BaseUnitNetworkBehaviour

@@ -3,11 +3,12 @@ using Vorlant.Networking.Client;
 using Vorlant.Networking.Server;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Xunit;
 
-namespace Vorlant.Networking.Tests.Support;
+namespace Vorlant.Testing.Networking;
 
 /// <summary>A network client and server over the lossy in-memory network, on a clock the test drives.</summary>
-internal sealed class InMemoryPair : IDisposable
+public sealed class InMemoryPair : IDisposable
 {
     public const int Port = 7777;
 

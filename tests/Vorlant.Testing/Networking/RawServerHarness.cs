@@ -1,17 +1,20 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Battle.Units;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Client;
-using Vorlant.Networking.Messages;
+using Vorlant.Networking.Messaging;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Xunit;
 
-namespace Vorlant.Networking.Tests.Support;
+namespace Vorlant.Testing.Networking;
 
-/// <summary>A network client facing a bare server transport, so a test can send it any bytes.</summary>
-internal sealed class RawServerHarness : IDisposable
+/// <summary>
+/// A network client facing a bare server transport, so a test can send it any bytes. The test registers the
+/// messages it counts with <see cref="Count{T}"/> and the templates it spawns with <see cref="AddTemplate"/>.
+/// </summary>
+public sealed class RawServerHarness : IDisposable
 {
     private readonly FakeTimeProvider _time = new();
     private readonly InMemoryServerTransport _server;
@@ -29,14 +32,6 @@ internal sealed class RawServerHarness : IDisposable
         Client.OnConnected = () => Client.Connection!.IsAuthenticated = authenticate;
         Client.OnDisconnected = () => ClientTerminals.Add("disconnected");
         Client.OnError = (kind, _) => ClientTerminals.Add($"error {kind}");
-        Client.RegisterHandler<ForfeitPossibleMessage>(_ => Handled++, requireAuthentication: false);
-        Client.RegisterHandler<BattleOvertimeMessage>(_ => Handled++);
-        Client.RegisterHandler<BattleSyncMessage>(_ => Handled++);
-        Client.RegisterHandler<BattleStartingMessage>(_ => Handled++);
-        Client.RegisterHandler<BattleFinishedMessage>(_ => Handled++);
-        Client.RegisterTemplate(Template("empty", null));
-        Client.RegisterTemplate(Template("unit", typeof(RegularUnitNetworkBehaviour)));
-        Client.RegisterTemplate(Template("part", typeof(BaseUnitNetworkBehaviour)));
         _server.Listen(9);
         Client.Connect(KcpAddress.Create("raw", 9));
         for (var i = 0; i < 100 && !Client.IsConnected; i++)
@@ -53,6 +48,7 @@ internal sealed class RawServerHarness : IDisposable
 
     public int ConnectionId { get; private set; }
 
+    /// <summary>How many messages registered with <see cref="Count{T}"/> were handled.</summary>
     public int Handled { get; private set; }
 
     public List<string> ClientTerminals { get; } = [];
@@ -70,6 +66,21 @@ internal sealed class RawServerHarness : IDisposable
         }
 
         return writer.ToArray();
+    }
+
+    /// <summary>Counts each handled <typeparamref name="T"/> in <see cref="Handled"/>.</summary>
+    public RawServerHarness Count<T>(bool requireAuthentication = true)
+        where T : INetworkMessage
+    {
+        Client.RegisterHandler<T>(_ => Handled++, requireAuthentication);
+        return this;
+    }
+
+    /// <summary>Registers a spawnable template with a replicated object and, unless null, one behaviour.</summary>
+    public RawServerHarness AddTemplate(string key, Type? behaviour)
+    {
+        Client.RegisterTemplate(Template(key, behaviour));
+        return this;
     }
 
     public void SendRaw(byte[] packet)

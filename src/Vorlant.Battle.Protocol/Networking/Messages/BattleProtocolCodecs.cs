@@ -13,9 +13,9 @@ namespace Vorlant.Networking.Messages;
 /// A record is a presence bool and then its fields in declaration order; enumerations are 32-bit integers.
 /// A message whose field is a record must carry one: a null payload is malformed and fails the read.
 /// </remarks>
-public static class BattleProtocolCodecs
+internal static class BattleProtocolCodecs
 {
-    /// <summary>Registers everything with <see cref="WireCodecs"/>; done when the assembly loads.</summary>
+    /// <summary>Registers everything with <see cref="WireCodecs"/>; called once by the battle protocol's module.</summary>
     public static void Register()
     {
         WireCodecs.Register<PlayerTeam>((w, v) => w.WriteInt((int)v), r => (PlayerTeam)r.ReadInt());
