@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
@@ -12,6 +13,7 @@ namespace Vorlant.Desktop;
 public static class Program
 {
     /// <summary>Opens the window and runs the client until the window closes.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The entry point reports a missing display before any logger exists.")]
     public static int Main()
     {
         var settingsFolder = Path.Combine(AppContext.BaseDirectory, "settings");

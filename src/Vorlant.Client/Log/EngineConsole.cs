@@ -1,3 +1,5 @@
+using Vorlant.Engine.Hosting;
+
 namespace Vorlant.Log;
 
 /// <summary>Where log lines go: plain lines to one writer, warnings and errors to another.</summary>
@@ -11,7 +13,7 @@ public sealed class EngineConsole
     }
 
     /// <summary>The process's standard output and error streams.</summary>
-    public static EngineConsole Default { get; } = new(Console.Out, Console.Error);
+    public static EngineConsole Default { get; } = new(StandardStreams.Output, StandardStreams.Error);
 
     /// <summary>Receives verbose, debug and information lines.</summary>
     public TextWriter Output { get; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
@@ -69,6 +70,7 @@ public sealed class HouseAdsPlatform : IAdsPlatform
     }
 
     /// <summary>Runs <paramref name="action"/> on a thread-pool thread; a failure goes to the host's exception funnel.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "These callbacks stand for the ads SDK's own threads, which the callers must cope with.")]
     internal void RaiseOnWorker(Action action)
     {
         // The one place that hands work to another thread on purpose: ad callbacks must not arrive on the main thread.

@@ -21,7 +21,7 @@ public static class ReactiveDefaults
             if ((EngineHost.Current ?? EngineHost.Primary) is { } host)
                 host.Exceptions.Report(e);
             else
-                Console.Error.WriteLine(e);
+                StandardStreams.Error.WriteLine(e);
         });
     }
 }

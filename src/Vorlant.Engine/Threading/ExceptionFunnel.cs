@@ -1,3 +1,5 @@
+using Vorlant.Engine.Hosting;
+
 namespace Vorlant.Engine.Threading;
 
 /// <summary>
@@ -45,7 +47,7 @@ public sealed class ExceptionFunnel
         var subscribers = Volatile.Read(ref _subscribers);
         if (subscribers.Length == 0)
         {
-            Console.Error.WriteLine($"Unhandled exception: {exception}");
+            StandardStreams.Error.WriteLine($"Unhandled exception: {exception}");
             return;
         }
         foreach (var subscriber in subscribers)
@@ -57,7 +59,7 @@ public sealed class ExceptionFunnel
             catch (Exception inner)
             {
                 // A failing subscriber must not hide the entry from the others, nor recurse into the funnel.
-                Console.Error.WriteLine($"Exception funnel subscriber failed: {inner}");
+                StandardStreams.Error.WriteLine($"Exception funnel subscriber failed: {inner}");
             }
         }
     }

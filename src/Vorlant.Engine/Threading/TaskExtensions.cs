@@ -40,7 +40,7 @@ public static class TaskExtensions
         foreach (var failure in failures)
         {
             if (funnel is null)
-                Console.Error.WriteLine($"Unhandled exception of a forgotten task (no engine host): {failure}");
+                StandardStreams.Error.WriteLine($"Unhandled exception of a forgotten task (no engine host): {failure}");
             else
                 funnel.Report(failure);
         }
