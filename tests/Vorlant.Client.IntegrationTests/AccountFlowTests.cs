@@ -1,5 +1,5 @@
 using Vorlant.DevServices.Accounts;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.IntegrationTests.Support;
 using Vorlant.Services;
 using AccountType = Vorlant.Data.AccountType;

@@ -1,5 +1,5 @@
 using Serilog;
-using Vorlant.Engine.Ads;
+using Vorlant.Platform.Ads;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Threading;
 using Vorlant.Settings;

@@ -6,7 +6,7 @@ using R3;
 using Vorlant.Bootstrap.Client;
 using Vorlant.DevServices.Testing;
 using Vorlant.Engine.Hosting;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 using Vorlant.Signals;
 using Vorlant.Tests.Data;

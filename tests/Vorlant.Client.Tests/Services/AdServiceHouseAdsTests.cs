@@ -1,4 +1,4 @@
-using Vorlant.Engine.Ads;
+using Vorlant.Platform.Ads;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;

@@ -1,7 +1,7 @@
 using Vorlant.Data;
 using Vorlant.Data.Sources.Tokens;
 using Vorlant.Engine.Hosting;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Engine.Threading;
 using Vorlant.Services;
 using Vorlant.Settings;

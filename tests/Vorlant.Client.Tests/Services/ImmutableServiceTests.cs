@@ -1,4 +1,4 @@
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Tests.Data;

@@ -1,10 +1,10 @@
 using Autofac;
 using Serilog;
-using Vorlant.Engine.Ads;
+using Vorlant.Platform.Ads;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Hosting;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
 using Vorlant.Engine.UI;

@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>What a finished wallet login yields; kept in memory only, for the run.</summary>
 /// <remarks>The access token grants the player's wallet sign-in: never log it.</remarks>

@@ -1,11 +1,11 @@
-using Vorlant.Engine.Ads;
+using Vorlant.Platform.Ads;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 using Vorlant.Testing;
 
-namespace Vorlant.Engine.Tests.Ads;
+namespace Vorlant.Platform.Tests.Ads;
 
 public sealed class HouseAdsPlatformTests : IDisposable
 {

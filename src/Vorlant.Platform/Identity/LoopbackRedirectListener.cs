@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Web;
 
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>Listens on a loopback address for the one redirect that ends a browser login.</summary>
 /// <remarks>

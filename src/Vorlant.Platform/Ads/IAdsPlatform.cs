@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>The full-screen ads platform: initialised once, then loads interstitial ads for an ad unit.</summary>
 /// <remarks>

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>The one-time secrets of a browser login: the state that ties the redirect to this login, and the code verifier with its S256 challenge.</summary>
 internal sealed record ProofKey(string State, string Verifier, string Challenge)

@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>One loaded full-screen ad: shown at most once, then destroyed by its owner.</summary>
 /// <remarks>

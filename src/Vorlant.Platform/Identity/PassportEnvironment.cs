@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>Where one environment of the wallet service has its login page and its code exchange.</summary>
 /// <param name="LoginAddress">The login page, opened in the system browser.</param>

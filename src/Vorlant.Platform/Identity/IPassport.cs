@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>An initialised wallet-login SDK: logs the player in through the system browser and keeps the credentials it obtains.</summary>
 /// <remarks>Start operations on the main thread; they resume on the caller's context.</remarks>

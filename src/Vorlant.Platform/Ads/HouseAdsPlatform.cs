@@ -3,7 +3,7 @@ using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Threading;
 
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>
 /// The ads platform of this build: every interstitial is the house ad of the content pack, shown full screen

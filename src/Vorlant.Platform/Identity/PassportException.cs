@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>The wallet-login SDK's own failure.</summary>
 /// <remarks>A login the player cancels is an <see cref="OperationCanceledException"/> and a login that ran out of time a <see cref="TimeoutException"/>, not this type.</remarks>

@@ -2,7 +2,7 @@ using Vorlant.Engine.Assets;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>One loaded house ad: it holds the ad image until destroyed and shows it once.</summary>
 internal sealed class HouseInterstitialAd : IInterstitialAd

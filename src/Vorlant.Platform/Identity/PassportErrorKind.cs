@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>Why a wallet-login SDK operation failed.</summary>
 public enum PassportErrorKind

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Engine.Links;
 
-namespace Vorlant.Engine.Tests.Identity;
+namespace Vorlant.Platform.Tests.Identity;
 
 /// <summary>The desktop wallet SDK's checks at initialisation and its behaviour without a finished login.</summary>
 public sealed class LoopbackPassportTests

@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>What the wallet-login SDK is initialised with.</summary>
 /// <param name="ClientId">The application's client id at the wallet service.</param>

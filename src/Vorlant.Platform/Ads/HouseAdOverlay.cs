@@ -5,7 +5,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>
 /// The screen of a shown house ad: a canvas above every other, an opaque backdrop that takes every click, the
@@ -29,7 +29,7 @@ internal sealed class HouseAdOverlay : Component
     public static HouseAdOverlay Create(EngineHost host, Sprite image, float closeDelay, Action onClosed)
     {
         var root = new GameObject("House ad", typeof(RectTransform));
-        MoveToPersistentScene(host, root);
+        host.Scenes.MoveToPersistentScene(root);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
 
         var backdrop = Stretch(new GameObject("Backdrop", typeof(RectTransform)), root).AddComponent<Image>();
@@ -89,15 +89,5 @@ internal sealed class HouseAdOverlay : Component
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
         return child;
-    }
-
-    private static void MoveToPersistentScene(EngineHost host, GameObject root)
-    {
-        var persistent = host.Scenes.PersistentScene;
-        if (root.Scene == persistent)
-            return;
-        root.Scene?.RemoveRoot(root);
-        persistent.AddRoot(root);
-        root.SetRootScene(persistent);
     }
 }

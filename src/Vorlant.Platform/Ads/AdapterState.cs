@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>The initialisation state of an ad source.</summary>
 public enum AdapterState

@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>Why the platform could not load or show an ad.</summary>
 /// <param name="Code">The platform's error code.</param>

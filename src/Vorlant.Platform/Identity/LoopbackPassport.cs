@@ -2,7 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Vorlant.Engine.Links;
 
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>The initialised desktop wallet-login SDK; its credentials live in memory for the run.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>What the platform tells about the response that delivered an ad.</summary>
 /// <param name="ResponseId">The response's id.</param>

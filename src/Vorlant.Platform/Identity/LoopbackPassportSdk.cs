@@ -1,6 +1,6 @@
 using Vorlant.Engine.Links;
 
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>
 /// The desktop wallet-login SDK: a browser login whose redirect comes back to a loopback listener of this process,

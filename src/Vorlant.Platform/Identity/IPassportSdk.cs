@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Identity;
+namespace Vorlant.Platform.Identity;
 
 /// <summary>The wallet-login SDK's entry point: makes an initialised SDK instance from its settings.</summary>
 public interface IPassportSdk

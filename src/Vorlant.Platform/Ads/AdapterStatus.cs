@@ -1,4 +1,4 @@
-namespace Vorlant.Engine.Ads;
+namespace Vorlant.Platform.Ads;
 
 /// <summary>How far one ad source (adapter) of the platform got with its initialisation.</summary>
 /// <param name="Name">The adapter's name.</param>
