@@ -1,4 +1,3 @@
-using Vorlant.Testing;
 using System.Diagnostics;
 using Autofac;
 using Extensions.Messaging;
@@ -9,6 +8,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 using Vorlant.Signals;
+using Vorlant.Testing;
 using Vorlant.Tests.Data;
 
 namespace Vorlant.IntegrationTests.Support;

@@ -1,8 +1,8 @@
-using Vorlant.Platform.Ads;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Platform.Ads;
 using Vorlant.Testing;
 
 namespace Vorlant.Platform.Tests.Ads;

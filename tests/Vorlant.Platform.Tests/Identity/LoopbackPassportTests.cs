@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Platform.Identity;
 using Vorlant.Engine.Links;
+using Vorlant.Platform.Identity;
 
 namespace Vorlant.Platform.Tests.Identity;
 

@@ -1,13 +1,13 @@
 using Autofac;
 using Serilog;
-using Vorlant.Platform.Ads;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Hosting;
-using Vorlant.Platform.Identity;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
 using Vorlant.Engine.UI;
+using Vorlant.Platform.Ads;
+using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
