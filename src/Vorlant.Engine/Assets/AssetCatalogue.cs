@@ -333,7 +333,7 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
             if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0
                 || region.X + region.Width > texture.Width || region.Y + region.Height > texture.Height)
                 throw new InvalidDataException($"Sprite '{region.Name}' of '{entry.Address}' lies outside its image.");
-            return new Sprite(region.Name, texture, new Rect(region.X, region.Y, region.Width, region.Height), new System.Numerics.Vector2(0.5f, 0.5f));
+            return new SpriteGlyph(region.Name, new Sprite(region.Name, texture, new Rect(region.X, region.Y, region.Width, region.Height), new System.Numerics.Vector2(0.5f, 0.5f)));
         });
         return new SpriteSheet(entry.Address, texture, sprites);
     }
