@@ -1,6 +1,6 @@
 using Vorlant.DevServices.Accounts;
-using Vorlant.Engine.Identity;
 using Vorlant.IntegrationTests.Support;
+using Vorlant.Platform.Identity;
 using Vorlant.Services;
 using AccountType = Vorlant.Data.AccountType;
 

@@ -31,7 +31,7 @@ public static class GalleryScene
             return d is > 20f and < 31f ? Color.White : Color.Clear;
         }));
         var stripes = new Texture("stripes", PngWriter.Encode(64, 64, (x, _) => x / 8 % 2 == 0 ? Color.FromBytes(90, 200, 255) : Color.FromBytes(20, 60, 120)));
-        UiSystem.For(host).DefaultSpriteSheet = new SpriteSheet("gallery", [new SpriteGlyph("coin", Sprite.FromTexture(coin), Advance: 1.1f)]);
+        UiSystem.For(host).DefaultSpriteSheet = new SpriteSheet("gallery", coin, [new SpriteGlyph("coin", Sprite.FromTexture(coin), Advance: 1.1f)]);
 
         var canvas = new GameObject("Gallery", typeof(RectTransform)).AddComponent<Canvas>();
         var backdrop = Image(canvas, "backdrop", 0, 0, 1080, 1920, Background);

@@ -1,4 +1,4 @@
-using Vorlant.Engine.Ads;
+using Vorlant.Platform.Ads;
 
 namespace Vorlant.Testing;
 

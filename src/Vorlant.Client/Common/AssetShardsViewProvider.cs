@@ -2,7 +2,6 @@ using Vorlant.Engine.Assets;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.UI;
-using Vorlant.Engine.UI.Text;
 
 namespace Vorlant.Common;
 
@@ -36,8 +35,8 @@ public sealed class AssetShardsViewProvider : IShardsViewProvider, IRestartListe
     /// <remarks>The sheet's handle is kept neither here nor released: the sheet stays installed for the whole run.</remarks>
     public async Task SetDefaultTextSprites()
     {
-        var sheet = await _catalogue.LoadAsset<Engine.Assets.SpriteSheet>(ShardsSheetAddress);
-        UiSystem.For(_host).DefaultSpriteSheet = sheet.ToTextSpriteSheet();
+        var sheet = await _catalogue.LoadAsset<SpriteSheet>(ShardsSheetAddress);
+        UiSystem.For(_host).DefaultSpriteSheet = sheet;
     }
 
     /// <inheritdoc />

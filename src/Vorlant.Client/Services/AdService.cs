@@ -1,7 +1,7 @@
 using Serilog;
-using Vorlant.Engine.Ads;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Threading;
+using Vorlant.Platform.Ads;
 using Vorlant.Settings;
 
 namespace Vorlant.Services;

@@ -1,5 +1,5 @@
 using Serilog;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 
 namespace Vorlant.Services;

@@ -50,6 +50,10 @@ public sealed partial class AppProfile : Data.Sources.Tokens.ICustomTokenSetting
     [JsonInclude, JsonPropertyName("_connectWalletUrl")]
     public string ConnectWalletUrl { get; private init; } = string.Empty;
 
+    /// <summary>Base address of the wallet service's login and code-exchange pages.</summary>
+    [JsonInclude, JsonPropertyName("_walletPagesUrl")]
+    public string WalletPagesUrl { get; private init; } = string.Empty;
+
     [JsonInclude, JsonPropertyName("_adMobUnit")]
     private AdMobUnit AdMob { get; init; } = new();
 

@@ -83,6 +83,21 @@ public sealed class SceneManager
         _activeScene = scene;
     }
 
+    /// <summary>Moves a root object (with its children) into <see cref="PersistentScene"/>, so that no unload takes it away.</summary>
+    /// <exception cref="InvalidOperationException">The object has a parent; only a root can change scenes.</exception>
+    public void MoveToPersistentScene(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        CheckMainThread();
+        if (root.Transform.Parent is not null)
+            throw new InvalidOperationException($"'{root.Name}' has a parent; only a root object can change scenes.");
+        if (root.Scene == PersistentScene)
+            return;
+        root.Scene?.RemoveRoot(root);
+        PersistentScene.AddRoot(root);
+        root.SetRootScene(PersistentScene);
+    }
+
     /// <summary>Loads a registered scene on top of the loaded ones.</summary>
     /// <param name="name">The registered name.</param>
     /// <param name="extraBindings">Registrations applied before the scene's own installers.</param>

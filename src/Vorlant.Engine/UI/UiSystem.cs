@@ -2,13 +2,13 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using R3;
 using Vorlant.Engine.Clipboard;
+using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.UI.Events;
 using Vorlant.Engine.UI.Layout;
-using Vorlant.Engine.UI.Text;
 
 namespace Vorlant.Engine.UI;
 

@@ -1,14 +1,15 @@
-using Vorlant.Testing;
 using System.Diagnostics;
 using Autofac;
 using Extensions.Messaging;
 using R3;
 using Vorlant.Bootstrap.Client;
 using Vorlant.DevServices.Testing;
+using Vorlant.DevServices.Wallets;
 using Vorlant.Engine.Hosting;
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 using Vorlant.Signals;
+using Vorlant.Testing;
 using Vorlant.Tests.Data;
 
 namespace Vorlant.IntegrationTests.Support;
@@ -30,17 +31,7 @@ internal sealed class ClientSession : IDisposable
 
     public ClientSession(DevServicesFixture services, IPassportSdk? passportSdk = null, string deviceId = "device-1")
     {
-        var address = services.Host.ServiceAddress.AbsoluteUri.TrimEnd('/');
-        Profile = AppProfile.Parse("TestAppProfile", $$"""
-            {
-              "_authServiceUrl": "{{address}}",
-              "_apiServiceUrl": "{{address}}",
-              "_immutable": {
-                "_clientId": "test-client", "_environment": "test", "_deeplinkUri": "http://127.0.0.1:0",
-                "_redirectUriPath": "callback", "_logoutRedirectUriPath": "logout"
-              }
-            }
-            """);
+        Profile = ProfileFor(services);
         var networking = NetworkingConfig.Parse("""{"_requestRetryRate":0.05,"_beforeUnreachableNotifyAttempts":3}""");
 
         var project = new ContainerBuilder();
@@ -127,12 +118,25 @@ internal sealed class ClientSession : IDisposable
         _browser.Dispose();
     }
 
-    /// <summary>The desktop wallet SDK against the stand-in wallet pages, opening its pages in <paramref name="browser"/>.</summary>
+    /// <summary>The client's wallet SDK for the session's profile, at the stand-in wallet pages, opening its pages in <paramref name="browser"/>.</summary>
     public static LoopbackPassportSdk WalletSdk(DevServicesFixture services, ScriptedBrowser browser) =>
-        new(browser, new Dictionary<string, PassportEnvironment>
-        {
-            ["test"] = new(services.Host.WalletLoginAddress, services.Host.WalletTokenAddress),
-        });
+        PlatformServicesInstaller.WalletSdk(ProfileFor(services), browser);
+
+    private static AppProfile ProfileFor(DevServicesFixture services)
+    {
+        var address = services.Host.ServiceAddress.AbsoluteUri.TrimEnd('/');
+        return AppProfile.Parse("TestAppProfile", $$"""
+            {
+              "_authServiceUrl": "{{address}}",
+              "_apiServiceUrl": "{{address}}",
+              "_walletPagesUrl": "{{address}}{{WalletEndpoints.Prefix}}",
+              "_immutable": {
+                "_clientId": "test-client", "_environment": "test", "_deeplinkUri": "http://127.0.0.1:0",
+                "_redirectUriPath": "callback", "_logoutRedirectUriPath": "logout"
+              }
+            }
+            """);
+    }
 
     private void Record(object signal)
     {

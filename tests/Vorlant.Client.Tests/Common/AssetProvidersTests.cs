@@ -247,10 +247,10 @@ public sealed class AssetProvidersTests : IDisposable
     public void Default_text_sprites_install_the_shards_sheet_for_rich_text()
     {
         var texture = new Texture("shards", TestAssets.Png(64, 32));
-        var sheet = new Engine.Assets.SpriteSheet("shards", texture,
+        var sheet = new SpriteSheet("shards", texture,
         [
-            new Sprite("c1", texture, new Rect(0, 0, 32, 32), new System.Numerics.Vector2(0.5f, 0.5f)),
-            new Sprite("universal", texture, new Rect(32, 0, 32, 32), new System.Numerics.Vector2(0.5f, 0.5f)),
+            new SpriteGlyph("c1", new Sprite("c1", texture, new Rect(0, 0, 32, 32), new System.Numerics.Vector2(0.5f, 0.5f))),
+            new SpriteGlyph("universal", new Sprite("universal", texture, new Rect(32, 0, 32, 32), new System.Numerics.Vector2(0.5f, 0.5f))),
         ]);
         _catalogue.Add(AssetShardsViewProvider.ShardsSheetAddress, sheet);
 

@@ -1,7 +1,7 @@
-using Vorlant.Engine.Ads;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Platform.Ads;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Testing;

@@ -1,5 +1,5 @@
-using Vorlant.Engine.Ads;
 using Vorlant.Engine.Hosting;
+using Vorlant.Platform.Ads;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Testing;

@@ -1,8 +1,8 @@
 using Vorlant.Data;
 using Vorlant.Data.Sources.Tokens;
 using Vorlant.Engine.Hosting;
-using Vorlant.Engine.Identity;
 using Vorlant.Engine.Threading;
+using Vorlant.Platform.Identity;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Tests.Data;

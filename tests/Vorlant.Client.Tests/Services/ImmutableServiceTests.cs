@@ -1,9 +1,9 @@
-using Vorlant.Engine.Identity;
+using Vorlant.Engine.Hosting;
+using Vorlant.Platform.Identity;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Tests.Data;
 using Vorlant.Tests.Repositories;
-using Vorlant.Engine.Hosting;
 
 namespace Vorlant.Tests.Services;
 

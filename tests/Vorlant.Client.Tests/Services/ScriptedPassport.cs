@@ -1,4 +1,4 @@
-using Vorlant.Engine.Identity;
+using Vorlant.Platform.Identity;
 
 namespace Vorlant.Tests.Services;
 

@@ -13,6 +13,7 @@ public class AppProfileTests
           "_bundlesLoadUrl": "http://content.test/pack",
           "_customToken": "fixed",
           "_connectWalletUrl": "http://wallet.test/connect",
+          "_walletPagesUrl": "http://wallet.test/pages",
           "_adMobUnit": { "_androidId": "android-unit", "_iosId": "ios-unit" },
           "_immutable": {
             "_clientId": "client", "_webClientId": "web", "_environment": "sandbox",
@@ -44,6 +45,7 @@ public class AppProfileTests
         Assert.Equal("http://content.test/pack", profile.BundlesLoadUrl);
         Assert.Equal("fixed", profile.CustomToken);
         Assert.Equal("http://wallet.test/connect", profile.ConnectWalletUrl);
+        Assert.Equal("http://wallet.test/pages", profile.WalletPagesUrl);
         Assert.Equal("android-unit", profile.AdMobUnitId);
         Assert.Equal("client", profile.Immutable.ClientId);
         Assert.Equal("web", profile.Immutable.WebClientId);
@@ -110,5 +112,7 @@ public class AppProfileTests
         Assert.Equal(string.Empty, profile.APIServiceSecretKey);
         Assert.Equal(string.Empty, profile.CustomToken);
         Assert.NotEqual(string.Empty, profile.AuthServiceUrl);
+        // The local stand-in serves the wallet pages beside the authentication service.
+        Assert.StartsWith(profile.AuthServiceUrl + "/", profile.WalletPagesUrl, StringComparison.Ordinal);
     }
 }

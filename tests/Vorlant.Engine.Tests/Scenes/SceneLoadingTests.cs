@@ -143,6 +143,31 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.DoesNotContain(made, bootstrap.GetRootGameObjects());
     }
 
+    [Fact]
+    public void A_root_moved_to_the_persistent_scene_outlives_the_unload_of_its_scene_and_a_child_cannot_move()
+    {
+        var level = Load("Level1");
+        GameObject kept, child;
+        using (_host.Enter())
+        {
+            kept = new GameObject("kept");
+            child = new GameObject("child");
+            child.Transform.SetParent(kept.Transform);
+            Assert.Throws<InvalidOperationException>(() => _host.Scenes.MoveToPersistentScene(child));
+            _host.Scenes.MoveToPersistentScene(kept);
+        }
+
+        _host.Scenes.UnloadSceneAsync(level);
+        _host.RunFrames(1);
+
+        Assert.False(level.IsLoaded);
+        Assert.False(kept.IsDestroyed);
+        Assert.False(child.IsDestroyed);
+        Assert.Same(_host.Scenes.PersistentScene, kept.Scene);
+        Assert.Contains(kept, _host.Scenes.PersistentScene.GetRootGameObjects());
+        Assert.DoesNotContain(kept, level.GetRootGameObjects());
+    }
+
     private Scene Load(string name, Action<ContainerBuilder>? extra = null, Action<ContainerBuilder>? late = null)
     {
         var operation = _host.Scenes.LoadSceneAsync(name, extra, late);

@@ -8,7 +8,7 @@ public sealed class RichTextTests
 {
     private const float FontSize = 10f;
     private static readonly FixedWidthMeasurer Measurer = new();
-    private static readonly SpriteSheet Sheet = new("icons", [new SpriteGlyph("coin", CreateSprite(), Advance: 1.5f)]);
+    private static readonly SpriteSheet Sheet = new("icons", TestTextures.Square, [new SpriteGlyph("coin", CreateSprite(), Advance: 1.5f)]);
 
     public static TheoryData<string, float, string[]> Widths => new()
     {

@@ -20,7 +20,7 @@ namespace Vorlant.Bootstrap.Client;
 /// Everything is one instance per container, made on first resolution; nothing closes or rebuilds a channel.
 /// The container must hold the application profile, the message broker, the preferences service, the structured
 /// logger, the device-id provider, the engine's <see cref="Engine.Device.IDeviceInfo"/> and, for the wallet login,
-/// the engine's <see cref="Engine.Identity.IPassportSdk"/>. Installed on the main thread.
+/// the platform's <see cref="Platform.Identity.IPassportSdk"/>. Installed on the main thread.
 /// </remarks>
 public sealed class DataLayerInstaller
 {

@@ -1,13 +1,13 @@
 using Autofac;
 using Serilog;
-using Vorlant.Engine.Ads;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Hosting;
-using Vorlant.Engine.Identity;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
 using Vorlant.Engine.UI;
+using Vorlant.Platform.Ads;
+using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
@@ -19,16 +19,6 @@ namespace Vorlant.Bootstrap.Client;
 /// <remarks>Later project installers may replace any of them (tests put recording fakes there).</remarks>
 public sealed class PlatformServicesInstaller : IInstaller
 {
-    /// <summary>The local wallet pages of the stand-in services.</summary>
-    public static readonly PassportEnvironment LocalWalletPages =
-        new(new Uri("http://127.0.0.1:5080/wallet/login"), new Uri("http://127.0.0.1:5080/wallet/token"));
-
-    private readonly PassportEnvironment _walletPages;
-
-    /// <summary>Creates the installer.</summary>
-    /// <param name="walletPages">The wallet service's pages for the profile's environment; the local ones when null.</param>
-    public PlatformServicesInstaller(PassportEnvironment? walletPages = null) => _walletPages = walletPages ?? LocalWalletPages;
-
     /// <inheritdoc />
     public void InstallBindings(ContainerBuilder builder)
     {
@@ -38,9 +28,24 @@ public sealed class PlatformServicesInstaller : IInstaller
         builder.Register(c => UiSystem.For(c.Resolve<EngineHost>()).Clipboard).As<IClipboard>().ExternallyOwned();
         builder.Register(c => new HouseAdsPlatform(c.Resolve<EngineHost>(), c.Resolve<IAssetCatalogue>()))
             .As<IAdsPlatform>().SingleInstance();
-        builder.Register(c => new LoopbackPassportSdk(
-                c.Resolve<IUrlOpener>(),
-                new Dictionary<string, PassportEnvironment> { [c.Resolve<AppProfile>().Immutable.Environment] = _walletPages }))
+        builder.Register(c => WalletSdk(c.Resolve<AppProfile>(), c.Resolve<IUrlOpener>()))
             .As<IPassportSdk>().SingleInstance();
+    }
+
+    /// <summary>The wallet-login SDK for the profile's environment, at the profile's wallet pages.</summary>
+    /// <remarks>
+    /// Pages that are not an absolute http or https address without query or fragment give the SDK no
+    /// environment, so its initialisation refuses the profile's environment.
+    /// </remarks>
+    public static LoopbackPassportSdk WalletSdk(AppProfile profile, IUrlOpener urlOpener)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        var environments = new Dictionary<string, PassportEnvironment>(StringComparer.Ordinal);
+        if (Uri.TryCreate(profile.WalletPagesUrl, UriKind.Absolute, out var pages)
+            && (pages.Scheme == Uri.UriSchemeHttp || pages.Scheme == Uri.UriSchemeHttps)
+            && pages.Query.Length == 0
+            && pages.Fragment.Length == 0)
+            environments[profile.Immutable.Environment] = PassportEnvironment.AtPages(pages);
+        return new LoopbackPassportSdk(urlOpener, environments);
     }
 }

@@ -1,3 +1,5 @@
+using Vorlant.Engine.Graphics;
+
 namespace Vorlant.Engine.UI.Text;
 
 /// <summary>One character (or surrogate pair) or inline sprite placed in a line.</summary>

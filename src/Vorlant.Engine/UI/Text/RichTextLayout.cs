@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Rendering;
 
 namespace Vorlant.Engine.UI.Text;

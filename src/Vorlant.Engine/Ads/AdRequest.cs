@@ -1,4 +1,0 @@
-namespace Vorlant.Engine.Ads;
-
-/// <summary>The targeting of one ad load; an empty request asks for any ad.</summary>
-public sealed class AdRequest;

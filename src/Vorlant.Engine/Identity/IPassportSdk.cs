@@ -1,9 +1,0 @@
-namespace Vorlant.Engine.Identity;
-
-/// <summary>The wallet-login SDK's entry point: makes an initialised SDK instance from its settings.</summary>
-public interface IPassportSdk
-{
-    /// <summary>Initialises an SDK instance.</summary>
-    /// <exception cref="PassportException">The settings cannot be used.</exception>
-    Task<IPassport> Initialize(PassportSettings settings);
-}
