@@ -9,6 +9,7 @@ namespace Vorlant.Networking.Transports;
 /// <remarks>
 /// Reliable messages start with a kind byte (hello, ping or data). The client sends hello; the server
 /// answers hello and from then on both sides are connected. Closes at most once and reports it once.
+/// A connected peer that stays silent past the idle time-out has gone away: a disconnect, not an error.
 /// </remarks>
 internal sealed class KcpPeer
 {
@@ -148,10 +149,16 @@ internal sealed class KcpPeer
         Advance(nowMs);
         if (_now - _lastReceiveMs >= _options.IdleTimeoutMs)
         {
-            var reason = _phase == Phase.Handshaking
-                ? $"No answer to the connection attempt within {_options.IdleTimeoutMs} ms"
-                : $"Nothing received for {_options.IdleTimeoutMs} ms";
-            Close(TransportErrorKind.Timeout, reason, notify: true);
+            if (_phase == Phase.Handshaking)
+            {
+                Close(TransportErrorKind.Timeout, $"No answer to the connection attempt within {_options.IdleTimeoutMs} ms", notify: true);
+            }
+            else
+            {
+                // Also what a lost close notice looks like from here.
+                Close(null, $"Nothing received for {_options.IdleTimeoutMs} ms", notify: true);
+            }
+
             return;
         }
 
