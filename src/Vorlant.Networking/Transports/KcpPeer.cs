@@ -71,7 +71,7 @@ internal sealed class KcpPeer
 
     public bool IsConnected => _phase == Phase.Connected;
 
-    /// <summary>Reported closed and sending nothing more; a lingering peer is not closed yet.</summary>
+    /// <summary>Done: nothing more is sent or taken in (a lingering peer is not done yet).</summary>
     public bool IsClosed => _phase == Phase.Closed;
 
     /// <summary>Reported as disconnected, but still delivering what it had queued; driven by <see cref="Tick"/> and <see cref="Input"/>.</summary>
