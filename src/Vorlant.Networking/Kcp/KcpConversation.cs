@@ -19,7 +19,10 @@ public sealed class KcpConversation
     private const int AskSend = 1;
     private const int AskTell = 2;
     private const int InitialRemoteWindow = 128;
-    private const int MaxFragmentsPerMessage = 255;
+
+    // Fewer than the usual receive window of 128: a conforming peer holding that window could never
+    // reassemble a larger message and would stall for good.
+    private const int MaxFragmentsPerMessage = 127;
 
     private readonly KcpOutput _output;
     private readonly uint _conversation;

@@ -9,7 +9,7 @@ public sealed record KcpOptions
     /// <summary>Most segments in flight, before the peer's window and congestion window apply.</summary>
     public int SendWindow { get; init; } = 32;
 
-    /// <summary>Most segments held for the reader; also the most fragments one message may have (at most 255).</summary>
+    /// <summary>Most segments held for the reader; also the most fragments one message may have (at most 127).</summary>
     public int ReceiveWindow { get; init; } = 128;
 
     /// <summary>Milliseconds between flushes driven by <see cref="KcpConversation.Update"/>.</summary>

@@ -13,7 +13,8 @@ namespace Vorlant.Networking.Objects;
 /// </summary>
 /// <remarks>
 /// Server and client templates of one key must carry the same replicated components in the same order.
-/// Position and rotation are the root transform's local values. Runs on the main thread.
+/// Position and rotation are the root transform's local values; a client's copy keeps the scale its spawn
+/// handler gave it. Runs on the main thread.
 /// </remarks>
 public sealed class ReplicatedObject : Component
 {
@@ -164,10 +165,10 @@ public sealed class ReplicatedObject : Component
 
     internal void ApplySpawn(SpawnMessage message, WireReader reader)
     {
+        // The scale stays what the spawn handler made: client objects keep their template's scale.
         var transform = Transform;
         transform.LocalPosition = message.Position;
         transform.LocalRotation = message.Rotation;
-        transform.LocalScale = message.Scale;
         AnimationState = message.AnimationState;
         reader.SetBuffer(message.Payload);
         ReadComponents(reader, initialState: true);

@@ -1,6 +1,10 @@
 namespace Vorlant.Networking.Transports;
 
 /// <summary>The client transport's logic over any datagram path: address, opening, one peer, terminal events.</summary>
+/// <remarks>
+/// A local disconnect is reported at once, but the old conversation lingers on its own socket, driven by
+/// <see cref="Poll"/>, until what it had queued is delivered or the linger ends; a new connection does not wait for it.
+/// </remarks>
 internal sealed class ClientCore : IKcpPeerListener
 {
     private readonly TransportOptions _options;
@@ -8,6 +12,7 @@ internal sealed class ClientCore : IKcpPeerListener
     private readonly Func<IClientDatagramSocket> _createSocket;
     private readonly IClientTransportEvents _events;
     private readonly byte[] _receiveBuffer;
+    private readonly List<(KcpPeer Peer, IClientDatagramSocket Socket)> _lingering = new();
     private IClientDatagramSocket? _socket;
     private KcpPeer? _peer;
     private (TransportErrorKind Kind, string Reason)? _pendingFailure;
@@ -65,6 +70,8 @@ internal sealed class ClientCore : IKcpPeerListener
 
     public void Poll()
     {
+        var now = _clock.NowMs;
+        PollLingering(now);
         if (!_active)
         {
             return;
@@ -76,27 +83,30 @@ internal sealed class ClientCore : IKcpPeerListener
             return;
         }
 
-        var now = _clock.NowMs;
         try
         {
+            var socket = _socket!;
             if (_peer is null)
             {
-                if (!_socket!.TryCompleteOpen())
+                if (!socket.TryCompleteOpen())
                 {
                     return;
                 }
 
-                var socket = _socket;
                 _peer = KcpPeer.StartClient(ConnectionCookie.Next(), _options, socket.Send, this, now);
             }
 
+            // A handler may end the connection (and start another) while this runs: stop once the peer is not ours.
             var peer = _peer;
-            while (!peer.IsClosed && _socket!.TryReceive(_receiveBuffer, out var length))
+            while (ReferenceEquals(_peer, peer) && socket.TryReceive(_receiveBuffer, out var length))
             {
                 peer.Input(_receiveBuffer.AsSpan(0, length), now);
             }
 
-            peer.Tick(now);
+            if (ReferenceEquals(_peer, peer))
+            {
+                peer.Tick(now);
+            }
         }
         catch (TransportFailureException failure)
         {
@@ -118,7 +128,11 @@ internal sealed class ClientCore : IKcpPeerListener
             return;
         }
 
-        if (_peer is { IsClosed: false } peer)
+        if (_peer is { IsConnected: true } connected)
+        {
+            connected.DisconnectLingering(_clock.NowMs);
+        }
+        else if (_peer is { IsClosed: false } peer)
         {
             peer.Disconnect();
         }
@@ -126,6 +140,19 @@ internal sealed class ClientCore : IKcpPeerListener
         {
             Finish(null, "Disconnected");
         }
+    }
+
+    /// <summary>Disconnects, and ends every lingering conversation at once with its notice.</summary>
+    public void Dispose()
+    {
+        Disconnect();
+        foreach (var (peer, socket) in _lingering)
+        {
+            peer.Disconnect();
+            socket.Dispose();
+        }
+
+        _lingering.Clear();
     }
 
     public int GetMaxMessageSize(TransportChannel channel) => _options.GetMaxMessageSize(channel);
@@ -137,6 +164,33 @@ internal sealed class ClientCore : IKcpPeerListener
 
     public void OnPeerClosed(KcpPeer peer, TransportErrorKind? errorKind, string reason) => Finish(errorKind, reason);
 
+    private void PollLingering(long now)
+    {
+        for (var i = _lingering.Count - 1; i >= 0; i--)
+        {
+            var (peer, socket) = _lingering[i];
+            try
+            {
+                while (peer.IsLingering && socket.TryReceive(_receiveBuffer, out var length))
+                {
+                    peer.Input(_receiveBuffer.AsSpan(0, length), now);
+                }
+
+                peer.Tick(now);
+            }
+            catch (TransportFailureException failure)
+            {
+                peer.Abort(failure.Kind, failure.Message);
+            }
+
+            if (!peer.IsLingering)
+            {
+                socket.Dispose();
+                _lingering.RemoveAt(i);
+            }
+        }
+    }
+
     private void Finish(TransportErrorKind? errorKind, string reason)
     {
         if (!_active)
@@ -147,8 +201,16 @@ internal sealed class ClientCore : IKcpPeerListener
         // Reset first: a handler may connect again from inside the terminal event.
         _active = false;
         _pendingFailure = null;
+        if (_peer is { IsLingering: true } lingering)
+        {
+            _lingering.Add((lingering, _socket!));
+        }
+        else
+        {
+            _socket?.Dispose();
+        }
+
         _peer = null;
-        _socket?.Dispose();
         _socket = null;
         if (errorKind is { } kind)
         {

@@ -34,10 +34,11 @@ public interface IClientTransport : IDisposable
     /// <summary>Queues a message; false when not connected or the message is too large for the channel.</summary>
     bool Send(ReadOnlySpan<byte> message, TransportChannel channel);
 
-    /// <summary>Receives what arrived, raises events, runs keep-alive and time-outs, and sends what is queued.</summary>
+    /// <summary>Receives what arrived, raises events, runs keep-alive and time-outs, and sends what is queued (also of a closing connection).</summary>
     void Poll();
 
-    /// <summary>Tells the server and ends the connection; does nothing when not active.</summary>
+    /// <summary>Ends the connection and tells the server; does nothing when not active.</summary>
+    /// <remarks>Reliable messages still unacknowledged keep being delivered by later polls, for a second at most, with no event.</remarks>
     void Disconnect();
 
     /// <summary>Largest message <see cref="Send"/> accepts on a channel.</summary>

@@ -44,8 +44,8 @@ public abstract class KcpClientTransport : IClientTransport, IClientTransportEve
     /// <inheritdoc />
     public int GetMaxMessageSize(TransportChannel channel) => _core.GetMaxMessageSize(channel);
 
-    /// <summary>Disconnects if active.</summary>
-    public void Dispose() => _core.Disconnect();
+    /// <summary>Disconnects if active, and ends a lingering close at once.</summary>
+    public void Dispose() => _core.Dispose();
 
     void IClientTransportEvents.RaiseConnected() => Connected?.Invoke();
 

@@ -9,6 +9,7 @@ namespace Vorlant.Networking.Transports;
 /// <remarks>
 /// Reliable messages start with a kind byte (hello, ping or data). The client sends hello; the server
 /// answers hello and from then on both sides are connected. Closes at most once and reports it once.
+/// A connected peer that stays silent past the idle time-out has gone away: a disconnect, not an error.
 /// </remarks>
 internal sealed class KcpPeer
 {
@@ -18,6 +19,9 @@ internal sealed class KcpPeer
 
     // The notice is a single unacknowledged datagram; a few copies make a silent time-out on the other side unlikely.
     private const int DisconnectNoticeCopies = 3;
+
+    // A lingering close gives up after this long, so a dead path cannot hold the socket.
+    private const int LingerMs = 1_000;
 
     private readonly bool _isServer;
     private readonly TransportOptions _options;
@@ -33,6 +37,7 @@ internal sealed class KcpPeer
     private long _now;
     private long _lastReceiveMs;
     private long _lastReliableSendMs;
+    private long _lingerEndsMs;
 
     private KcpPeer(
         int id, bool isServer, uint conversation, uint cookie, TransportOptions options,
@@ -58,6 +63,7 @@ internal sealed class KcpPeer
     {
         Handshaking,
         Connected,
+        Lingering,
         Closed,
     }
 
@@ -65,7 +71,11 @@ internal sealed class KcpPeer
 
     public bool IsConnected => _phase == Phase.Connected;
 
+    /// <summary>Done: nothing more is sent or taken in (a lingering peer is not done yet).</summary>
     public bool IsClosed => _phase == Phase.Closed;
+
+    /// <summary>Reported as disconnected, but still delivering what it had queued; driven by <see cref="Tick"/> and <see cref="Input"/>.</summary>
+    public bool IsLingering => _phase == Phase.Lingering;
 
     public KcpConversation Conversation => _kcp;
 
@@ -114,6 +124,12 @@ internal sealed class KcpPeer
 
         Advance(nowMs);
         var body = datagram[DatagramHeader.Size..];
+        if (_phase == Phase.Lingering)
+        {
+            InputLingering(body, channel, cookie);
+            return;
+        }
+
         switch (channel)
         {
             case DatagramChannel.Reliable:
@@ -146,12 +162,24 @@ internal sealed class KcpPeer
         }
 
         Advance(nowMs);
+        if (_phase == Phase.Lingering)
+        {
+            TickLingering();
+            return;
+        }
+
         if (_now - _lastReceiveMs >= _options.IdleTimeoutMs)
         {
-            var reason = _phase == Phase.Handshaking
-                ? $"No answer to the connection attempt within {_options.IdleTimeoutMs} ms"
-                : $"Nothing received for {_options.IdleTimeoutMs} ms";
-            Close(TransportErrorKind.Timeout, reason, notify: true);
+            if (_phase == Phase.Handshaking)
+            {
+                Close(TransportErrorKind.Timeout, $"No answer to the connection attempt within {_options.IdleTimeoutMs} ms", notify: true);
+            }
+            else
+            {
+                // Also what a lost close notice looks like from here.
+                Close(null, $"Nothing received for {_options.IdleTimeoutMs} ms", notify: true);
+            }
+
             return;
         }
 
@@ -199,11 +227,55 @@ internal sealed class KcpPeer
         return _kcp.Send(_outgoing.AsSpan(0, message.Length + 1));
     }
 
-    /// <summary>Flushes queued reliable data, tells the peer, and closes as a disconnect.</summary>
-    public void Disconnect() => Close(null, "Disconnected", notify: true);
+    /// <summary>Flushes queued reliable data, tells the peer, and closes as a disconnect; a lingering peer stops lingering.</summary>
+    public void Disconnect()
+    {
+        if (_phase == Phase.Lingering)
+        {
+            EndLinger(notify: true);
+            return;
+        }
 
-    /// <summary>Closes because the path itself failed; nothing more is sent.</summary>
-    public void Abort(TransportErrorKind kind, string reason) => Close(kind, reason, notify: false);
+        Close(null, "Disconnected", notify: true);
+    }
+
+    /// <summary>
+    /// Closes as a disconnect at once (reported now), but keeps retransmitting the reliable data still
+    /// unacknowledged until the peer has it all or a second passed; then tells the peer. Nothing is reported
+    /// while it lingers.
+    /// </summary>
+    public void DisconnectLingering(long nowMs)
+    {
+        if (_phase != Phase.Connected)
+        {
+            Disconnect();
+            return;
+        }
+
+        Advance(nowMs);
+        _kcp.Flush();
+        if (_kcp.PendingSendCount == 0)
+        {
+            Close(null, "Disconnected", notify: true);
+            return;
+        }
+
+        _phase = Phase.Lingering;
+        _lingerEndsMs = _now + LingerMs;
+        _listener.OnPeerClosed(this, null, "Disconnected");
+    }
+
+    /// <summary>Closes because the path itself failed; nothing more is sent, and a lingering peer just stops.</summary>
+    public void Abort(TransportErrorKind kind, string reason)
+    {
+        if (_phase == Phase.Lingering)
+        {
+            EndLinger(notify: false);
+            return;
+        }
+
+        Close(kind, reason, notify: false);
+    }
 
     private void InputReliable(ReadOnlySpan<byte> body, uint cookie)
     {
@@ -238,6 +310,64 @@ internal sealed class KcpPeer
         DrainReliable();
     }
 
+    private void InputLingering(ReadOnlySpan<byte> body, DatagramChannel channel, uint cookie)
+    {
+        if (!AcceptsCookie(cookie))
+        {
+            return;
+        }
+
+        if (channel == DatagramChannel.Disconnect)
+        {
+            // The peer left first; nothing queued can reach it any more.
+            EndLinger(notify: false);
+            return;
+        }
+
+        if (channel != DatagramChannel.Reliable || _kcp.Input(body) != KcpInputResult.Accepted)
+        {
+            return;
+        }
+
+        // Read and dropped, so the peer's data cannot fill the window while its acknowledgements still count.
+        while (_kcp.PeekSize() is var size and >= 0)
+        {
+            if (size > _incoming.Length)
+            {
+                _incoming = new byte[Math.Max(size, _incoming.Length * 2)];
+            }
+
+            _kcp.TryReceive(_incoming, out _);
+        }
+    }
+
+    private void TickLingering()
+    {
+        _kcp.Flush();
+        if (_kcp.PendingSendCount == 0 || _now >= _lingerEndsMs || _kcp.State != KcpState.Active)
+        {
+            EndLinger(notify: true);
+        }
+    }
+
+    private void EndLinger(bool notify)
+    {
+        _phase = Phase.Closed;
+        if (notify)
+        {
+            SendNotice();
+        }
+    }
+
+    private void SendNotice()
+    {
+        DatagramHeader.Write(_datagram, DatagramChannel.Disconnect, _cookie);
+        for (var i = 0; i < DisconnectNoticeCopies; i++)
+        {
+            _send(_datagram.AsSpan(0, DatagramHeader.Size));
+        }
+    }
+
     private bool AcceptsCookie(uint cookie)
     {
         if (_cookieSettled)
@@ -252,7 +382,8 @@ internal sealed class KcpPeer
 
     private void DrainReliable()
     {
-        while (_phase != Phase.Closed)
+        // A handler may close or start lingering; what is left is then not delivered.
+        while (_phase is Phase.Handshaking or Phase.Connected)
         {
             var size = _kcp.PeekSize();
             if (size < 0)
@@ -331,7 +462,7 @@ internal sealed class KcpPeer
 
     private void Close(TransportErrorKind? errorKind, string reason, bool notify)
     {
-        if (_phase == Phase.Closed)
+        if (_phase is Phase.Closed or Phase.Lingering)
         {
             return;
         }
@@ -340,11 +471,7 @@ internal sealed class KcpPeer
         if (notify)
         {
             _kcp.Flush();
-            DatagramHeader.Write(_datagram, DatagramChannel.Disconnect, _cookie);
-            for (var i = 0; i < DisconnectNoticeCopies; i++)
-            {
-                _send(_datagram.AsSpan(0, DatagramHeader.Size));
-            }
+            SendNotice();
         }
 
         _listener.OnPeerClosed(this, errorKind, reason);

@@ -9,6 +9,7 @@ namespace Vorlant.Networking.Transports;
 public sealed class MultiplexClientTransport : IClientTransport
 {
     private readonly Dictionary<string, IClientTransport> _bySchemes = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<IClientTransport> _transports = new();
     private IClientTransport? _active;
     private string? _pendingFailure;
 
@@ -19,6 +20,11 @@ public sealed class MultiplexClientTransport : IClientTransport
         foreach (var (scheme, transport) in transportsBySchemes)
         {
             _bySchemes.Add(scheme, transport);
+            if (!_transports.Contains(transport))
+            {
+                _transports.Add(transport);
+            }
+
             transport.Connected += () => Forward(transport, () => Connected?.Invoke());
             transport.DataReceived += (message, channel) =>
             {
@@ -75,16 +81,19 @@ public sealed class MultiplexClientTransport : IClientTransport
         _active is { } active && active.Send(message, channel);
 
     /// <inheritdoc />
+    /// <remarks>Polls every inner transport, so one that is no longer in use still finishes its closing connection.</remarks>
     public void Poll()
     {
         if (_pendingFailure is { } reason)
         {
             _pendingFailure = null;
             Error?.Invoke(TransportErrorKind.NotSupported, reason);
-            return;
         }
 
-        _active?.Poll();
+        foreach (var transport in _transports)
+        {
+            transport.Poll();
+        }
     }
 
     /// <inheritdoc />
@@ -108,7 +117,7 @@ public sealed class MultiplexClientTransport : IClientTransport
     /// <summary>Disposes every inner transport.</summary>
     public void Dispose()
     {
-        foreach (var transport in _bySchemes.Values.Distinct())
+        foreach (var transport in _transports)
         {
             transport.Dispose();
         }

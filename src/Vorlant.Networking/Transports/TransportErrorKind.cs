@@ -15,7 +15,7 @@ public enum TransportErrorKind
     /// <summary>Nothing listens at the address.</summary>
     Refused,
 
-    /// <summary>The peer went quiet, or reliable data stayed unacknowledged.</summary>
+    /// <summary>The connection attempt got no answer, or reliable data stayed unacknowledged (a connected peer that went quiet is a disconnect).</summary>
     Timeout,
 
     /// <summary>The peer sent something this side cannot accept.</summary>

@@ -14,7 +14,7 @@ public sealed record TransportOptions
     /// <summary>A connected side that has sent nothing reliable for this long sends a keep-alive.</summary>
     public int KeepAliveIntervalMs { get; init; } = 1_000;
 
-    /// <summary>A connection (or attempt) that has received nothing for this long ends with a time-out error.</summary>
+    /// <summary>A connection that has received nothing for this long has gone away (a disconnect); an attempt, a time-out error.</summary>
     public int IdleTimeoutMs { get; init; } = 10_000;
 
     internal KcpOptions EffectiveKcp => Kcp with { Mtu = Mtu - DatagramHeader.Size };

@@ -63,7 +63,7 @@ public class InMemoryTransportTests
     }
 
     [Fact]
-    public void A_connection_that_goes_silent_times_out_once_on_each_side()
+    public void A_connection_that_goes_silent_ends_as_a_disconnect_once_on_each_side()
     {
         var time = new FakeTimeProvider();
         var network = new InMemoryNetwork(time, seed: 1);
@@ -87,8 +87,8 @@ public class InMemoryTransportTests
         Assert.True(client.IsConnected);
         Run(time, 4_000, client, server);
 
-        Assert.Equal(["error Timeout"], clientLog.Terminals);
-        Assert.Equal([(serverLog.Connected.Single(), "error Timeout")], serverLog.Terminals);
+        Assert.Equal(["disconnected"], clientLog.Terminals);
+        Assert.Equal([(serverLog.Connected.Single(), "disconnected")], serverLog.Terminals);
         Assert.False(client.IsActive);
     }
 

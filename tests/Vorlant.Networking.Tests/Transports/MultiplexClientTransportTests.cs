@@ -12,7 +12,7 @@ public class MultiplexClientTransportTests
     [InlineData("udp://battle.example:7777")]
     public void An_address_of_an_unserved_scheme_fails_once_as_not_supported(string address)
     {
-        var (multiplex, _, _) = Create();
+        var (multiplex, _, _, _) = Create();
         var log = new ClientEventLog(multiplex);
         multiplex.Connect(new Uri(address));
         Assert.True(multiplex.IsActive);
@@ -27,7 +27,7 @@ public class MultiplexClientTransportTests
     [Fact]
     public void A_kcp_address_goes_to_the_kcp_transport_and_its_events_come_through()
     {
-        var (multiplex, server, time) = Create();
+        var (multiplex, server, time, _) = Create();
         var log = new ClientEventLog(multiplex);
         var serverLog = new ServerEventLog(server);
 
@@ -35,12 +35,7 @@ public class MultiplexClientTransportTests
         multiplex.Connect(new Uri("ws://battle.example:1"));
         multiplex.Poll();
         multiplex.Connect(KcpAddress.Create("battle.example", server.Port));
-        for (var i = 0; i < 10; i++)
-        {
-            time.Advance(TimeSpan.FromMilliseconds(10));
-            multiplex.Poll();
-            server.Poll();
-        }
+        Run(time, 10, multiplex, server);
 
         Assert.Equal(1, log.Connects);
         Assert.True(multiplex.Send([42], TransportChannel.Reliable));
@@ -53,7 +48,37 @@ public class MultiplexClientTransportTests
         Assert.Equal(["error NotSupported", "disconnected"], log.Terminals);
     }
 
-    private static (MultiplexClientTransport Multiplex, InMemoryServerTransport Server, FakeTimeProvider Time) Create()
+    [Fact]
+    public void A_disconnected_connection_still_delivers_what_it_had_queued_through_the_multiplexer()
+    {
+        var (multiplex, server, time, network) = Create();
+        var serverLog = new ServerEventLog(server);
+        multiplex.Connect(KcpAddress.Create("battle.example", server.Port));
+        Run(time, 10, multiplex, server);
+        Assert.True(multiplex.IsConnected);
+
+        network.Conditions = new InMemoryLinkConditions { Loss = 1 };
+        Assert.True(multiplex.Send([42], TransportChannel.Reliable));
+        multiplex.Disconnect();
+        Run(time, 10, multiplex, server);
+        network.Conditions = new InMemoryLinkConditions();
+        Run(time, 30, multiplex, server);
+
+        Assert.Equal([42], serverLog.Messages.Single().Message);
+        Assert.Equal([(serverLog.Connected.Single(), "disconnected")], serverLog.Terminals);
+    }
+
+    private static void Run(FakeTimeProvider time, int polls, IClientTransport client, IServerTransport server)
+    {
+        for (var i = 0; i < polls; i++)
+        {
+            time.Advance(TimeSpan.FromMilliseconds(10));
+            client.Poll();
+            server.Poll();
+        }
+    }
+
+    private static (MultiplexClientTransport Multiplex, InMemoryServerTransport Server, FakeTimeProvider Time, InMemoryNetwork Network) Create()
     {
         var time = new FakeTimeProvider();
         var network = new InMemoryNetwork(time, seed: 3);
@@ -61,6 +86,6 @@ public class MultiplexClientTransportTests
         server.Listen(0);
         var multiplex = new MultiplexClientTransport(
             [new KeyValuePair<string, IClientTransport>(KcpAddress.Scheme, new InMemoryClientTransport(network))]);
-        return (multiplex, server, time);
+        return (multiplex, server, time, network);
     }
 }

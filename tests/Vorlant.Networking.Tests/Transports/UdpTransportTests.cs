@@ -82,7 +82,7 @@ public sealed class UdpTransportTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_goes_silent_makes_the_client_time_out_once()
+    public void A_server_that_goes_silent_is_a_disconnect_for_the_client_once_the_idle_time_out_passed()
     {
         var time = new FakeTimeProvider();
         var options = new TransportOptions { IdleTimeoutMs = 2_000, KeepAliveIntervalMs = 500 };
@@ -95,14 +95,13 @@ public sealed class UdpTransportTests : IDisposable
         Pump(client, () => client.IsConnected && serverLog.Connected.Count == 1, server);
 
         // Only the client is polled from here on: the server hears nothing and answers nothing.
-        for (var i = 0; i < 30; i++)
-        {
-            time.Advance(TimeSpan.FromMilliseconds(100));
-            client.Poll();
-        }
+        PollAlone(client, time, polls: 19);
+        Assert.True(client.IsConnected, "ended before the idle time-out");
+        PollAlone(client, time, polls: 11);
 
-        Assert.Equal(["error Timeout"], clientLog.Terminals);
-        Assert.Contains("2000 ms", clientLog.Reasons.Single());
+        // A peer that went quiet has gone away: no error is reported.
+        Assert.Equal(["disconnected"], clientLog.Terminals);
+        Assert.Empty(clientLog.Reasons);
 
         // The client said goodbye as it gave up, so the server ends the connection as a disconnect.
         Pump(client, () => serverLog.Terminals.Count > 0, server);
@@ -161,6 +160,15 @@ public sealed class UdpTransportTests : IDisposable
     }
 
     private static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
+
+    private static void PollAlone(IClientTransport client, FakeTimeProvider time, int polls)
+    {
+        for (var i = 0; i < polls; i++)
+        {
+            time.Advance(TimeSpan.FromMilliseconds(100));
+            client.Poll();
+        }
+    }
 
     private static List<(int, string, TransportChannel)> Received(ServerEventLog log) =>
         log.Messages.Select(m => (m.Id, Encoding.UTF8.GetString(m.Message), m.Channel)).ToList();
