@@ -1,4 +1,4 @@
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Messaging;
 

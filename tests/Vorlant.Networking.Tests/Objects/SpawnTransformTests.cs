@@ -2,7 +2,7 @@ using System.Numerics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Objects;
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Objects;
 

@@ -1,5 +1,5 @@
 using Vorlant.Networking.Tests.Messaging;
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Testing.Networking;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
 

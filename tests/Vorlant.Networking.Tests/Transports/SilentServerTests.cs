@@ -1,4 +1,4 @@
-using Vorlant.Networking.Tests.Support;
+using Vorlant.Testing.Networking;
 using Vorlant.Networking.Transports.Memory;
 
 namespace Vorlant.Networking.Tests.Transports;
