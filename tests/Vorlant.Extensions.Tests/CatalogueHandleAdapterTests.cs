@@ -5,6 +5,7 @@ using Serilog.Core;
 using Vorlant.ContentGenerator;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Graphics;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
@@ -17,7 +18,7 @@ public sealed class CatalogueHandleAdapterTests : IDisposable
 
     public CatalogueHandleAdapterTests()
     {
-        var manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(Path.Combine(RepositoryContent(), ContentPackGenerator.ManifestFile)));
+        var manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(Path.Combine(RepositoryPaths.Content, ContentPackGenerator.ManifestFile)));
         ContentPackGenerator.Generate(manifest, [], font: [1, 2, 3]).WriteTo(Path.Combine(_root, "pack"));
         _catalogue = new AssetCatalogue(new AssetCatalogueOptions(Path.Combine(_root, "pack"), Path.Combine(_root, "cache")), Logger.None);
         var check = _catalogue.CheckForUpdates();
@@ -108,16 +109,5 @@ public sealed class CatalogueHandleAdapterTests : IDisposable
             _loop.Frame();
             Thread.Sleep(1);
         }
-    }
-
-    private static string RepositoryContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentPackGenerator.ManifestFile)))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -4,14 +4,15 @@ using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Tweening;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
 public class SpriteAnimationTests : IDisposable
 {
     private readonly EngineLoop _loop = new();
-    private readonly Sprite _first = Sprite.FromTexture(new Texture("first", TestPng.Make(2, 2)));
-    private readonly Sprite _second = Sprite.FromTexture(new Texture("second", TestPng.Make(2, 2)));
+    private readonly Sprite _first = Sprite.FromTexture(new Texture("first", PngStub.Make(2, 2)));
+    private readonly Sprite _second = Sprite.FromTexture(new Texture("second", PngStub.Make(2, 2)));
 
     public void Dispose() => _loop.Dispose();
 

@@ -7,6 +7,7 @@ using R3;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
@@ -16,8 +17,8 @@ public class StylingTests : IDisposable
     private static readonly Color OffColor = new(0.5f, 0.5f, 0.5f);
     private readonly EngineLoop _loop = new();
     private readonly Canvas _canvas = UiCanvas.Make();
-    private readonly Sprite _onSprite = Sprite.FromTexture(new Texture("on", TestPng.Make(2, 2)));
-    private readonly Sprite _offSprite = Sprite.FromTexture(new Texture("off", TestPng.Make(2, 2)));
+    private readonly Sprite _onSprite = Sprite.FromTexture(new Texture("on", PngStub.Make(2, 2)));
+    private readonly Sprite _offSprite = Sprite.FromTexture(new Texture("off", PngStub.Make(2, 2)));
 
     public void Dispose() => _loop.Dispose();
 

@@ -1,13 +1,13 @@
 using Vorlant.Engine.Device;
 
-namespace Vorlant.Tests.Pipeline;
+namespace Vorlant.Client.Testing;
 
-/// <summary>Device information with the platform a test chooses.</summary>
-internal sealed class FakeDevice(RuntimePlatform platform = RuntimePlatform.LinuxDesktop) : IDeviceInfo
+/// <summary>A desktop client's device information, with the platform and device id a test chooses.</summary>
+public sealed class FakeDevice(RuntimePlatform platform = RuntimePlatform.LinuxDesktop, string deviceId = "test-device") : IDeviceInfo
 {
     public string DeviceModel => "Test machine";
 
-    public string DeviceUniqueIdentifier => "test-device";
+    public string DeviceUniqueIdentifier => deviceId;
 
     public GraphicsDeviceInfo Graphics => GraphicsDeviceInfo.Null;
 

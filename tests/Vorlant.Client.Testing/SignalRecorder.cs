@@ -3,13 +3,13 @@ using R3;
 using Vorlant.Data.Sources.Tokens;
 using Vorlant.Signals;
 
-namespace Vorlant.Tests.Pipeline;
+namespace Vorlant.Client.Testing;
 
 /// <summary>
 /// Records, in order, every failure and reachability signal of a broker and every clear of a token store, with the
 /// thread each arrived on.
 /// </summary>
-internal sealed class SignalRecorder : IDisposable
+public sealed class SignalRecorder : IDisposable
 {
     private readonly List<(object Event, int Thread)> _events = [];
     private readonly DisposableBag _subscriptions;

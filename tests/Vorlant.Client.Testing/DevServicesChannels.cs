@@ -3,7 +3,7 @@ using Grpc.Net.Client;
 using Grpc.Net.Client.Configuration;
 using Grpc.Net.Client.Web;
 
-namespace Vorlant.DevServices.Testing;
+namespace Vorlant.Client.Testing;
 
 /// <summary>Channels to the stand-in services as the client makes them: gRPC-Web in binary mode over HTTP/1.1.</summary>
 public static class DevServicesChannels

@@ -1,18 +1,17 @@
-using Vorlant.Testing;
 using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Engine.Hosting;
 using Vorlant.Settings;
-using Vorlant.Tests.Data;
+using Vorlant.Testing;
 
-namespace Vorlant.Tests.Pipeline;
+namespace Vorlant.Client.Testing;
 
 /// <summary>
 /// The project container and a first-scene scope with the client data layer, as the client composes them, over
 /// preferences in a temporary folder and a test broker.
 /// </summary>
-internal sealed class DataLayerComposition : IDisposable
+public sealed class DataLayerComposition : IDisposable
 {
     public DataLayerComposition(
         HeadlessHost host,
@@ -39,7 +38,7 @@ internal sealed class DataLayerComposition : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public RecordingLogSink Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public DataLayerInstaller Installer { get; }
 

@@ -1,6 +1,6 @@
 using System.Net.Http.Headers;
 
-namespace Vorlant.DevServices.Testing;
+namespace Vorlant.Client.Testing;
 
 /// <summary>Puts one fixed ID token on every request, as the signed-in client does.</summary>
 public sealed class StaticBearerHandler : DelegatingHandler

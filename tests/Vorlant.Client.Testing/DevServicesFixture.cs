@@ -1,19 +1,20 @@
 using Grpc.Net.Client;
 using Vorlant.Auth.Services;
+using Vorlant.DevServices;
 using Vorlant.DevServices.Accounts;
+using Xunit;
 using AuthClient = Vorlant.Auth.Services.Auth.AuthClient;
 using GameClient = Vorlant.Api.Services.Game.GameClient;
 using WireTokens = Vorlant.Auth.Services.Tokens;
 
-namespace Vorlant.DevServices.Testing;
+namespace Vorlant.Client.Testing;
 
 /// <summary>The stand-in services for one test class: started on ephemeral loopback ports, with clients and sign-in shortcuts.</summary>
 /// <remarks>
-/// Its <see cref="InitializeAsync"/> and <see cref="DisposeAsync"/> have the shape of xunit's async lifetime, so a test project
-/// needs one line: <c>public sealed class ServicesFixture : DevServicesFixture, IAsyncLifetime;</c>. Override <see cref="CreateOptions"/>
+/// Use it as a class fixture (<c>IClassFixture&lt;DevServicesFixture&gt;</c>), or derive and override <see cref="CreateOptions"/>
 /// to change the options.
 /// </remarks>
-public class DevServicesFixture
+public class DevServicesFixture : IAsyncLifetime
 {
     private readonly List<GrpcChannel> _channels = [];
     private DevServicesHost? _host;
@@ -29,7 +30,7 @@ public class DevServicesFixture
     public async Task InitializeAsync() => _host = await DevServicesHost.StartAsync(CreateOptions());
 
     /// <summary>Stops the services and closes the channels.</summary>
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         foreach (var channel in _channels)
             channel.Dispose();
