@@ -6,21 +6,16 @@ using Vorlant.Testing;
 namespace Vorlant.Extensions.Tests;
 
 /// <summary>
-/// A headless host on a manual clock with a tween manager driven in its tweens phase and published as the
-/// default one; the host stays entered until disposal, so objects and awaits belong to it.
+/// A headless host on a manual clock; the host stays entered until disposal, so objects, awaits and tweens made
+/// through the static helpers belong to it (its own tween manager is the default one while it is entered).
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
     private readonly IDisposable _entered;
-    private readonly TweenManager? _previousTweens;
 
     public EngineLoop()
     {
         Host = new HeadlessHost();
-        Tweens = new TweenManager();
-        _previousTweens = TweenManager.Default;
-        TweenManager.Default = Tweens;
-        Host.AddPhaseHandler(FramePhase.Tweens, time => Tweens.Update(time.DeltaTime, time.UnscaledDeltaTime));
         _entered = Host.Enter();
         Ui = UiSystem.For(Host);
         Input = new InputDriver(Host);
@@ -28,7 +23,7 @@ public sealed class EngineLoop : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public TweenManager Tweens { get; }
+    public TweenManager Tweens => Host.Tweens;
 
     public UiSystem Ui { get; }
 
@@ -56,6 +51,5 @@ public sealed class EngineLoop : IDisposable
         Input.Dispose();
         _entered.Dispose();
         Host.Dispose();
-        TweenManager.Default = _previousTweens;
     }
 }
