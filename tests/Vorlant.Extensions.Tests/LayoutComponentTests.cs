@@ -4,25 +4,30 @@ using Extensions.Components;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.UI.Layout;
+using Vorlant.Testing;
 using GridLayoutGroup = Extensions.Components.GridLayoutGroup;
 
 namespace Vorlant.Extensions.Tests;
 
-public class LayoutComponentTests : IDisposable
+public class LayoutComponentTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
-    private readonly RectTransform _root = UiTree.Root(new Vector2(540, 960));
+    private readonly RectTransform _root;
 
-    public void Dispose() => _loop.Dispose();
+    public LayoutComponentTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+        _root = Root(new Vector2(540, 960));
+    }
 
     private GridLayoutGroup Grid(int children, Alignment alignment = Alignment.TopLeft)
     {
-        var rect = UiTree.TopLeft(_root, "grid", 0, 0, 400, 300);
+        var rect = Box(_root, "grid", 0, 0, 400, 300);
         var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(10, 10);
         grid.ChildAlignment = alignment;
         for (var i = 0; i < children; i++)
-            UiTree.TopLeft(rect, $"cell {i}", 0, 0, 1, 1);
+            Box(rect, $"cell {i}", 0, 0, 1, 1);
         LayoutRebuilder.Rebuild(rect);
         return grid;
     }
@@ -85,15 +90,15 @@ public class LayoutComponentTests : IDisposable
     [InlineData(100, 300, 100, 50)]
     public void Fit_parent_with_ratio_two_takes_the_largest_fitting_rectangle(float parentWidth, float parentHeight, float width, float height)
     {
-        var parent = UiTree.TopLeft(_root, "parent", 0, 0, parentWidth, parentHeight);
-        var child = UiTree.TopLeft(parent, "child", 0, 0, 10, 10);
+        var parent = Box(_root, "parent", 0, 0, parentWidth, parentHeight);
+        var child = Box(parent, "child", 0, 0, 10, 10);
         var element = child.GameObject.AddComponent<LayoutElement>();
         var fit = child.GameObject.AddComponent<LayoutElementFitParent>();
         fit.AspectRatio = 2f;
         fit.UpdateMin = true;
         fit.UpdatePreferred = true;
 
-        _loop.Frame();
+        Frame();
 
         Assert.Equal((width, height), (element.MinWidth, element.MinHeight));
         Assert.Equal((width, height), (element.PreferredWidth, element.PreferredHeight));
@@ -102,16 +107,16 @@ public class LayoutComponentTests : IDisposable
     [Fact]
     public void Fit_parent_follows_a_resize_and_gives_zero_under_a_plain_transform()
     {
-        var parent = UiTree.TopLeft(_root, "parent", 0, 0, 300, 100);
-        var child = UiTree.TopLeft(parent, "child", 0, 0, 10, 10);
+        var parent = Box(_root, "parent", 0, 0, 300, 100);
+        var child = Box(parent, "child", 0, 0, 10, 10);
         var element = child.GameObject.AddComponent<LayoutElement>();
         var fit = child.GameObject.AddComponent<LayoutElementFitParent>();
         fit.AspectRatio = 2f;
         fit.UpdatePreferred = true;
-        _loop.Frame();
+        Frame();
 
         parent.SizeDelta = new Vector2(400, 400);
-        _loop.Frame();
+        Frame();
         Assert.Equal((400f, 200f), (element.PreferredWidth, element.PreferredHeight));
         Assert.Equal(-1f, element.MinWidth);
 
@@ -120,7 +125,7 @@ public class LayoutComponentTests : IDisposable
         orphan.SetParent(plain, worldPositionStays: false);
         var orphanElement = orphan.GameObject.AddComponent<LayoutElement>();
         orphan.GameObject.AddComponent<LayoutElementFitParent>().UpdatePreferred = true;
-        _loop.Frame();
+        Frame();
         Assert.Equal((0f, 0f), (orphanElement.PreferredWidth, orphanElement.PreferredHeight));
     }
 
@@ -131,7 +136,7 @@ public class LayoutComponentTests : IDisposable
     [InlineData(AspectMode.None, 2f, 200, 100, 7, 9)]
     public void Aspect_ratio_element_reports_the_following_side(AspectMode mode, float ratio, float width, float height, float reportedWidth, float reportedHeight)
     {
-        var rect = UiTree.TopLeft(_root, "element", 0, 0, width, height);
+        var rect = Box(_root, "element", 0, 0, width, height);
         var element = rect.GameObject.AddComponent<AspectRatioLayoutElement>();
         element.AspectMode = mode;
         element.AspectRatio = ratio;
@@ -151,12 +156,12 @@ public class LayoutComponentTests : IDisposable
         var group = list.GameObject.AddComponent<VerticalLayoutGroup>();
         var disabler = list.GameObject.AddComponent<LayoutGroupDisabler>();
 
-        _loop.Frame();
+        Frame();
         Assert.False(group.Enabled);
         disabler.Enabled = false;
         disabler.Enabled = true;
         Assert.True(group.Enabled);
-        _loop.Frame();
+        Frame();
 
         Assert.False(group.Enabled);
     }
@@ -166,13 +171,13 @@ public class LayoutComponentTests : IDisposable
     {
         public static int InputRows(int children, int columns)
         {
-            var root = UiTree.Root(new Vector2(540, 960));
-            var rect = UiTree.TopLeft(root, "g", 0, 0, 410, 10);
+            var root = Root(new Vector2(540, 960));
+            var rect = Box(root, "g", 0, 0, 410, 10);
             var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
             grid.ColumnsCount = columns;
             grid.Spacing = new Vector2(10, 10);
             for (var i = 0; i < children; i++)
-                UiTree.TopLeft(rect, "c", 0, 0, 1, 1);
+                Box(rect, "c", 0, 0, 1, 1);
             LayoutRebuilder.Rebuild(rect);
             // Cells are 95 high plus 10 spacing per further row.
             return grid.PreferredHeight <= 0 ? 0 : (int)MathF.Round((grid.PreferredHeight + 10) / 105f);

@@ -3,25 +3,25 @@ using Extensions;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.World;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class RectHelperTests : IDisposable
+public class RectHelperTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
     private readonly RectTransform _root;
 
     public RectHelperTests()
+        : base(new(540f, 960f))
     {
-        _root = UiTree.Root(new Vector2(540, 960));
+        StayEntered();
+        _root = Root(new Vector2(540, 960));
     }
-
-    public void Dispose() => _loop.Dispose();
 
     [Fact]
     public void World_rect_is_in_screen_pixels_with_y_at_the_top_edge()
     {
-        var item = UiTree.TopLeft(_root, "item", 10, 20, 100, 50);
+        var item = Box(_root, "item", 10, 20, 100, 50);
 
         Assert.Equal(new Rect(10, 20, 100, 50), item.GetWorldRect());
     }
@@ -32,7 +32,7 @@ public class RectHelperTests : IDisposable
     [InlineData(2f, false)]
     public void InScreenBounds_allows_one_pixel_beyond_the_right_edge(float beyond, bool expected)
     {
-        var item = UiTree.TopLeft(_root, "item", 540 - 100 + beyond, 0, 100, 50);
+        var item = Box(_root, "item", 540 - 100 + beyond, 0, 100, 50);
 
         Assert.Equal(expected, item.InScreenBounds());
     }
@@ -45,8 +45,8 @@ public class RectHelperTests : IDisposable
     [InlineData(50, 50, 10, 10, true)]
     public void InBounds_tests_each_edge_with_the_allowance(float x, float y, float width, float height, bool expected)
     {
-        var bounds = UiTree.TopLeft(_root, "bounds", 100, 100, 200, 200);
-        var item = UiTree.TopLeft(bounds, "item", x, y, width, height);
+        var bounds = Box(_root, "bounds", 100, 100, 200, 200);
+        var item = Box(bounds, "item", x, y, width, height);
 
         Assert.Equal(expected, item.InBounds(bounds));
     }
@@ -54,8 +54,8 @@ public class RectHelperTests : IDisposable
     [Fact]
     public void Align_centres_on_the_target_and_takes_its_size()
     {
-        var panel = UiTree.TopLeft(_root, "panel", 40, 60, 400, 600);
-        var target = UiTree.TopLeft(panel, "target", 30, 50, 120, 80);
+        var panel = Box(_root, "panel", 40, 60, 400, 600);
+        var target = Box(panel, "target", 30, 50, 120, 80);
         var cover = new GameObject("cover").AddComponent<RectTransform>();
         cover.SetParent(_root, worldPositionStays: false);
         cover.SizeDelta = new Vector2(10, 10);
@@ -68,7 +68,7 @@ public class RectHelperTests : IDisposable
     [Fact]
     public void Align_without_size_only_moves()
     {
-        var target = UiTree.TopLeft(_root, "target", 100, 200, 120, 80);
+        var target = Box(_root, "target", 100, 200, 120, 80);
         var cover = new GameObject("cover").AddComponent<RectTransform>();
         cover.SetParent(_root, worldPositionStays: false);
         cover.SizeDelta = new Vector2(20, 10);
@@ -81,7 +81,7 @@ public class RectHelperTests : IDisposable
     [Fact]
     public void AlignToWorldPosition_centres_the_rect_on_the_cameras_projection_of_the_point()
     {
-        var panel = UiTree.TopLeft(_root, "panel", 40, 60, 400, 600);
+        var panel = Box(_root, "panel", 40, 60, 400, 600);
         var bar = new GameObject("hp bar").AddComponent<RectTransform>();
         bar.SetParent(panel, worldPositionStays: false);
         bar.SizeDelta = new Vector2(20, 10);
