@@ -1,12 +1,12 @@
 using System.Globalization;
 using Autofac;
 using Microsoft.Extensions.Time.Testing;
+using Vorlant.Client.Testing;
 using Vorlant.Data;
 using Vorlant.DevServices.Faults;
 using Vorlant.Engine.Hosting;
 using Vorlant.Settings;
-using Vorlant.Tests.Data;
-using Vorlant.Tests.Pipeline;
+using Vorlant.Testing;
 using AuthClient = Vorlant.Auth.Services.Auth.AuthClient;
 using GameClient = Vorlant.Api.Services.Game.GameClient;
 
@@ -49,7 +49,7 @@ internal sealed class ClientPipeline : IDisposable
 
     public SignalRecorder Signals { get; }
 
-    public RecordingLogSink Log => _composition.Log;
+    public LogCapture Log => _composition.Log;
 
     public ILifetimeScope Scene => _composition.Scene;
 

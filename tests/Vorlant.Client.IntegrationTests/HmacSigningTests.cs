@@ -3,11 +3,11 @@ using Grpc.Core.Interceptors;
 using Grpc.Net.Client;
 using Grpc.Net.Client.Web;
 using Vorlant.Api.Services;
+using Vorlant.Client.Testing;
 using Vorlant.Data;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
-using Vorlant.Tests.Data;
-using Vorlant.Tests.Pipeline;
+using Vorlant.Testing;
 using GameClient = Vorlant.Api.Services.Game.GameClient;
 
 namespace Vorlant.IntegrationTests;
@@ -25,7 +25,7 @@ public sealed class HmacSigningTests(ServicesFixture services) : IClassFixture<S
             HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact,
         });
         var interceptor = new RpcExceptionHandlingInterceptor(
-            new Extensions.Messaging.MessageBroker(), new RecordingLogSink().Logger, new Data.Sources.Tokens.DummyTokensDataSource(),
+            new Extensions.Messaging.MessageBroker(), new LogCapture().Logger, new Data.Sources.Tokens.DummyTokensDataSource(),
             new FakeDevice(RuntimePlatform.LinuxServer), host.MainThread);
         return new GameClient(channel.Intercept(interceptor));
     }

@@ -1,3 +1,4 @@
+using Vorlant.Testing;
 namespace Vorlant.ContentGenerator.Tests;
 
 /// <summary>
@@ -9,7 +10,7 @@ public sealed class SourceFixture : IDisposable
     public SourceFixture()
     {
         Root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vorlant-tests", "content-" + Guid.NewGuid().ToString("N"));
-        var sources = FindRepositoryContent();
+        var sources = RepositoryPaths.Content;
         File.Copy(System.IO.Path.Combine(sources, ContentPackGenerator.ManifestFile), Path(ContentPackGenerator.ManifestFile).EnsureFolder());
         foreach (var table in Directory.EnumerateFiles(System.IO.Path.Combine(sources, ContentPackGenerator.StringsFolder), "*.json", SearchOption.AllDirectories))
             File.Copy(table, Path(System.IO.Path.GetRelativePath(sources, table)).EnsureFolder());
@@ -32,17 +33,6 @@ public sealed class SourceFixture : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static string FindRepositoryContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = System.IO.Path.Combine(folder.FullName, "content");
-            if (File.Exists(System.IO.Path.Combine(candidate, ContentPackGenerator.ManifestFile)))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
     }
 }
 

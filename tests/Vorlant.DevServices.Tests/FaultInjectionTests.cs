@@ -1,8 +1,8 @@
 using Grpc.Core;
 using Grpc.Net.Client.Configuration;
 using Vorlant.Auth.Services;
+using Vorlant.Client.Testing;
 using Vorlant.DevServices.Faults;
-using Vorlant.DevServices.Testing;
 using AuthClient = Vorlant.Auth.Services.Auth.AuthClient;
 
 namespace Vorlant.DevServices.Tests;

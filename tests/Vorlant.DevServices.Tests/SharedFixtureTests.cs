@@ -1,9 +1,10 @@
 using Vorlant.Api.Services;
+using Vorlant.Client.Testing;
 
 namespace Vorlant.DevServices.Tests;
 
 /// <summary>One set of services shared by a test class through xunit's class fixture, as client integration tests use it.</summary>
-public sealed class SharedFixtureTests(ServicesFixture services) : IClassFixture<ServicesFixture>
+public sealed class SharedFixtureTests(DevServicesFixture services) : IClassFixture<DevServicesFixture>
 {
     [Fact]
     public async Task The_fixture_starts_the_services_once_for_the_class_and_its_shortcuts_sign_players_in()

@@ -1,4 +1,4 @@
-using Vorlant.DevServices.Testing;
+using Vorlant.Client.Testing;
 
 namespace Vorlant.DevServices.Tests;
 

@@ -5,19 +5,21 @@ using Serilog.Core;
 using Vorlant.ContentGenerator;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Graphics;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
 /// <summary>The stream adapters over real handles of a catalogue that reads the generated content pack from a folder.</summary>
-public sealed class CatalogueHandleAdapterTests : IDisposable
+public sealed class CatalogueHandleAdapterTests : UiTest
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vorlant-tests", "adapters-" + Guid.NewGuid().ToString("N"));
-    private readonly EngineLoop _loop = new();
     private readonly AssetCatalogue _catalogue;
 
     public CatalogueHandleAdapterTests()
+        : base(new(540f, 960f))
     {
-        var manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(Path.Combine(RepositoryContent(), ContentPackGenerator.ManifestFile)));
+        StayEntered();
+        var manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(Path.Combine(RepositoryPaths.Content, ContentPackGenerator.ManifestFile)));
         ContentPackGenerator.Generate(manifest, [], font: [1, 2, 3]).WriteTo(Path.Combine(_root, "pack"));
         _catalogue = new AssetCatalogue(new AssetCatalogueOptions(Path.Combine(_root, "pack"), Path.Combine(_root, "cache")), Logger.None);
         var check = _catalogue.CheckForUpdates();
@@ -25,10 +27,9 @@ public sealed class CatalogueHandleAdapterTests : IDisposable
         WaitFor(_catalogue.UpdateCatalogues(check.Result));
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         _catalogue.Dispose();
-        _loop.Dispose();
         try
         {
             Directory.Delete(_root, recursive: true);
@@ -105,19 +106,8 @@ public sealed class CatalogueHandleAdapterTests : IDisposable
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(30))
                 throw new TimeoutException($"{handle} did not finish.");
-            _loop.Frame();
+            Frame();
             Thread.Sleep(1);
         }
-    }
-
-    private static string RepositoryContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentPackGenerator.ManifestFile)))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -2,23 +2,24 @@ using Extensions.CanvasGroupFader;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Tweening;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 using Fader = Extensions.CanvasGroupFader.CanvasGroupFader;
 
 namespace Vorlant.Extensions.Tests;
 
-public class FaderTests : IDisposable
+public class FaderTests : UiTest
 {
-    private const double Step = 0.01;
-    private readonly EngineLoop _loop = new();
-    private readonly GameObject _panel = new("panel");
+    private const double FrameStep = 0.01;
+    private readonly GameObject _panel;
     private readonly CanvasGroup _group;
 
     public FaderTests()
+        : base(new(540f, 960f))
     {
+        StayEntered();
+        _panel = new("panel");
         _group = _panel.AddComponent<CanvasGroup>();
     }
-
-    public void Dispose() => _loop.Dispose();
 
     public enum Fade
     {
@@ -56,12 +57,12 @@ public class FaderTests : IDisposable
 
         Assert.Equal(fade == Fade.In || active, _panel.ActiveSelf);
         Assert.Equal(atStart, _group.Alpha, 3);
-        _loop.Run(length / 2, Step);
+        Run(length / 2, FrameStep);
         Assert.Equal(halfway, _group.Alpha, 2);
-        _loop.Run(length / 2 - Step, Step);
+        Run(length / 2 - FrameStep, FrameStep);
         Assert.True(tween.IsPlaying, "ended early");
         // A little over one step, so that float sums of the steps surely reach the end.
-        _loop.Frame(Step * 1.5);
+        Frame(FrameStep * 1.5);
         Assert.False(tween.IsPlaying);
         Assert.Equal(fade == Fade.In ? 1f : 0f, _group.Alpha);
         Assert.Equal(endsActive, _panel.ActiveSelf);
@@ -75,7 +76,7 @@ public class FaderTests : IDisposable
         _group.FadeOut(0.2f);
 
         Assert.True(_panel.ActiveSelf);
-        _loop.Frame();
+        Frame();
         Assert.False(_panel.ActiveSelf);
     }
 
@@ -90,7 +91,7 @@ public class FaderTests : IDisposable
         Assert.True(_panel.ActiveSelf);
         Assert.Equal(0f, _group.Alpha);
         Assert.False(completed);
-        _loop.Frame();
+        Frame();
         Assert.Equal(1f, _group.Alpha);
         Assert.True(completed);
     }
@@ -100,14 +101,14 @@ public class FaderTests : IDisposable
     {
         _panel.SetActive(false);
         _group.FadeIn(0.2f);
-        _loop.Run(0.1, Step);
+        Run(0.1, FrameStep);
         var reached = _group.Alpha;
 
         var tween = _group.FadeOut(0.2f);
-        _loop.Frame(Step);
+        Frame(FrameStep);
 
         Assert.InRange(_group.Alpha, reached - 0.06f, reached);
-        _loop.Run(reached * 0.2 + Step, Step);
+        Run(reached * 0.2 + FrameStep, FrameStep);
         Assert.False(tween.IsPlaying);
         Assert.False(_panel.ActiveSelf);
     }
@@ -117,11 +118,11 @@ public class FaderTests : IDisposable
     {
         var outCompleted = false;
         var fadeOut = _group.FadeOut(0.2f).OnComplete(() => outCompleted = true);
-        _loop.Run(0.1, Step);
+        Run(0.1, FrameStep);
         var reached = _group.Alpha;
 
         _group.FadeIn(0.2f);
-        _loop.Run(0.4, Step);
+        Run(0.4, FrameStep);
 
         Assert.False(fadeOut.IsActive);
         Assert.False(outCompleted);
@@ -136,7 +137,7 @@ public class FaderTests : IDisposable
         _group.FadeOut(0.2f);
         _group.FadeIn(0.2f);
 
-        _loop.Run(0.5, Step);
+        Run(0.5, FrameStep);
 
         Assert.True(_panel.ActiveSelf);
         Assert.Equal(1f, _group.Alpha);
@@ -155,8 +156,8 @@ public class FaderTests : IDisposable
         var waiting = Wait();
 
         _ = _group.FadeIn(0.2f);
-        _loop.Frame();
-        _loop.Frame();
+        Frame();
+        Frame();
 
         Assert.True(awaited);
         await waiting;

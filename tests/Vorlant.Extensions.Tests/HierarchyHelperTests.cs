@@ -1,13 +1,17 @@
 using Extensions;
 using Vorlant.Engine.Objects;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class HierarchyHelperTests : IDisposable
+public class HierarchyHelperTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public HierarchyHelperTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void Visibility_is_the_own_active_flag_even_under_an_inactive_parent()
@@ -88,7 +92,7 @@ public class HierarchyHelperTests : IDisposable
         Probe? probe = go.AddComponent<Probe>();
 
         ComponentExtensions.DestroyAndReset(ref probe);
-        _loop.Frame();
+        Frame();
 
         Assert.Null(probe);
         Assert.Null(go.GetComponent<Probe>());

@@ -4,16 +4,21 @@ using Extensions.Components;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.UI.Layout;
+using Vorlant.Testing;
 using GridLayoutGroup = Extensions.Components.GridLayoutGroup;
 
 namespace Vorlant.Extensions.Tests;
 
-public class LayoutComponentTests : IDisposable
+public class LayoutComponentTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
-    private readonly RectTransform _root = UiTree.Root(new Vector2(540, 960));
+    private readonly RectTransform _root;
 
-    public void Dispose() => _loop.Dispose();
+    public LayoutComponentTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+        _root = Root(new Vector2(540, 960));
+    }
 
     private GridLayoutGroup Grid(int children, Alignment alignment = Alignment.TopLeft)
     {
@@ -93,7 +98,7 @@ public class LayoutComponentTests : IDisposable
         fit.UpdateMin = true;
         fit.UpdatePreferred = true;
 
-        _loop.Frame();
+        Frame();
 
         Assert.Equal((width, height), (element.MinWidth, element.MinHeight));
         Assert.Equal((width, height), (element.PreferredWidth, element.PreferredHeight));
@@ -108,10 +113,10 @@ public class LayoutComponentTests : IDisposable
         var fit = child.GameObject.AddComponent<LayoutElementFitParent>();
         fit.AspectRatio = 2f;
         fit.UpdatePreferred = true;
-        _loop.Frame();
+        Frame();
 
         parent.SizeDelta = new Vector2(400, 400);
-        _loop.Frame();
+        Frame();
         Assert.Equal((400f, 200f), (element.PreferredWidth, element.PreferredHeight));
         Assert.Equal(-1f, element.MinWidth);
 
@@ -120,7 +125,7 @@ public class LayoutComponentTests : IDisposable
         orphan.SetParent(plain, worldPositionStays: false);
         var orphanElement = orphan.GameObject.AddComponent<LayoutElement>();
         orphan.GameObject.AddComponent<LayoutElementFitParent>().UpdatePreferred = true;
-        _loop.Frame();
+        Frame();
         Assert.Equal((0f, 0f), (orphanElement.PreferredWidth, orphanElement.PreferredHeight));
     }
 
@@ -151,12 +156,12 @@ public class LayoutComponentTests : IDisposable
         var group = list.GameObject.AddComponent<VerticalLayoutGroup>();
         var disabler = list.GameObject.AddComponent<LayoutGroupDisabler>();
 
-        _loop.Frame();
+        Frame();
         Assert.False(group.Enabled);
         disabler.Enabled = false;
         disabler.Enabled = true;
         Assert.True(group.Enabled);
-        _loop.Frame();
+        Frame();
 
         Assert.False(group.Enabled);
     }
@@ -166,7 +171,7 @@ public class LayoutComponentTests : IDisposable
     {
         public static int InputRows(int children, int columns)
         {
-            var root = UiTree.Root(new Vector2(540, 960));
+            var root = Root(new Vector2(540, 960));
             var rect = Place.TopLeftChild(root, "g", 0, 0, 410, 10);
             var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
             grid.ColumnsCount = columns;

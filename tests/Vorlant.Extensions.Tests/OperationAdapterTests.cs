@@ -1,13 +1,17 @@
 using Extensions;
 using R3;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class OperationAdapterTests : IDisposable
+public class OperationAdapterTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public OperationAdapterTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void Finished_handle_is_delivered_at_once_to_each_observer_without_a_run()
@@ -39,7 +43,7 @@ public class OperationAdapterTests : IDisposable
         log.Attach(stream);
 
         handle.Succeed(5);
-        _loop.Frame();
+        Frame();
 
         Assert.Equal([handle.ToString()!, "done"], log.Entries);
         Assert.Equal(0, releasesAtDelivery);
@@ -54,7 +58,7 @@ public class OperationAdapterTests : IDisposable
         var stream = handle.AsObservable(releaseHandle: true);
         new StreamLog<IAsyncOperationHandle<int>>().Attach(stream);
         handle.Succeed(1);
-        _loop.Frame();
+        Frame();
         var late = new StreamLog<IAsyncOperationHandle<int>>();
 
         late.Attach(stream);
@@ -78,7 +82,7 @@ public class OperationAdapterTests : IDisposable
         log.Attach(handle.AsObservable(releaseHandle: true));
 
         end(handle);
-        _loop.Frame();
+        Frame();
 
         Assert.IsType(errorType, log.Error);
         Assert.Single(log.Entries);
@@ -109,16 +113,16 @@ public class OperationAdapterTests : IDisposable
         progress.Subscribe(seen.Add);
 
         Assert.Empty(seen);
-        _loop.Frame();
-        _loop.Frame();
+        Frame();
+        Frame();
         handle.DownloadPercent = 0.5f;
-        _loop.Frame();
+        Frame();
         handle.DownloadPercent = 1f;
-        _loop.Frame();
+        Frame();
         handle.DownloadPercent = 0.5f;
-        _loop.Frame();
+        Frame();
         handle.DownloadPercent = 0f;
-        _loop.Frame();
+        Frame();
 
         Assert.Equal([0f, 0.5f, 1f], seen);
         Assert.Equal(1f, progress.CurrentValue);
@@ -133,12 +137,12 @@ public class OperationAdapterTests : IDisposable
         var seen = new List<float>();
         progress.Subscribe(seen.Add);
 
-        _loop.Frame();
+        Frame();
         handle.MarkDone();
-        _loop.Frame();
+        Frame();
         progress.Dispose();
         handle.DownloadPercent = 0.7f;
-        _loop.Frame();
+        Frame();
 
         Assert.Equal([0f, 1f], seen);
     }
@@ -148,7 +152,7 @@ public class OperationAdapterTests : IDisposable
     {
         var handle = new FakeHandle<int> { DownloadPercent = 0.25f };
         using var progress = handle.AsProgressReactiveProperty();
-        _loop.Frame();
+        Frame();
         var seen = new List<float>();
 
         progress.Subscribe(seen.Add);

@@ -2,20 +2,25 @@ using System.Numerics;
 using Extensions;
 using Extensions.Components;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class PointerComponentTests : IDisposable
+public class PointerComponentTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
-    private readonly Canvas _canvas = UiCanvas.Make();
+    private readonly Canvas _canvas;
 
-    public void Dispose() => _loop.Dispose();
+    public PointerComponentTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+        _canvas = Canvas;
+    }
 
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++)
-            _loop.Frame();
+            Frame();
     }
 
     [Theory]
@@ -23,16 +28,16 @@ public class PointerComponentTests : IDisposable
     [InlineData(20f, 120f, false)]
     public void Nested_list_hands_mostly_horizontal_drags_to_the_pager(float dx, float dy, bool pagerMoves)
     {
-        var pager = UiCanvas.Add<ScrollRect>(_canvas, "pager", new Vector2(1000, 1600));
+        var pager = Centred<ScrollRect>(_canvas, "pager", new Vector2(1000, 1600));
         pager.Vertical = false;
         pager.Inertia = false;
-        var pages = UiCanvas.Add<Image>(pager, "pages", new Vector2(3000, 1600));
+        var pages = Centred<Image>(pager, "pages", new Vector2(3000, 1600));
         pages.RaycastTarget = false;
         pager.Content = pages.RectTransform;
-        var list = UiCanvas.Add<ScrollRectNested>(pages, "list", new Vector2(800, 1200));
+        var list = Centred<ScrollRectNested>(pages, "list", new Vector2(800, 1200));
         list.Horizontal = false;
         list.Inertia = false;
-        var items = UiCanvas.Add<Image>(list, "items", new Vector2(800, 4000));
+        var items = Centred<Image>(list, "items", new Vector2(800, 4000));
         items.RaycastTarget = false;
         list.Content = items.RectTransform;
         list.SetParentScrollRect(pager);
@@ -41,7 +46,7 @@ public class PointerComponentTests : IDisposable
         var itemsStart = items.RectTransform.AnchoredPosition;
         var from = Vorlant.Testing.InputDriver.WorldCentre(list.GetRectTransform());
 
-        _loop.Input.Drag(from, from + new Vector2(dx, dy), steps: 4);
+        InputDriver.Drag(from, from + new Vector2(dx, dy), steps: 4);
         Frames(8);
 
         var pagesMoved = pages.RectTransform.AnchoredPosition != pagesStart;
@@ -51,7 +56,7 @@ public class PointerComponentTests : IDisposable
 
     private (GraphicsPressScaleAnimation Press, Image Image) PressTarget()
     {
-        var image = UiCanvas.Add<Image>(_canvas, "button", new Vector2(300, 120));
+        var image = Centred<Image>(_canvas, "button", new Vector2(300, 120));
         var press = image.GameObject.AddComponent<GraphicsPressScaleAnimation>();
         Frames(2);
         return (press, image);
@@ -64,15 +69,15 @@ public class PointerComponentTests : IDisposable
         var centre = Vorlant.Testing.InputDriver.WorldCentre(image.RectTransform);
         var scales = new List<float>();
 
-        _loop.Input.MoveTo(centre);
-        _loop.Input.Press();
+        InputDriver.MoveTo(centre);
+        InputDriver.Press();
         for (var i = 0; i < 8; i++)
-            _loop.Frame(0.01);
+            Frame(0.01);
         var pressed = image.Transform.LocalScale.X;
-        _loop.Input.Release();
+        InputDriver.Release();
         for (var i = 0; i < 20; i++)
         {
-            _loop.Frame(0.01);
+            Frame(0.01);
             scales.Add(image.Transform.LocalScale.X);
         }
 
@@ -88,15 +93,15 @@ public class PointerComponentTests : IDisposable
         var centre = Vorlant.Testing.InputDriver.WorldCentre(image.RectTransform);
         var scales = new List<float>();
 
-        _loop.Input.MoveTo(centre);
-        _loop.Input.Press();
-        _loop.Frame(0.01);
-        _loop.Input.MoveTo(new Vector2(5, 5));
-        _loop.Frame(0.01);
-        _loop.Input.Release();
+        InputDriver.MoveTo(centre);
+        InputDriver.Press();
+        Frame(0.01);
+        InputDriver.MoveTo(new Vector2(5, 5));
+        Frame(0.01);
+        InputDriver.Release();
         for (var i = 0; i < 20; i++)
         {
-            _loop.Frame(0.01);
+            Frame(0.01);
             scales.Add(image.Transform.LocalScale.X);
         }
 
@@ -109,16 +114,16 @@ public class PointerComponentTests : IDisposable
     {
         var (_, image) = PressTarget();
         var centre = Vorlant.Testing.InputDriver.WorldCentre(image.RectTransform);
-        _loop.Input.Click(centre);
-        _loop.Frame(0.01);
-        _loop.Frame(0.01);
+        InputDriver.Click(centre);
+        Frame(0.01);
+        Frame(0.01);
 
         // The swell lasts 0.1 s and the return 0.05 s: a press now is not taken.
-        _loop.Input.MoveTo(centre);
-        _loop.Input.Press();
-        _loop.Frame(0.01);
+        InputDriver.MoveTo(centre);
+        InputDriver.Press();
+        Frame(0.01);
         for (var i = 0; i < 20; i++)
-            _loop.Frame(0.01);
+            Frame(0.01);
 
         Assert.Equal(1f, image.Transform.LocalScale.X, 4);
     }
@@ -129,44 +134,44 @@ public class PointerComponentTests : IDisposable
         var (press, image) = PressTarget();
         var centre = Vorlant.Testing.InputDriver.WorldCentre(image.RectTransform);
         press.Enabled = false;
-        _loop.Frame();
+        Frame();
 
-        _loop.Input.MoveTo(centre);
-        _loop.Input.Press();
-        _loop.Frame(0.01);
-        _loop.Frame(0.01);
+        InputDriver.MoveTo(centre);
+        InputDriver.Press();
+        Frame(0.01);
+        Frame(0.01);
         Assert.Equal(1f, image.Transform.LocalScale.X);
-        _loop.Input.Release();
-        _loop.Frame(0.01);
+        InputDriver.Release();
+        Frame(0.01);
 
         press.Enabled = true;
-        _loop.Frame(0.01);
-        _loop.Input.Press();
-        _loop.Frame(0.01);
-        _loop.Frame(0.03);
+        Frame(0.01);
+        InputDriver.Press();
+        Frame(0.01);
+        Frame(0.03);
         Assert.True(image.Transform.LocalScale.X < 0.97f);
     }
 
     [Fact]
     public void Scroll_switch_follows_the_content_height_half_a_second_later()
     {
-        var scroll = UiCanvas.Add<ScrollRect>(_canvas, "scroll", new Vector2(600, 800));
-        var content = UiCanvas.Add<Image>(scroll, "content", new Vector2(600, 1200));
+        var scroll = Centred<ScrollRect>(_canvas, "scroll", new Vector2(600, 800));
+        var content = Centred<Image>(scroll, "content", new Vector2(600, 1200));
         scroll.Content = content.RectTransform;
         scroll.GameObject.AddComponent<ScrollRectDisabler>();
-        _loop.Run(0.6, 0.05);
+        Run(0.6, 0.05);
         Assert.True(scroll.Enabled);
 
         content.RectTransform.SizeDelta = new Vector2(600, 500);
-        _loop.Run(0.45, 0.05);
+        Run(0.45, 0.05);
         Assert.True(scroll.Enabled);
-        _loop.Run(0.1, 0.05);
+        Run(0.1, 0.05);
         Assert.False(scroll.Enabled);
 
         content.RectTransform.SizeDelta = new Vector2(600, 900);
-        _loop.Run(0.45, 0.05);
+        Run(0.45, 0.05);
         Assert.False(scroll.Enabled);
-        _loop.Run(0.1, 0.05);
+        Run(0.1, 0.05);
         Assert.True(scroll.Enabled);
     }
 }

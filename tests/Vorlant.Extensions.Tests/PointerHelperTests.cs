@@ -3,20 +3,24 @@ using Extensions;
 using R3;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.UI.Events;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class PointerHelperTests : IDisposable
+public class PointerHelperTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public PointerHelperTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void Pointer_offsets_come_out_in_the_rects_local_y_up_units()
     {
-        var canvas = UiCanvas.Make();
-        var card = UiCanvas.Add<Image>(canvas, "card", new Vector2(300, 300));
+        var canvas = Canvas;
+        var card = Centred<Image>(canvas, "card", new Vector2(300, 300));
         var atPress = new List<Vector2>();
         var moves = new List<Vector2>();
         var fromPress = new List<Vector2>();
@@ -26,13 +30,13 @@ public class PointerHelperTests : IDisposable
             moves.Add(e.ScreenDeltaToLocalPointForRectangle(card.RectTransform));
             fromPress.Add(e.ScreenPressDeltaToLocalPointForRectangle(card.RectTransform));
         });
-        _loop.Frame();
+        Frame();
         var scale = canvas.RectTransform.LossyScale.X;
         var start = Vorlant.Testing.InputDriver.WorldCentre(card.RectTransform);
 
-        _loop.Input.Drag(start, start + new Vector2(40, 20), steps: 2);
+        InputDriver.Drag(start, start + new Vector2(40, 20), steps: 2);
         for (var i = 0; i < 5; i++)
-            _loop.Frame();
+            Frame();
 
         Assert.Equal([Vector2.Zero], atPress);
         Assert.NotEmpty(moves);
@@ -41,9 +45,9 @@ public class PointerHelperTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(40, -20) / scale, fromPress[^1]) < 0.01f);
         var local = Vector2.Zero;
         card.OnPointerUpAsObservable().Subscribe(e => local = e.ScreenPositionToLocalPointInRectangle(card.RectTransform));
-        _loop.Input.Click(start);
-        _loop.Frame();
-        _loop.Frame();
+        InputDriver.Click(start);
+        Frame();
+        Frame();
         Assert.True(local.Length() < 0.01f, $"{local}");
     }
 }

@@ -1,13 +1,17 @@
 using Extensions.Components;
 using Vorlant.Engine.Objects;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class PoolAndSingletonTests : IDisposable
+public class PoolAndSingletonTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public PoolAndSingletonTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void ReturnRented_frees_everything_and_rents_then_reuse_in_return_order()
@@ -55,11 +59,11 @@ public class PoolAndSingletonTests : IDisposable
     public void Later_started_singleton_replaces_the_first_and_stays_after_destruction()
     {
         var first = new GameObject("first").AddComponent<Referee>();
-        _loop.Frame();
+        Frame();
         Assert.Same(first, Referee.Instance);
         var second = new GameObject("second").AddComponent<Referee>();
 
-        _loop.Frame();
+        Frame();
         EngineObject.DestroyImmediate(second.GameObject);
 
         Assert.Same(second, Referee.Instance);

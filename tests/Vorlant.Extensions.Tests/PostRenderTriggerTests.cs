@@ -3,14 +3,18 @@ using Extensions.Components;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public sealed class PostRenderTriggerTests : IDisposable
+public sealed class PostRenderTriggerTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public PostRenderTriggerTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void The_stream_ticks_after_each_pass_drawn_through_the_camera_while_enabled_and_ends_with_the_trigger()
@@ -21,7 +25,7 @@ public sealed class PostRenderTriggerTests : IDisposable
         log.Attach(camera.OnPostRenderAsObservable());
         var otherLog = new StreamLog<R3.Unit>();
         otherLog.Attach(other.OnPostRenderAsObservable());
-        var pass = new WorldRenderPass(_loop.Host);
+        var pass = new WorldRenderPass(Host);
 
         pass.Fill(new DrawList(), new Vector2(540, 960));
         pass.Fill(new DrawList(), new Vector2(540, 960));

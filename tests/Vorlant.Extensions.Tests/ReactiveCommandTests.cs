@@ -1,14 +1,18 @@
 using Extensions;
 using R3;
 using Vorlant.Engine.Objects;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class ReactiveCommandTests : IDisposable
+public class ReactiveCommandTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public ReactiveCommandTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void Composite_owner_ends_both_the_command_and_the_subscription()
@@ -38,7 +42,7 @@ public class ReactiveCommandTests : IDisposable
 
         command.Execute(Unit.Default);
         EngineObject.Destroy(owner.GameObject);
-        _loop.Frame();
+        Frame();
         Assert.Throws<ObjectDisposedException>(() => command.Execute(Unit.Default));
 
         Assert.Equal(1, runs);

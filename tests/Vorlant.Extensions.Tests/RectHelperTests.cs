@@ -4,20 +4,20 @@ using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class RectHelperTests : IDisposable
+public class RectHelperTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
     private readonly RectTransform _root;
 
     public RectHelperTests()
+        : base(new(540f, 960f))
     {
-        _root = UiTree.Root(new Vector2(540, 960));
+        StayEntered();
+        _root = Root(new Vector2(540, 960));
     }
-
-    public void Dispose() => _loop.Dispose();
 
     [Fact]
     public void World_rect_is_in_screen_pixels_with_y_at_the_top_edge()

@@ -2,34 +2,34 @@ using System.Numerics;
 using Extensions;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class ScrollHelperTests : IDisposable
+public class ScrollHelperTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
     private readonly ScrollRect _scroll;
     private readonly RectTransform _content;
 
     public ScrollHelperTests()
+        : base(new(540f, 960f))
     {
-        var canvas = UiCanvas.Make();
-        _scroll = UiCanvas.Add<ScrollRect>(canvas, "list", new Vector2(600, 800));
+        StayEntered();
+        var canvas = Canvas;
+        _scroll = Centred<ScrollRect>(canvas, "list", new Vector2(600, 800));
         _scroll.Horizontal = false;
         _scroll.Inertia = false;
         _scroll.MovementType = ScrollMovementType.Clamped;
-        _content = UiCanvas.Add<Image>(_scroll, "content", new Vector2(600, 2000)).RectTransform;
+        _content = Centred<Image>(_scroll, "content", new Vector2(600, 2000)).RectTransform;
         _content.AnchorMin = _content.AnchorMax = _content.Pivot = new Vector2(0.5f, 1f);
         _content.AnchoredPosition = Vector2.Zero;
         _scroll.Content = _content;
-        _loop.Frame();
+        Frame();
     }
-
-    public void Dispose() => _loop.Dispose();
 
     private RectTransform Item(float top, float height = 100) => Place.TopLeftChild(_content, $"item {top}", 0, top, 600, height);
 
-    private void Finish() => _loop.Run(3, 0.02);
+    private void Finish() => Run(3, 0.02);
 
     [Fact]
     public void Fully_visible_target_needs_no_scroll()
@@ -60,7 +60,7 @@ public class ScrollHelperTests : IDisposable
     {
         var item = Item(300);
         _scroll.VerticalNormalizedPosition = 0f;
-        _loop.Frame();
+        Frame();
 
         Assert.NotNull(_scroll.VerticalScrollForVisibility(item));
         Finish();

@@ -4,16 +4,22 @@ using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Tweening;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class SpriteAnimationTests : IDisposable
+public class SpriteAnimationTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
-    private readonly Sprite _first = Sprite.FromTexture(new Texture("first", TestPng.Make(2, 2)));
-    private readonly Sprite _second = Sprite.FromTexture(new Texture("second", TestPng.Make(2, 2)));
+    private readonly Sprite _first;
+    private readonly Sprite _second;
 
-    public void Dispose() => _loop.Dispose();
+    public SpriteAnimationTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+        _first = Sprite.FromTexture(new Texture("first", PngStub.Make(2, 2)));
+        _second = Sprite.FromTexture(new Texture("second", PngStub.Make(2, 2)));
+    }
 
     [Fact]
     public void Cross_fade_shows_the_new_sprite_and_blends_from_the_old_one()
@@ -27,7 +33,7 @@ public class SpriteAnimationTests : IDisposable
         Assert.Same(_first, image.BlendFromSprite);
         Assert.Equal(0f, image.BlendValue);
         Assert.Same(image, tween.Id);
-        _loop.Run(0.25, 0.01);
+        Run(0.25, 0.01);
         Assert.Equal(1f, image.BlendValue);
     }
 
@@ -66,7 +72,7 @@ public class SpriteAnimationTests : IDisposable
         var steps = 0;
 
         image.DOSpriteFade(_second, 0.1f)!.OnUpdate(() => steps++);
-        _loop.Run(0.15, 0.01);
+        Run(0.15, 0.01);
 
         Assert.True(steps >= 10);
         Assert.Equal(steps, notes);
@@ -80,11 +86,11 @@ public class SpriteAnimationTests : IDisposable
         image.Transform.LocalScale = new System.Numerics.Vector3(2f);
 
         var flip = image.DoSpriteFlip(_second, 0.3f)!;
-        _loop.Run(0.09, 0.01);
+        Run(0.09, 0.01);
         Assert.Same(_first, image.Sprite);
-        _loop.Run(0.02, 0.01);
+        Run(0.02, 0.01);
         Assert.Same(_second, image.Sprite);
-        _loop.Run(0.3, 0.01);
+        Run(0.3, 0.01);
 
         Assert.False(flip.IsActive);
         Assert.Equal(new System.Numerics.Vector3(2f), image.Transform.LocalScale);

@@ -7,19 +7,26 @@ using R3;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class StylingTests : IDisposable
+public class StylingTests : UiTest
 {
     private static readonly Color OnColor = new(0f, 1f, 0f);
     private static readonly Color OffColor = new(0.5f, 0.5f, 0.5f);
-    private readonly EngineLoop _loop = new();
-    private readonly Canvas _canvas = UiCanvas.Make();
-    private readonly Sprite _onSprite = Sprite.FromTexture(new Texture("on", TestPng.Make(2, 2)));
-    private readonly Sprite _offSprite = Sprite.FromTexture(new Texture("off", TestPng.Make(2, 2)));
+    private readonly Canvas _canvas;
+    private readonly Sprite _onSprite;
+    private readonly Sprite _offSprite;
 
-    public void Dispose() => _loop.Dispose();
+    public StylingTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+        _canvas = Canvas;
+        _onSprite = Sprite.FromTexture(new Texture("on", PngStub.Make(2, 2)));
+        _offSprite = Sprite.FromTexture(new Texture("off", PngStub.Make(2, 2)));
+    }
 
     private (Toggle Toggle, Image Icon) StyledToggle(bool startOn)
     {
@@ -29,7 +36,7 @@ public class StylingTests : IDisposable
         go.AddComponent<Image>();
         var toggle = go.AddComponent<Toggle>();
         toggle.SetIsOnWithoutNotify(startOn);
-        var icon = UiCanvas.Add<Image>(toggle, "icon", new Vector2(50, 50));
+        var icon = Centred<Image>(toggle, "icon", new Vector2(50, 50));
         var on = go.AddComponent<ToggleOnState>();
         on.Duration = 0.2f;
         on.Images.Add(new ImageState { Image = icon, Sprite = _onSprite, Color = OnColor });
@@ -45,16 +52,16 @@ public class StylingTests : IDisposable
         var (toggle, icon) = StyledToggle(startOn: true);
 
         toggle.GameObject.SetActive(true);
-        _loop.Frame();
+        Frame();
 
         Assert.Same(_onSprite, icon.Sprite);
         Assert.Equal((OnColor, 1f), (icon.Color, icon.BlendValue));
         toggle.IsOn = false;
-        _loop.Run(0.1, 0.01);
+        Run(0.1, 0.01);
         Assert.Same(_offSprite, icon.Sprite);
         Assert.NotEqual(OffColor, icon.Color);
         Assert.InRange(icon.BlendValue, 0.05f, 0.99f);
-        _loop.Run(0.15, 0.01);
+        Run(0.15, 0.01);
         Assert.Equal((OffColor, 1f), (icon.Color, icon.BlendValue));
     }
 
@@ -63,32 +70,32 @@ public class StylingTests : IDisposable
     {
         var (toggle, icon) = StyledToggle(startOn: false);
         toggle.GameObject.SetActive(true);
-        _loop.Frame();
+        Frame();
         var on = toggle.GetComponent<ToggleOnState>()!;
 
         on.Enabled = false;
         toggle.IsOn = true;
-        _loop.Run(0.3, 0.01);
+        Run(0.3, 0.01);
         Assert.Same(_offSprite, icon.Sprite);
 
         on.Enabled = true;
-        _loop.Frame();
+        Frame();
         Assert.Equal(OnColor, icon.Color);
     }
 
     [Fact]
     public void Image_style_with_the_shown_sprite_only_tweens_the_colour()
     {
-        var icon = UiCanvas.Add<Image>(_canvas, "icon", new Vector2(10, 10));
+        var icon = Centred<Image>(_canvas, "icon", new Vector2(10, 10));
         icon.Sprite = _onSprite;
         icon.BlendValue = 1f;
 
         new ImageState { Image = icon, Sprite = _onSprite, Color = OffColor }.Apply(0.1f);
-        _loop.Frame(0.05);
+        Frame(0.05);
 
         Assert.Null(icon.BlendFromSprite);
         Assert.NotEqual(Color.White, icon.Color);
-        _loop.Run(0.1, 0.01);
+        Run(0.1, 0.01);
         Assert.Equal(OffColor, icon.Color);
     }
 
@@ -102,7 +109,7 @@ public class StylingTests : IDisposable
         var value = groupObject.AddComponent<ToggleGroupIntValue>();
         Toggle Add(int? number)
         {
-            var toggle = UiCanvas.Add<Toggle>(groupObject.Transform, $"t{number}", new Vector2(10, 10));
+            var toggle = Centred<Toggle>(groupObject.Transform, $"t{number}", new Vector2(10, 10));
             toggle.Group = group;
             if (number is { } n)
                 toggle.GameObject.AddComponent<ToggleIntValue>().Value = n;
@@ -125,11 +132,11 @@ public class StylingTests : IDisposable
     [Fact]
     public void Toggle_that_starts_on_is_not_interactable_from_the_first_frame()
     {
-        var toggle = UiCanvas.Add<Toggle>(_canvas, "tab", new Vector2(10, 10));
+        var toggle = Centred<Toggle>(_canvas, "tab", new Vector2(10, 10));
         toggle.SetIsOnWithoutNotify(true);
         toggle.GameObject.AddComponent<ToggleValueWithInteractableSync>();
 
-        _loop.Frame();
+        Frame();
         Assert.False(toggle.Interactable);
         toggle.IsOn = false;
 
@@ -139,9 +146,9 @@ public class StylingTests : IDisposable
     [Fact]
     public void Control_made_non_interactable_shows_its_style_within_a_frame_and_switches_the_press_feedback()
     {
-        var button = UiCanvas.Add<Button>(_canvas, "buy", new Vector2(100, 40));
+        var button = Centred<Button>(_canvas, "buy", new Vector2(100, 40));
         button.GameObject.SetActive(false);
-        var label = UiCanvas.Add<Label>(button, "caption", new Vector2(100, 40));
+        var label = Centred<Label>(button, "caption", new Vector2(100, 40));
         var press = button.GameObject.AddComponent<GraphicsPressScaleAnimation>();
         var dim = button.GameObject.AddComponent<SelectableNonInteractableState>();
         dim.Duration = 0.1f;
@@ -153,14 +160,14 @@ public class StylingTests : IDisposable
         lit.PressScaleAnimation = press;
         lit.PressScaleAnimationState = true;
         button.GameObject.SetActive(true);
-        _loop.Frame();
+        Frame();
         Assert.Equal(OnColor, label.Color);
 
         button.Interactable = false;
-        _loop.Frame(0.05);
+        Frame(0.05);
         Assert.False(press.Enabled);
         Assert.NotEqual(OnColor, label.Color);
-        _loop.Run(0.1, 0.01);
+        Run(0.1, 0.01);
 
         Assert.Equal(OffColor, label.Color);
     }
@@ -168,16 +175,16 @@ public class StylingTests : IDisposable
     [Fact]
     public void Image_catches_taps_only_while_its_control_is_interactable()
     {
-        var button = UiCanvas.Add<Button>(_canvas, "buy", new Vector2(100, 40));
+        var button = Centred<Button>(_canvas, "buy", new Vector2(100, 40));
         var image = button.GetComponent<Image>()!;
         button.Interactable = false;
         var sync = button.GameObject.AddComponent<SelectableInteractableWithImageRaycastTargetSync>();
-        _loop.Frame();
+        Frame();
         Assert.False(image.RaycastTarget);
 
         sync.Enabled = false;
         button.Interactable = true;
-        _loop.Frame();
+        Frame();
 
         Assert.True(image.RaycastTarget);
     }
@@ -185,13 +192,13 @@ public class StylingTests : IDisposable
     [Fact]
     public void Command_drives_the_button_and_clicks_execute_with_the_getter_value_of_each_click()
     {
-        var button = UiCanvas.Add<Button>(_canvas, "play", new Vector2(200, 100));
+        var button = Centred<Button>(_canvas, "play", new Vector2(200, 100));
         var canExecute = new ReactiveProperty<bool>(false);
         var command = new ReactiveCommand<int>(canExecute, initialCanExecute: false);
         var executed = new List<int>();
         command.Subscribe(executed.Add);
         var source = 1;
-        _loop.Frame();
+        Frame();
 
         var binding = command.BindToOnClick(button, () => source);
         Assert.False(button.Interactable);
@@ -211,7 +218,7 @@ public class StylingTests : IDisposable
     [Fact]
     public void Visible_binding_hides_the_button_while_the_command_cannot_execute()
     {
-        var button = UiCanvas.Add<Button>(_canvas, "claim", new Vector2(200, 100));
+        var button = Centred<Button>(_canvas, "claim", new Vector2(200, 100));
         var canExecute = new ReactiveProperty<bool>(false);
         var command = new ReactiveCommand<string>(canExecute, initialCanExecute: false);
         var executed = new List<string>();
@@ -221,7 +228,7 @@ public class StylingTests : IDisposable
         Assert.False(button.IsVisible());
         canExecute.Value = true;
         Assert.True(button.IsVisible());
-        _loop.Frame();
+        Frame();
         Click(button);
 
         Assert.Equal(["reward"], executed);
@@ -230,7 +237,7 @@ public class StylingTests : IDisposable
     [Fact]
     public void Streams_drive_visibility_and_text()
     {
-        var label = UiCanvas.Add<Label>(_canvas, "count", new Vector2(200, 100));
+        var label = Centred<Label>(_canvas, "count", new Vector2(200, 100));
         var numbers = new Subject<int>();
         var flags = new Subject<bool>();
         using var text = numbers.SubscribeToText(label);
@@ -248,8 +255,8 @@ public class StylingTests : IDisposable
 
     private void Click(Button button)
     {
-        _loop.Input.Click(button.GetRectTransform());
-        _loop.Frame();
-        _loop.Frame();
+        InputDriver.Click(button.GetRectTransform());
+        Frame();
+        Frame();
     }
 }

@@ -1,12 +1,16 @@
 using Extensions;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class TaskAdapterTests : IDisposable
+public class TaskAdapterTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public TaskAdapterTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void Finished_task_serves_its_first_observer_and_later_ones_only_the_end()
@@ -37,7 +41,7 @@ public class TaskAdapterTests : IDisposable
         worker.Start();
         worker.Join();
         Assert.Empty(log.Entries);
-        _loop.Frame();
+        Frame();
 
         Assert.Equal(["()", "done"], log.Entries);
         Assert.Equal([Environment.CurrentManagedThreadId], threads);
@@ -70,7 +74,7 @@ public class TaskAdapterTests : IDisposable
         log.Attach(source.Task.AsObservable());
 
         source.SetException(new IOException("disk"));
-        _loop.Frame();
+        Frame();
 
         Assert.Equal(["error: disk"], log.Entries);
     }

@@ -4,15 +4,20 @@ using Microsoft.Extensions.Time.Testing;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Tweening;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class TextAnimationTests : IDisposable
+public class TextAnimationTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
-    private readonly Label _label = new GameObject("label").AddComponent<Label>();
+    private readonly Label _label;
 
-    public void Dispose() => _loop.Dispose();
+    public TextAnimationTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+        _label = new GameObject("label").AddComponent<Label>();
+    }
 
     private int Visible()
     {
@@ -87,12 +92,12 @@ public class TextAnimationTests : IDisposable
     {
         _label.Text = "old";
         var shown = new HashSet<string>();
-        _loop.Host.AddPhaseHandler(Vorlant.Engine.Hosting.FramePhase.Render, _ => shown.Add(_label.Text));
+        Host.AddPhaseHandler(Vorlant.Engine.Hosting.FramePhase.Render, _ => shown.Add(_label.Text));
 
         var first = _label.AnimateTextChangeThroughFade("first", 0.2f)!;
-        _loop.Run(0.05, 0.01);
+        Run(0.05, 0.01);
         var second = _label.AnimateTextChangeThroughFade("second", 0.2f)!;
-        _loop.Run(0.3, 0.01);
+        Run(0.3, 0.01);
 
         Assert.False(first.IsActive);
         Assert.False(second.IsActive);
@@ -106,12 +111,12 @@ public class TextAnimationTests : IDisposable
         _label.Text = "a";
         _label.AnimateTextChangeThroughFade("b", 0.2f);
 
-        _loop.Run(0.095, 0.005);
+        Run(0.095, 0.005);
         Assert.Equal("a", _label.Text);
         Assert.True(_label.Alpha < 0.01f, $"alpha {_label.Alpha}");
-        _loop.Run(0.01, 0.005);
+        Run(0.01, 0.005);
         Assert.Equal("b", _label.Text);
-        _loop.Run(0.11, 0.01);
+        Run(0.11, 0.01);
 
         Assert.Equal(1f, _label.Alpha);
     }
@@ -122,9 +127,9 @@ public class TextAnimationTests : IDisposable
         _label.Text = "a";
         var sequence = _label.AnimateTextChangeThroughRotation("b", 0.5f)!;
 
-        _loop.Run(0.095, 0.005);
+        Run(0.095, 0.005);
         Assert.InRange(_label.Transform.LocalEulerAngles.Y, 85f, 90.5f);
-        _loop.Run(0.5, 0.01);
+        Run(0.5, 0.01);
 
         Assert.False(sequence.IsActive);
         Assert.Equal("b", _label.Text);
@@ -139,14 +144,14 @@ public class TextAnimationTests : IDisposable
         _label.Alpha = 0f;
 
         _label.FadeInTextUntilInputChanged("Fill it in", 0.1f, input);
-        _loop.Run(0.2, 0.01);
+        Run(0.2, 0.01);
         Assert.Equal(("Fill it in", 1f), (_label.Text, _label.Alpha));
         input.Text = "x";
-        _loop.Run(0.2, 0.01);
+        Run(0.2, 0.01);
         Assert.Equal(0f, _label.Alpha);
         _label.Alpha = 1f;
         input.Text = "xy";
-        _loop.Run(0.2, 0.01);
+        Run(0.2, 0.01);
 
         Assert.Equal(1f, _label.Alpha);
     }
@@ -157,9 +162,9 @@ public class TextAnimationTests : IDisposable
         _label.Text = "gone";
 
         _label.FadeOutTextAndResetText(0.1f);
-        _loop.Run(0.05, 0.01);
+        Run(0.05, 0.01);
         Assert.Equal("gone", _label.Text);
-        _loop.Run(0.1, 0.01);
+        Run(0.1, 0.01);
 
         Assert.Equal(string.Empty, _label.Text);
     }
@@ -174,11 +179,11 @@ public class TextAnimationTests : IDisposable
         image.FadeIn();
         Assert.True(image.IsVisible());
         Assert.Equal(0f, image.Alpha);
-        _loop.Frame();
+        Frame();
         Assert.Equal(1f, image.Alpha);
         image.FadeOut();
         Assert.True(image.IsVisible());
-        _loop.Frame();
+        Frame();
 
         Assert.False(image.IsVisible());
     }
@@ -191,13 +196,13 @@ public class TextAnimationTests : IDisposable
 
         var pulse = halo.PulseHalo(10f, 20f, 40f, 0.2f);
         Assert.Equal((10f, 1f), (halo.RectTransform.Rect.Width, halo.Alpha));
-        _loop.Run(0.1, 0.01);
+        Run(0.1, 0.01);
         Assert.Equal(20f, halo.RectTransform.Rect.Width, 1);
         Assert.Equal(1f, halo.Alpha, 2);
-        _loop.Run(0.05, 0.01);
+        Run(0.05, 0.01);
         Assert.Equal(30f, halo.RectTransform.Rect.Height, 1);
         Assert.Equal(0.5f, halo.Alpha, 1);
-        _loop.Run(0.06, 0.01);
+        Run(0.06, 0.01);
 
         Assert.False(pulse.IsActive);
         Assert.Equal((40f, 0f), (halo.RectTransform.Rect.Width, halo.Alpha));

@@ -1,14 +1,18 @@
 using Extensions;
 using R3;
 using Vorlant.Engine.Tweening;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class TweenAdapterTests : IDisposable
+public class TweenAdapterTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public TweenAdapterTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Fact]
     public void Callbacks_are_added_at_creation_so_updates_before_subscription_are_not_replayed()
@@ -16,11 +20,11 @@ public class TweenAdapterTests : IDisposable
         var value = 0f;
         var tween = Tween.To(() => value, v => value = v, 1f, 0.1f);
         var stream = tween.AsObservable();
-        _loop.Frame(0.02);
+        Frame(0.02);
         var log = new StreamLog<Unit>();
 
         log.Attach(stream);
-        _loop.Frame(0.02);
+        Frame(0.02);
 
         Assert.Equal(["()"], log.Entries);
     }
@@ -34,7 +38,7 @@ public class TweenAdapterTests : IDisposable
         var log = new StreamLog<Unit>();
         log.Attach(tween.AsObservable());
 
-        _loop.Run(0.1, 0.02);
+        Run(0.1, 0.02);
 
         Assert.Equal("done", log.Entries[^1]);
         Assert.Equal(1, log.Entries.Count(e => e == "done"));
@@ -62,11 +66,11 @@ public class TweenAdapterTests : IDisposable
         var killed = 0;
         var tween = Tween.To(() => value, v => value = v, 1f, 1f).OnComplete(() => completed = true).OnKill(() => killed++);
         var disposable = tween.AsDisposable();
-        _loop.Frame(0.1);
+        Frame(0.1);
 
         disposable.Dispose();
         disposable.Dispose();
-        _loop.Run(1.5, 0.1);
+        Run(1.5, 0.1);
 
         Assert.False(completed);
         Assert.Equal(1, killed);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Extensions;
-using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Device;
+using Vorlant.Engine.Graphics;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
@@ -84,7 +85,7 @@ public class ValueHelperTests
     [Fact]
     public void ToSprite_covers_the_whole_texture_with_a_centred_pivot()
     {
-        var texture = new Texture("t", TestPng.Make(4, 3));
+        var texture = new Texture("t", PngStub.Make(4, 3));
 
         var sprite = texture.ToSprite()!;
 

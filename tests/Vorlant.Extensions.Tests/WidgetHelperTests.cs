@@ -2,14 +2,18 @@ using Extensions;
 using R3;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 
 namespace Vorlant.Extensions.Tests;
 
-public class WidgetHelperTests : IDisposable
+public class WidgetHelperTests : UiTest
 {
-    private readonly EngineLoop _loop = new();
 
-    public void Dispose() => _loop.Dispose();
+    public WidgetHelperTests()
+        : base(new(540f, 960f))
+    {
+        StayEntered();
+    }
 
     [Theory]
     [InlineData("10 players", 10)]

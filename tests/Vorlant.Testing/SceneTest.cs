@@ -22,6 +22,8 @@ public abstract class SceneTest : IDisposable
     private readonly List<Func<Exception, bool>> _allowed = [];
     private readonly IDisposable _funnelSubscription;
     private bool _disposed;
+    private bool _failed;
+    private IDisposable? _stayEntered;
 
     /// <summary>Makes the host, the input driver and the funnel subscription.</summary>
     protected SceneTest()
@@ -126,18 +128,32 @@ public abstract class SceneTest : IDisposable
                 thrown = e;
                 problem = $"threw {e.GetType().Name}: {e.Message}";
             }
-            var unexpected = _caught.FirstOrDefault(e => !_allowed.Any(allow => allow(e.Exception)));
+            var unexpected = Unexpected();
             if (problem is null && unexpected is not null)
             {
                 thrown = unexpected.Exception;
                 problem = $"the exception funnel caught {unexpected.Text}";
             }
             if (problem is not null)
-                throw new SceneTestFailure($"Step {i + 1} \"{step.Name}\" ({Path.GetFileName(step.File)}:{step.Line}) {problem}", thrown);
+                throw Failed($"Step {i + 1} \"{step.Name}\" ({Path.GetFileName(step.File)}:{step.Line}) {problem}", thrown);
         }
     }
 
-    /// <summary>Disposes the host; fails when steps were added and never played.</summary>
+    /// <summary>Keeps the host entered on the test's thread until disposal, for tests written as plain code rather than steps.</summary>
+    protected void StayEntered() => _stayEntered ??= Host.Enter();
+
+    /// <summary>Fails the test now when the funnel caught an exception that <see cref="AllowException"/> does not let through.</summary>
+    /// <remarks>For tests that run frames themselves rather than through steps.</remarks>
+    protected void FailOnCaughtExceptions()
+    {
+        if (Unexpected() is { } unexpected)
+            throw Failed($"The exception funnel caught {unexpected.Text}", unexpected.Exception);
+    }
+
+    /// <summary>
+    /// Disposes the host; fails when steps were added and never played, or when the funnel caught an exception
+    /// that no failure has reported yet.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -146,16 +162,27 @@ public abstract class SceneTest : IDisposable
         var unplayed = _steps.Count;
         InputDriver.Dispose();
         _funnelSubscription.Dispose();
+        _stayEntered?.Dispose();
         Host.Dispose();
         Dispose(true);
         GC.SuppressFinalize(this);
         if (unplayed > 0)
             throw new InvalidOperationException($"{unplayed} scene-test steps were added but never played: call Play().");
+        if (!_failed)
+            FailOnCaughtExceptions();
     }
 
     /// <summary>Releases what a derived test holds.</summary>
     protected virtual void Dispose(bool disposing)
     {
+    }
+
+    private ExceptionEntry? Unexpected() => _caught.FirstOrDefault(e => !_allowed.Any(allow => allow(e.Exception)));
+
+    private SceneTestFailure Failed(string message, Exception? inner)
+    {
+        _failed = true;
+        return new SceneTestFailure(message, inner);
     }
 
     private void Add(string name, string file, int line, Func<string?> run)

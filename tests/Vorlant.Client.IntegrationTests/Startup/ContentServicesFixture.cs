@@ -1,31 +1,24 @@
+using Vorlant.Client.Testing;
 using Vorlant.ContentGenerator;
 using Vorlant.DevServices;
-using Vorlant.DevServices.Testing;
+using Vorlant.Testing;
 
 namespace Vorlant.IntegrationTests.Startup;
 
 /// <summary>The stand-in services with a content host serving a pack generated from the repository's content sources.</summary>
-public sealed class ContentServicesFixture : DevServicesFixture, IAsyncLifetime
+public sealed class ContentServicesFixture : DevServicesFixture
 {
-    private readonly string _pack = Path.Combine(Path.GetTempPath(), "vorlant-pack-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _pack = new();
+
+    public override async Task DisposeAsync()
+    {
+        await base.DisposeAsync();
+        _pack.Dispose();
+    }
 
     protected override DevServicesOptions CreateOptions()
     {
-        ContentPackGenerator.Generate(SourcesFolder()).WriteTo(_pack);
-        return new DevServicesOptions { ContentFolder = _pack };
-    }
-
-    async Task IAsyncLifetime.DisposeAsync()
-    {
-        await DisposeAsync();
-        Directory.Delete(_pack, recursive: true);
-    }
-
-    private static string SourcesFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", ContentPackGenerator.ManifestFile)))
-                return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The content sources were not found above the test folder");
+        ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(_pack.Path);
+        return new DevServicesOptions { ContentFolder = _pack.Path };
     }
 }

@@ -3,14 +3,14 @@ using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Client.Testing;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
 using Vorlant.Engine.Objects;
-using Vorlant.Testing;
 using Vorlant.Engine.Scenes;
 using Vorlant.Settings;
-using Vorlant.Tests.Pipeline;
+using Vorlant.Testing;
 
 namespace Vorlant.IntegrationTests.Startup;
 

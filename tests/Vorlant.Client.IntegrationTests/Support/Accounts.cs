@@ -1,5 +1,5 @@
+using Vorlant.Client.Testing;
 using Vorlant.DevServices.Accounts;
-using Vorlant.DevServices.Testing;
 using Vorlant.Services;
 
 namespace Vorlant.IntegrationTests.Support;

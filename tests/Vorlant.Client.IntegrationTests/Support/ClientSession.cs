@@ -3,14 +3,13 @@ using Autofac;
 using Extensions.Messaging;
 using R3;
 using Vorlant.Bootstrap.Client;
-using Vorlant.DevServices.Testing;
+using Vorlant.Client.Testing;
 using Vorlant.DevServices.Wallets;
 using Vorlant.Engine.Hosting;
 using Vorlant.Platform.Identity;
 using Vorlant.Settings;
 using Vorlant.Signals;
 using Vorlant.Testing;
-using Vorlant.Tests.Data;
 
 namespace Vorlant.IntegrationTests.Support;
 
@@ -35,7 +34,7 @@ internal sealed class ClientSession : IDisposable
         var networking = NetworkingConfig.Parse("""{"_requestRetryRate":0.05,"_beforeUnreachableNotifyAttempts":3}""");
 
         var project = new ContainerBuilder();
-        new RootInstaller(Profile, _folder["preferences.json"], new FakeDevice(deviceId), commandLine: [], messageBroker: Broker)
+        new RootInstaller(Profile, _folder["preferences.json"], new FakeDevice(deviceId: deviceId), commandLine: [], messageBroker: Broker)
             .InstallBindings(project);
         _project = project.Build();
         Scene = _project.BeginLifetimeScope(scene =>
@@ -53,7 +52,7 @@ internal sealed class ClientSession : IDisposable
 
     public MessageBroker Broker { get; } = new();
 
-    public RecordingLogSink Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public AppProfile Profile { get; }
 

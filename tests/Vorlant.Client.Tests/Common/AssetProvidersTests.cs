@@ -246,7 +246,7 @@ public sealed class AssetProvidersTests : IDisposable
     [Fact]
     public void Default_text_sprites_install_the_shards_sheet_for_rich_text()
     {
-        var texture = new Texture("shards", TestAssets.Png(64, 32));
+        var texture = new Texture("shards", PngStub.Make(64, 32));
         var sheet = new SpriteSheet("shards", texture,
         [
             new SpriteGlyph("c1", new Sprite("c1", texture, new Rect(0, 0, 32, 32), new System.Numerics.Vector2(0.5f, 0.5f))),

@@ -1,4 +1,5 @@
 using Vorlant.Data;
+using Vorlant.Testing;
 
 namespace Vorlant.Tests.Data;
 
@@ -100,7 +101,7 @@ public class UnitTablesTests
             Speed = 1f,
         };
         var boost = new UnitBoost { Id = "b", Hp = 10, DeathDamage = 50 };
-        var log = new RecordingLogSink();
+        var log = new LogCapture();
 
         var boosted = new BoostedUnitStats(stats, boost, log.Logger);
         stats.Speed = 9f;
@@ -116,7 +117,7 @@ public class UnitTablesTests
     public void Boosted_stats_keep_absent_tables_absent_and_log_no_line_for_them()
     {
         var stats = new UnitStats { Hp = new Hp([]) };
-        var log = new RecordingLogSink();
+        var log = new LogCapture();
 
         var boosted = new BoostedUnitStats(stats, new UnitBoost { Hp = 10, Damage = 10, DeathDamage = 10 }, log.Logger);
 
@@ -130,7 +131,7 @@ public class UnitTablesTests
     public void Boosted_stats_clone_computes_afresh_over_the_same_stats()
     {
         var stats = new UnitStats { Hp = new Hp([10]) };
-        var boosted = new BoostedUnitStats(stats, new UnitBoost { Hp = 50 }, new RecordingLogSink().Logger);
+        var boosted = new BoostedUnitStats(stats, new UnitBoost { Hp = 50 }, new LogCapture().Logger);
 
         var clone = boosted.Clone();
 

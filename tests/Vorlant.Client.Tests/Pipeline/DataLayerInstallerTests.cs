@@ -1,6 +1,7 @@
 using Autofac;
 using Grpc.Core;
 using Vorlant.Bootstrap.Client;
+using Vorlant.Client.Testing;
 using Vorlant.Data;
 using Vorlant.Data.Sources.Tokens;
 using Vorlant.Engine.Hosting;

@@ -1,6 +1,7 @@
 using Autofac;
 using Extensions.Messaging;
 using Microsoft.Extensions.Logging;
+using Vorlant.Client.Testing;
 using Vorlant.Engine.Hosting;
 using Vorlant.HomeScreen;
 using Vorlant.Settings;

@@ -3,11 +3,12 @@ using Google.Protobuf;
 using Grpc.Core;
 using Grpc.Core.Interceptors;
 using Vorlant.Api.Services;
+using Vorlant.Client.Testing;
 using Vorlant.Data;
 using Vorlant.Data.Sources.Tokens;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
-using Vorlant.Tests.Data;
+using Vorlant.Testing;
 
 namespace Vorlant.Tests.Pipeline;
 
@@ -39,7 +40,7 @@ internal sealed class InterceptorFixture : IDisposable
 
     public SignalRecorder Recorder { get; }
 
-    public RecordingLogSink Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public MemoryTokensDataSource Tokens { get; }
 

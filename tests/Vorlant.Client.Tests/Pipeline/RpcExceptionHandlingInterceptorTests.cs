@@ -2,6 +2,7 @@ using System.Globalization;
 using Grpc.Core;
 using Vorlant.Api.Services;
 using Vorlant.Bootstrap.Client;
+using Vorlant.Client.Testing;
 using Vorlant.Data;
 using Vorlant.Engine.Device;
 using Vorlant.Signals;

@@ -1,6 +1,6 @@
+using Vorlant.Client.Testing;
 using Vorlant.Data;
 using Vorlant.Engine.Hosting;
-using Vorlant.Tests.Pipeline;
 using GameClient = Vorlant.Api.Services.Game.GameClient;
 
 namespace Vorlant.Tests.Repositories;

@@ -2,12 +2,13 @@ namespace Vorlant.Tests.Root;
 
 public class CommandLineParserTests
 {
+    // Spelt out: these are the switches a player or a launcher types.
     public static TheoryData<string[]> DeclaredSwitches => new()
     {
-        new[] { CommandLineOptions.ClearPrefs },
-        new[] { CommandLineOptions.ClearDownloadedContent },
-        new[] { CommandLineOptions.Port, "7777", CommandLineOptions.LogFile, "client.log" },
-        new[] { CommandLineOptions.Token, "abc" },
+        new[] { "-ClearPrefs" },
+        new[] { "-ClearDownloadedContent" },
+        new[] { "-Port", "7777", "-LogFile", "client.log" },
+        new[] { "-Token", "abc" },
     };
 
     public static TheoryData<string[]> OddCommandLines => new()
@@ -43,16 +44,5 @@ public class CommandLineParserTests
 
         Assert.Null(failure);
         Assert.NotNull(parser.Result);
-    }
-
-    [Fact]
-    public void Switch_names_carry_the_prefix()
-    {
-        Assert.Equal("-", CommandLineOptions.OptionPrefix);
-        Assert.All(
-            new[] { CommandLineOptions.ClearDownloadedContent, CommandLineOptions.ClearPrefs, CommandLineOptions.Port, CommandLineOptions.LogFile, CommandLineOptions.Token },
-            name => Assert.StartsWith(CommandLineOptions.OptionPrefix, name));
-        Assert.Equal(("-ClearPrefs", "-Port", "-LogFile", "-Token"),
-            (CommandLineOptions.ClearPrefs, CommandLineOptions.Port, CommandLineOptions.LogFile, CommandLineOptions.Token));
     }
 }

@@ -15,7 +15,7 @@ public sealed class AdServiceHouseAdsTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly InputDriver _input;
     private readonly ScriptedAssetCatalogue _catalogue = new();
-    private readonly ThreadRecordingLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly AdService _service;
 
     public AdServiceHouseAdsTests()

@@ -13,7 +13,7 @@ public sealed class AdServiceTests : IDisposable
 
     private readonly HeadlessHost _host = new();
     private readonly ScriptedAdsPlatform _ads = new();
-    private readonly ThreadRecordingLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly AdService _service;
 
     public AdServiceTests()

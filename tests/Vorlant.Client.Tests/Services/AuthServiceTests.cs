@@ -5,6 +5,7 @@ using Vorlant.Engine.Threading;
 using Vorlant.Platform.Identity;
 using Vorlant.Services;
 using Vorlant.Settings;
+using Vorlant.Testing;
 using Vorlant.Tests.Data;
 using Vorlant.Tests.Repositories;
 
@@ -16,7 +17,7 @@ public sealed class AuthServiceTests : IDisposable
     private static readonly AppProfile Profile = AppProfile.Parse("TestAppProfile", """{"_immutable": {"_clientId": "c", "_environment": "e"}}""");
 
     private readonly HeadlessHost _host = new();
-    private readonly RecordingLogSink _log = new();
+    private readonly LogCapture _log = new();
     private readonly ScriptedPassport _sdk = new();
     private readonly List<ExceptionEntry> _funnel = [];
     private readonly IDisposable _funnelSubscription;

@@ -2,7 +2,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Platform.Identity;
 using Vorlant.Services;
 using Vorlant.Settings;
-using Vorlant.Tests.Data;
+using Vorlant.Testing;
 using Vorlant.Tests.Repositories;
 
 namespace Vorlant.Tests.Services;
@@ -16,7 +16,7 @@ public sealed class ImmutableServiceTests : IDisposable
         """);
 
     private readonly HeadlessHost _host = new();
-    private readonly RecordingLogSink _log = new();
+    private readonly LogCapture _log = new();
     private readonly ScriptedPassport _sdk = new();
     private readonly ImmutableService _service;
 

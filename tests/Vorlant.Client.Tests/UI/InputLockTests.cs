@@ -5,125 +5,123 @@ using Vorlant.UI;
 
 namespace Vorlant.Tests.UI;
 
-public sealed class InputLockTests : IDisposable
+public sealed class InputLockTests : ClientUiTest
 {
-    private readonly UiStage _stage = new();
     private readonly List<string> _clicks = [];
     private readonly UILocker _locker;
     private readonly Button _button;
 
     public InputLockTests()
     {
-        using var entered = _stage.Enter();
-        _locker = new UILocker(_stage.Host.EventSystem!);
-        _button = _stage.Button(_stage.Canvas, "Play", 100, 100, 300, 150);
+        using var entered = Host.Enter();
+        _locker = new UILocker(Host.EventSystem!);
+        _button = Button(Canvas, "Play", 100, 100, 300, 150);
         _button.OnClick.Subscribe(_ => _clicks.Add("play"));
     }
 
-    public void Dispose() => _stage.Dispose();
 
     [Fact]
     public void A_lock_without_spinners_keeps_every_click_away_until_the_unlock()
     {
-        using var entered = _stage.Enter();
+        using var entered = Host.Enter();
 
         _locker.Lock();
-        _stage.Click(_button);
+        ClickNow(_button);
         Assert.Empty(_clicks);
-        Assert.False(_stage.Host.EventSystem!.Enabled);
+        Assert.False(Host.EventSystem!.Enabled);
 
         _locker.Unlock();
-        _stage.Click(_button);
+        ClickNow(_button);
         Assert.Equal(["play"], _clicks);
     }
 
     [Fact]
     public void An_unlock_before_any_lock_fades_nothing_and_switches_input_on()
     {
-        using var entered = _stage.Enter();
-        var spinner = Spinners.CanvasGroupMode(_stage, "A");
-        _stage.Host.EventSystem!.Enabled = false;
+        using var entered = Host.Enter();
+        var spinner = Spinners.CanvasGroupMode(Canvas, "A");
+        Host.EventSystem!.Enabled = false;
 
         _locker.Unlock();
-        _stage.Frames(3);
+        Frames(3);
 
-        Assert.True(_stage.Host.EventSystem.Enabled);
+        Assert.True(Host.EventSystem.Enabled);
         Assert.True(spinner.IsVisible());
     }
 
     [Fact]
     public void A_second_lock_forgets_the_first_spinners_and_one_unlock_releases_both_locks()
     {
-        using var entered = _stage.Enter();
-        var a = Spinners.CanvasGroupMode(_stage, "A", visible: false);
-        var b = Spinners.CanvasGroupMode(_stage, "B", visible: false);
+        using var entered = Host.Enter();
+        var a = Spinners.CanvasGroupMode(Canvas, "A", visible: false);
+        var b = Spinners.CanvasGroupMode(Canvas, "B", visible: false);
 
         _locker.Lock(a);
-        _stage.Frames(2);
+        Frames(2);
         _locker.Lock(b);
-        _stage.Frames(2);
+        Frames(2);
         Assert.True(a.IsVisible() && b.IsVisible());
         _locker.Unlock();
-        _stage.Frames(2);
+        Frames(2);
 
-        Assert.True(_stage.Host.EventSystem!.Enabled);
+        Assert.True(Host.EventSystem!.Enabled);
         Assert.False(b.IsVisible());
         Assert.True(a.IsVisible());
         Assert.Equal(1f, Spinners.Opacity(a));
-        _stage.Click(_button);
+        ClickNow(_button);
         Assert.Equal(["play"], _clicks);
     }
 
     [Fact]
     public void A_second_unlock_fades_the_same_spinners_out_again()
     {
-        using var entered = _stage.Enter();
-        var canvasGroupSpinner = Spinners.CanvasGroupMode(_stage, "A", visible: false);
-        var imageSpinner = Spinners.OwnImageMode(_stage, "B");
+        using var entered = Host.Enter();
+        var canvasGroupSpinner = Spinners.CanvasGroupMode(Canvas, "A", visible: false);
+        var imageSpinner = Spinners.OwnImageMode(Canvas, "B");
         imageSpinner.FadeOutImmediate();
-        _stage.Frame();
+        Frame();
         _locker.Lock(canvasGroupSpinner, imageSpinner);
-        _stage.Frames(2);
+        Frames(2);
         _locker.Unlock();
-        _stage.Frames(2);
+        Frames(2);
 
         // Shown again behind the lock's back: the remembered spinners are still the ones an unlock fades out.
         canvasGroupSpinner.FadeIn();
         imageSpinner.FadeIn();
-        _stage.Frames(2);
+        Frames(2);
         _locker.Unlock();
-        _stage.Frame();
+        Frame();
         // Halfway: the canvas-group fader is linear, the image fade keeps the tween library's default ease.
         Assert.Equal((0.5f, 0.125f), (Spinners.Opacity(canvasGroupSpinner), Spinners.Opacity(imageSpinner)));
-        _stage.Frame();
+        Frame();
 
         Assert.False(canvasGroupSpinner.IsVisible());
         Assert.Equal(0f, Spinners.Opacity(imageSpinner));
         Assert.True(imageSpinner.IsVisible());
         _locker.Unlock();
-        _stage.Frames(2);
+        Frames(2);
         Assert.False(canvasGroupSpinner.IsVisible());
-        Assert.True(_stage.Host.EventSystem!.Enabled);
+        Assert.True(Host.EventSystem!.Enabled);
     }
 
     [Fact]
     public void A_lock_fades_its_spinners_in_and_the_unlock_fades_them_out()
     {
-        using var entered = _stage.Enter();
-        var spinner = Spinners.CanvasGroupMode(_stage, "A", visible: false);
+        using var entered = Host.Enter();
+        var spinner = Spinners.CanvasGroupMode(Canvas, "A", visible: false);
 
         _locker.Lock(spinner);
         Assert.True(spinner.IsVisible());
         Assert.Equal(0f, Spinners.Opacity(spinner));
-        _stage.Frame();
+        Frame();
         Assert.Equal(0.5f, Spinners.Opacity(spinner));
-        _stage.Frame();
+        Frame();
         Assert.Equal(1f, Spinners.Opacity(spinner));
 
         _locker.Unlock();
-        _stage.Frame();
+        Frame();
         Assert.Equal(0.5f, Spinners.Opacity(spinner));
-        _stage.Frame();
+        Frame();
         Assert.False(spinner.IsVisible());
     }
 }

@@ -8,31 +8,25 @@ using Vorlant.UI;
 
 namespace Vorlant.Tests.UI;
 
-public sealed class PoolablePresenterTests : IDisposable
+public sealed class PoolablePresenterTests : ClientUiTest
 {
-    private readonly Transform _poolParent;
-    private readonly UiStage _stage;
+    private Transform _poolParent = null!;
 
-    public PoolablePresenterTests()
+    protected override void Bind(ContainerBuilder builder)
     {
-        GameObject? parent = null;
-        _stage = new UiStage(builder =>
-        {
-            parent = new GameObject("Items");
-            var template = GameObject.CreateTemplate("Item", typeof(RectTransform), typeof(ItemPresenter));
-            builder.BindPoolablePresenterPool<ItemPresenter, ItemPresenter.Factory>(template, parent.Transform);
-        });
-        _poolParent = parent!.Transform;
+        var parent = new GameObject("Items");
+        var template = GameObject.CreateTemplate("Item", typeof(RectTransform), typeof(ItemPresenter));
+        builder.BindPoolablePresenterPool<ItemPresenter, ItemPresenter.Factory>(template, parent.Transform);
+        _poolParent = parent.Transform;
     }
 
-    public void Dispose() => _stage.Dispose();
 
     [Fact]
     public void Clearing_the_owners_model_returns_its_items_which_the_next_model_reuses()
     {
-        using var entered = _stage.Enter();
-        var owner = _stage.Add<ListPresenter>("List");
-        var factory = _stage.Container.Resolve<ItemPresenter.Factory>();
+        using var entered = Host.Enter();
+        var owner = Fill<ListPresenter>(Canvas, "List");
+        var factory = Container.Resolve<ItemPresenter.Factory>();
 
         owner.model = ["a", "b"];
         var first = owner.Items.ToArray();
@@ -57,13 +51,13 @@ public sealed class PoolablePresenterTests : IDisposable
     [Fact]
     public void A_second_dispose_and_the_dispose_of_an_item_from_no_pool_do_nothing()
     {
-        using var entered = _stage.Enter();
-        var factory = _stage.Container.Resolve<ItemPresenter.Factory>();
+        using var entered = Host.Enter();
+        var factory = Container.Resolve<ItemPresenter.Factory>();
         var item = factory.Create();
 
         item.Dispose();
         item.Dispose();
-        var placed = _stage.Add<ItemPresenter>("Placed");
+        var placed = Fill<ItemPresenter>(Canvas, "Placed");
         placed.Dispose();
 
         Assert.Equal((0, 1), (factory.Pool.NumActive, factory.Pool.NumInactive));
@@ -75,12 +69,12 @@ public sealed class PoolablePresenterTests : IDisposable
     [Fact]
     public void A_pooled_copy_is_injected_and_shows_like_any_presenter()
     {
-        using var entered = _stage.Enter();
-        var item = _stage.Container.Resolve<ItemPresenter.Factory>().Create();
+        using var entered = Host.Enter();
+        var item = Container.Resolve<ItemPresenter.Factory>().Create();
         item.SetVisible(false);
 
         item.Display("x");
-        _stage.Frames(2);
+        Frames(2);
 
         Assert.True(item.IsVisible());
         Assert.Equal("x", item.model);

@@ -4,14 +4,12 @@ using Vorlant.UI;
 
 namespace Vorlant.Tests.UI;
 
-public sealed class PresenterShowHideTests : IDisposable
+public sealed class PresenterShowHideTests : ClientUiTest
 {
     private const PresenterDisplayOptions Default = PresenterDisplayOptions.Default;
     private const PresenterDisplayOptions Immediate = PresenterDisplayOptions.Immediate;
 
-    private readonly UiStage _stage = new();
 
-    public void Dispose() => _stage.Dispose();
 
     public enum Operation
     {
@@ -63,8 +61,8 @@ public sealed class PresenterShowHideTests : IDisposable
         Operation operation, PresenterDisplayOptions options, Start start,
         bool activeAtCall, float alphaAtCall, float alphaAfterOneFrame, bool activeAfterOneFrame, int framesToComplete)
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Panel");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Panel");
         Prepare(presenter, start);
         presenter.ClearJournal();
 
@@ -81,7 +79,7 @@ public sealed class PresenterShowHideTests : IDisposable
         Assert.DoesNotContain(presenter.Journal, e => !e.StartsWith("On", StringComparison.Ordinal));
         for (var frame = 1; frame <= framesToComplete; frame++)
         {
-            _stage.Frame();
+            Frame();
             if (frame == 1)
                 Assert.Equal((activeAfterOneFrame, alphaAfterOneFrame), (presenter.IsVisible(), Alpha(presenter)));
             Assert.Equal(frame == framesToComplete, task.IsCompletedSuccessfully);
@@ -106,8 +104,8 @@ public sealed class PresenterShowHideTests : IDisposable
     [InlineData((PresenterDisplayOptions)(8 | 2), true)]
     public void Only_Notify_raises_the_notifications_and_they_come_before_anything_else(PresenterDisplayOptions options, bool notified)
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Panel");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Panel");
         var seen = new List<string>();
         presenter.OnDisplaying.Subscribe(e =>
         {
@@ -119,11 +117,11 @@ public sealed class PresenterShowHideTests : IDisposable
         presenter.SetVisible(false);
 
         presenter.Display(options);
-        _stage.Frames(2);
+        Frames(2);
         presenter.Display("typed", options);
-        _stage.Frames(2);
+        Frames(2);
         presenter.Hide(options);
-        _stage.Frames(2);
+        Frames(2);
 
         string[] expected = notified
             ? [$"displaying {options} while opacity 1 and calls []", $"displaying {options} while opacity 1 and calls [ForceRefresh, Clear, Refresh null]", $"hiding {options}"]
@@ -134,25 +132,25 @@ public sealed class PresenterShowHideTests : IDisposable
     [Fact]
     public void The_untyped_show_writes_its_console_line_and_the_typed_show_and_the_hide_write_none()
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Settings");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Settings");
 
         presenter.Display();
         presenter.Display("m");
         presenter.Hide();
-        _stage.Frames(3);
+        Frames(3);
 
-        Assert.Equal(["DisplayAsync Settings (RecordingPresenter)"], _stage.ConsoleLines);
+        Assert.Equal(["DisplayAsync Settings (RecordingPresenter)"], ConsoleLines);
     }
 
     [Fact]
     public void A_hide_during_a_show_completes_the_interrupted_show_which_still_redraws()
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Panel");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Panel");
         presenter.SetVisible(false);
         var show = presenter.DisplayAsync();
-        _stage.Frame();
+        Frame();
         presenter.ClearJournal();
 
         var hide = presenter.HideAsync();
@@ -160,7 +158,7 @@ public sealed class PresenterShowHideTests : IDisposable
         Assert.True(show.IsCompletedSuccessfully);
         Assert.Equal([$"OnHiding {PresenterDisplayOptions.Default}", "ForceRefresh", "Clear", "Refresh null"], presenter.Journal);
         Assert.False(hide.IsCompleted);
-        _stage.Frame();
+        Frame();
         Assert.True(hide.IsCompletedSuccessfully);
         Assert.False(presenter.IsVisible());
     }
@@ -168,18 +166,18 @@ public sealed class PresenterShowHideTests : IDisposable
     [Fact]
     public void The_clear_after_a_hide_follows_the_flag_as_it_is_when_the_fade_ends()
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Panel");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Panel");
         presenter.ClearOnHide = false;
         presenter.Hide();
         presenter.ClearOnHide = true;
-        _stage.Frames(2);
+        Frames(2);
 
-        var second = _stage.Add<RecordingPresenter>("Other");
+        var second = Fill<RecordingPresenter>(Canvas, "Other");
         second.ClearOnHide = true;
         second.Hide();
         second.ClearOnHide = false;
-        _stage.Frames(2);
+        Frames(2);
 
         Assert.Contains("ForceClear", presenter.Journal);
         Assert.DoesNotContain("ForceClear", second.Journal);
@@ -188,8 +186,9 @@ public sealed class PresenterShowHideTests : IDisposable
     [Fact]
     public void A_failing_listener_stops_the_show_at_its_notification_and_fails_it()
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Panel");
+        AllowException(e => e.Message == "listener failed");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Panel");
         presenter.SetVisible(false);
         presenter.OnDisplaying.Subscribe(_ => throw new InvalidOperationException("listener failed"));
 
@@ -199,23 +198,23 @@ public sealed class PresenterShowHideTests : IDisposable
         Assert.Equal("listener failed", show.Exception!.InnerException!.Message);
         Assert.False(presenter.IsVisible());
         presenter.Display();
-        Assert.Equal("listener failed", Assert.Single(_stage.TakeFaults()).Exception.Message);
+        Assert.Equal("listener failed", Assert.Single(CaughtExceptions).Exception.Message);
     }
 
     [Fact]
     public void A_failing_refresh_fails_the_typed_show_at_the_update_while_the_fade_goes_on()
     {
-        using var entered = _stage.Enter();
-        var presenter = _stage.Add<RecordingPresenter>("Panel");
+        using var entered = Host.Enter();
+        var presenter = Fill<RecordingPresenter>(Canvas, "Panel");
         presenter.SetVisible(false);
         presenter.FailNextRefresh = true;
 
         var show = presenter.DisplayAsync("m");
-        _stage.Frame();
+        Frame();
 
         Assert.True(show.IsFaulted);
         Assert.Equal(0.5f, Alpha(presenter));
-        _stage.Frame();
+        Frame();
         Assert.Equal(1f, Alpha(presenter));
     }
 
@@ -229,11 +228,11 @@ public sealed class PresenterShowHideTests : IDisposable
             case Start.FadingIn:
                 presenter.SetVisible(false);
                 presenter.Display("setup", PresenterDisplayOptions.None);
-                _stage.Frame();
+                Frame();
                 break;
             case Start.FadingOut:
                 presenter.Hide(PresenterDisplayOptions.None);
-                _stage.Frame();
+                Frame();
                 break;
         }
         var expected = start is Start.FadingIn or Start.FadingOut ? 0.5f : 1f;

@@ -7,18 +7,16 @@ using Vorlant.UI.PresentersGroups;
 
 namespace Vorlant.Tests.UI;
 
-public sealed class PresentersGroupTests : IDisposable
+public sealed class PresentersGroupTests : ClientUiTest
 {
-    private readonly UiStage _stage = new();
     private readonly List<string> _notifications = [];
 
-    public void Dispose() => _stage.Dispose();
 
     [Fact]
     public void A_notified_child_show_bubbles_up_hidden_groups_and_the_single_rule_hides_siblings_quietly()
     {
-        using var entered = _stage.Enter();
-        var root = Group<SinglePresentersGroup>("Root", _stage.Canvas);
+        using var entered = Host.Enter();
+        var root = Group<SinglePresentersGroup>("Root", Canvas);
         var game = Group<SinglePresentersGroup>("Game", root);
         var signIn = Child("SignIn", root);
         var main = Child("Main", game);
@@ -37,7 +35,7 @@ public sealed class PresentersGroupTests : IDisposable
         Assert.Equal(["show Deck", "show Game", "show Root"], _notifications);
         Assert.True(root.IsVisible() && game.IsVisible() && deck.IsVisible());
         Assert.Equal(0f, Alpha(game));
-        _stage.Frames(2);
+        Frames(2);
         Assert.Equal((1f, 1f), (Alpha(root), Alpha(game)));
         Assert.False(main.IsVisible() || profile.IsVisible() || signIn.IsVisible());
         Assert.Equal(["show Deck", "show Game", "show Root"], _notifications);
@@ -50,8 +48,8 @@ public sealed class PresentersGroupTests : IDisposable
     [InlineData(PresenterDisplayOptions.Immediate, true)]
     public void A_child_shown_without_Notify_changes_neither_the_group_nor_its_siblings(PresenterDisplayOptions options, bool groupVisible)
     {
-        using var entered = _stage.Enter();
-        var group = Group<SinglePresentersGroup>("Group", _stage.Canvas);
+        using var entered = Host.Enter();
+        var group = Group<SinglePresentersGroup>("Group", Canvas);
         var first = Child("First", group);
         var second = Child("Second", group);
         group.Presenters = [first, second];
@@ -61,7 +59,7 @@ public sealed class PresentersGroupTests : IDisposable
 
         second.Display(options);
         second.Display("typed", options);
-        _stage.Frames(3);
+        Frames(3);
 
         Assert.Equal(groupVisible, group.IsVisible());
         Assert.True(first.IsVisible() && second.IsVisible());
@@ -70,8 +68,8 @@ public sealed class PresentersGroupTests : IDisposable
     [Fact]
     public void Showing_a_group_shows_its_first_child_whose_notification_hides_the_others()
     {
-        using var entered = _stage.Enter();
-        var group = Group<SinglePresentersGroup>("Group", _stage.Canvas);
+        using var entered = Host.Enter();
+        var group = Group<SinglePresentersGroup>("Group", Canvas);
         var first = Child("First", group);
         var second = Child("Second", group);
         group.Presenters = [first, second];
@@ -83,7 +81,7 @@ public sealed class PresentersGroupTests : IDisposable
         first.ClearJournal();
 
         var show = group.DisplayAsync();
-        _stage.Frames(2);
+        Frames(2);
 
         Assert.True(show.IsCompletedSuccessfully);
         Assert.Equal(["show Group", "show First"], _notifications);
@@ -91,14 +89,14 @@ public sealed class PresentersGroupTests : IDisposable
         Assert.False(second.IsVisible());
         // The child is shown untyped: it redraws the model it holds.
         Assert.Equal(["ForceRefresh", "Clear", "Refresh held"], first.Journal.Where(e => !e.StartsWith("On", StringComparison.Ordinal)));
-        Assert.Equal(["DisplayAsync Group (SinglePresentersGroup)", "DisplayAsync First (RecordingPresenter)"], _stage.ConsoleLines);
+        Assert.Equal(["DisplayAsync Group (SinglePresentersGroup)", "DisplayAsync First (RecordingPresenter)"], ConsoleLines);
     }
 
     [Fact]
     public void Hiding_a_group_fades_it_out_first_and_then_starts_the_child_hides_without_waiting_for_them()
     {
-        using var entered = _stage.Enter();
-        var group = Group<AnyPresentersGroup>("Group", _stage.Canvas);
+        using var entered = Host.Enter();
+        var group = Group<AnyPresentersGroup>("Group", Canvas);
         var first = Child("First", group);
         var second = Child("Second", group);
         group.Presenters = [first, second];
@@ -108,21 +106,21 @@ public sealed class PresentersGroupTests : IDisposable
         var hide = group.HideAsync();
 
         Assert.Equal(["hide Group"], _notifications);
-        _stage.Frame();
+        Frame();
         Assert.Equal((0.5f, false), (Alpha(group), hide.IsCompleted));
-        _stage.Frame();
+        Frame();
         Assert.True(hide.IsCompletedSuccessfully);
         Assert.Equal(["hide Group", "hide First", "hide Second"], _notifications);
         Assert.True(first.IsVisible() && second.IsVisible());
-        _stage.Frame();
+        Frame();
         Assert.False(first.IsVisible() || second.IsVisible());
     }
 
     [Fact]
     public void Hiding_a_hidden_group_still_hides_every_child_at_once()
     {
-        using var entered = _stage.Enter();
-        var group = Group<AnyPresentersGroup>("Group", _stage.Canvas);
+        using var entered = Host.Enter();
+        var group = Group<AnyPresentersGroup>("Group", Canvas);
         var first = Child("First", group);
         group.Presenters = [first];
         Watch(group, first);
@@ -132,7 +130,7 @@ public sealed class PresentersGroupTests : IDisposable
         var hide = group.HideAsync(PresenterDisplayOptions.None);
 
         Assert.True(hide.IsCompletedSuccessfully);
-        _stage.Frame();
+        Frame();
         Assert.False(first.IsVisible());
         Assert.Empty(_notifications);
     }
@@ -140,8 +138,8 @@ public sealed class PresentersGroupTests : IDisposable
     [Fact]
     public void A_presenter_outside_the_list_is_shown_with_the_group_but_hides_no_sibling()
     {
-        using var entered = _stage.Enter();
-        var group = Group<SinglePresentersGroup>("Group", _stage.Canvas);
+        using var entered = Host.Enter();
+        var group = Group<SinglePresentersGroup>("Group", Canvas);
         var listed = Child("Listed", group);
         var stranger = Child("Stranger", group);
         group.Presenters = [listed];
@@ -150,7 +148,7 @@ public sealed class PresentersGroupTests : IDisposable
         stranger.SetVisible(false);
 
         var show = group.DisplayAsync(stranger);
-        _stage.Frames(2);
+        Frames(2);
 
         Assert.True(show.IsCompletedSuccessfully);
         Assert.True(group.IsVisible() && stranger.IsVisible() && listed.IsVisible());
@@ -159,8 +157,8 @@ public sealed class PresentersGroupTests : IDisposable
     [Fact]
     public void A_failing_child_show_fails_the_group_show_while_the_group_still_appears()
     {
-        using var entered = _stage.Enter();
-        var group = Group<AnyPresentersGroup>("Group", _stage.Canvas);
+        using var entered = Host.Enter();
+        var group = Group<AnyPresentersGroup>("Group", Canvas);
         var child = Child("Child", group);
         group.Presenters = [child];
         Awaken(group, child);
@@ -168,7 +166,7 @@ public sealed class PresentersGroupTests : IDisposable
         child.FailNextRefresh = true;
 
         var show = group.DisplayAsync();
-        _stage.Frames(2);
+        Frames(2);
 
         Assert.Equal("refresh failed", Assert.IsType<InvalidOperationException>(show.Exception!.InnerException).Message);
         Assert.Equal((true, 1f), (group.IsVisible(), Alpha(group)));
@@ -177,34 +175,34 @@ public sealed class PresentersGroupTests : IDisposable
     [Fact]
     public void The_header_follows_the_shown_child_and_back_navigates_to_its_back_target()
     {
-        using var entered = _stage.Enter();
+        using var entered = Host.Enter();
         var header = HeaderGroup(out var home, out var settings, out var about);
 
         header.Group.Display();
-        _stage.Frames(2);
+        Frames(2);
         Assert.Equal(["home"], Titles(header));
         Assert.Equal(0, Tween.KillTweensOf(header.WithoutBackText));
 
         settings.Display();
         Assert.False(header.WithBack.IsVisible());
         Assert.Equal("", header.WithBackText.Text);
-        _stage.Frame();
+        Frame();
         // The header changed variant one frame later: the title is set at once, the old header fades out.
         Assert.False(home.IsVisible());
         Assert.Equal("settings", header.WithBackText.Text);
         Assert.True(header.WithBack.IsVisible() && header.WithoutBack.IsVisible());
-        _stage.Frames(3);
+        Frames(3);
         Assert.Equal(["settings"], Titles(header));
 
         about.Display();
-        _stage.Frame();
+        Frame();
         // Same variant: the title cross-fades, taking the new text halfway.
         Assert.Equal("settings", header.WithBackText.Text);
-        _stage.Frames(2);
+        Frames(2);
         Assert.Equal(["about"], Titles(header));
 
-        _stage.Click(header.BackButton);
-        _stage.Frames(4);
+        ClickNow(header.BackButton);
+        Frames(4);
         Assert.Contains("ClosedWithBack", about.Journal);
         Assert.True(home.IsVisible());
         Assert.False(about.IsVisible() || settings.IsVisible());
@@ -212,8 +210,8 @@ public sealed class PresentersGroupTests : IDisposable
 
         // Without a back target the back button only tells the visible child.
         home.ClearJournal();
-        _stage.Click(header.BackButton);
-        _stage.Frames(2);
+        ClickNow(header.BackButton);
+        Frames(2);
         Assert.Equal(["ClosedWithBack"], home.Journal);
         Assert.True(home.IsVisible());
     }
@@ -221,14 +219,14 @@ public sealed class PresentersGroupTests : IDisposable
     [Fact]
     public void Two_children_shown_in_one_frame_update_the_header_in_call_order()
     {
-        using var entered = _stage.Enter();
+        using var entered = Host.Enter();
         var header = HeaderGroup(out var home, out var settings, out _);
         header.Group.Display();
-        _stage.Frames(2);
+        Frames(2);
 
         settings.Display();
         home.Display();
-        _stage.Frames(5);
+        Frames(5);
 
         Assert.Equal(["home"], Titles(header));
         Assert.True(home.IsVisible());
@@ -237,14 +235,14 @@ public sealed class PresentersGroupTests : IDisposable
 
     private HeaderParts HeaderGroup(out RecordingPresenter home, out RecordingPresenter settings, out RecordingPresenter about)
     {
-        var group = Group<SinglePresentersWithHeaderGroup>("Screens", _stage.Canvas);
+        var group = Group<SinglePresentersWithHeaderGroup>("Screens", Canvas);
         var withBack = Place.TopLeftChild(group, "with back", 0, 0, 1080, 150);
         var withBackText = withBack.GameObject.AddComponent<Label>();
         var withoutBack = Place.TopLeftChild(group, "without back", 0, 0, 1080, 150);
         var withoutBackText = withoutBack.GameObject.AddComponent<Label>();
         withoutBackText.Text = "home";
         withBack.GameObject.SetActive(false);
-        var backButton = _stage.Button(group, "back", 0, 1700, 300, 150);
+        var backButton = Button(group, "back", 0, 1700, 300, 150);
         home = Child("Home", group);
         home.Header = "home";
         settings = Child("Settings", group);
@@ -282,9 +280,9 @@ public sealed class PresentersGroupTests : IDisposable
 
     // Made inactive: a group reads its child list in its creation step, on its first activation.
     private T Group<T>(string name, Component parent)
-        where T : PresentersGroup, new() => _stage.Add<T>(name, parent, active: false);
+        where T : PresentersGroup, new() => Fill<T>(parent, name, active: false);
 
-    private RecordingPresenter Child(string name, Component parent) => _stage.Add<RecordingPresenter>(name, parent);
+    private RecordingPresenter Child(string name, Component parent) => Fill<RecordingPresenter>(parent, name);
 
     private void Watch(params AbstractPresenter[] presenters)
     {

@@ -2,41 +2,39 @@ using Extensions;
 
 namespace Vorlant.Tests.UI;
 
-public sealed class ProgressIconTests : IDisposable
+public sealed class ProgressIconTests : ClientUiTest
 {
-    private readonly UiStage _stage = new();
 
-    public void Dispose() => _stage.Dispose();
 
     [Fact]
     public void A_canvas_group_spinner_shown_while_inactive_is_activated_and_turns_from_zero_while_it_fades_in()
     {
-        using var entered = _stage.Enter();
-        var spinner = Spinners.CanvasGroupMode(_stage, "Spinner");
-        _stage.Frame();
+        using var entered = Host.Enter();
+        var spinner = Spinners.CanvasGroupMode(Canvas, "Spinner");
+        Frame();
         Assert.Equal(270f, Spinners.Angle(spinner));
         spinner.FadeOutImmediate();
-        _stage.Frame();
+        Frame();
         Assert.False(spinner.IsVisible());
 
         spinner.FadeIn();
 
         Assert.True(spinner.IsVisible());
         Assert.Equal((0f, 0f), (Spinners.Opacity(spinner), Spinners.Angle(spinner)));
-        _stage.Frame();
+        Frame();
         Assert.Equal((0.5f, 270f), (Spinners.Opacity(spinner), Spinners.Angle(spinner)));
     }
 
     [Fact]
     public void The_turn_from_0_to_minus_360_repeats_without_end()
     {
-        using var entered = _stage.Enter();
-        var spinner = Spinners.CanvasGroupMode(_stage, "Spinner");
+        using var entered = Host.Enter();
+        var spinner = Spinners.CanvasGroupMode(Canvas, "Spinner");
 
         var angles = new List<float>();
         for (var frame = 0; frame < 9; frame++)
         {
-            _stage.Frame();
+            Frame();
             angles.Add(Spinners.Angle(spinner));
         }
 
@@ -46,18 +44,18 @@ public sealed class ProgressIconTests : IDisposable
     [Fact]
     public void An_own_image_spinner_keeps_turning_while_transparent_until_someone_deactivates_it()
     {
-        using var entered = _stage.Enter();
-        var spinner = Spinners.OwnImageMode(_stage, "Spinner");
+        using var entered = Host.Enter();
+        var spinner = Spinners.OwnImageMode(Canvas, "Spinner");
 
         spinner.FadeOut();
-        _stage.Frames(2);
+        Frames(2);
         Assert.Equal(0f, Spinners.Opacity(spinner));
         Assert.True(spinner.IsVisible());
-        _stage.Frame();
+        Frame();
         Assert.Equal(90f, Spinners.Angle(spinner));
 
         spinner.SetVisible(false);
-        _stage.Frame();
+        Frame();
         Assert.Equal(90f, Spinners.Angle(spinner));
         spinner.SetVisible(true);
         Assert.Equal(0f, Spinners.Angle(spinner));
@@ -68,24 +66,24 @@ public sealed class ProgressIconTests : IDisposable
     [InlineData(false)]
     public void Hiding_at_once_during_a_fade_in_stops_it_and_hides_the_spinner_at_the_next_update(bool ownImage)
     {
-        using var entered = _stage.Enter();
+        using var entered = Host.Enter();
         // An own-image spinner is hidden by its transparency, a canvas-group one by its inactive object.
-        var spinner = ownImage ? Spinners.OwnImageMode(_stage, "Spinner") : Spinners.CanvasGroupMode(_stage, "Spinner", visible: false);
+        var spinner = ownImage ? Spinners.OwnImageMode(Canvas, "Spinner") : Spinners.CanvasGroupMode(Canvas, "Spinner", visible: false);
         if (ownImage)
         {
             spinner.FadeOutImmediate();
-            _stage.Frame();
+            Frame();
         }
         spinner.FadeIn();
-        _stage.Frame();
+        Frame();
         Assert.InRange(Spinners.Opacity(spinner), 0.1f, 0.9f);
 
         spinner.FadeOutImmediate();
-        _stage.Frame();
+        Frame();
 
         Assert.Equal(0f, Spinners.Opacity(spinner));
         Assert.Equal(ownImage, spinner.IsVisible());
-        _stage.Frames(3);
+        Frames(3);
         Assert.Equal(0f, Spinners.Opacity(spinner));
     }
 
@@ -94,13 +92,13 @@ public sealed class ProgressIconTests : IDisposable
     [InlineData(false)]
     public void A_spinner_hidden_by_default_hides_itself_on_its_first_frame(bool ownImage)
     {
-        using var entered = _stage.Enter();
+        using var entered = Host.Enter();
         var spinner = ownImage
-            ? Spinners.OwnImageMode(_stage, "Spinner", disabledByDefault: true)
-            : Spinners.CanvasGroupMode(_stage, "Spinner", disabledByDefault: true);
+            ? Spinners.OwnImageMode(Canvas, "Spinner", disabledByDefault: true)
+            : Spinners.CanvasGroupMode(Canvas, "Spinner", disabledByDefault: true);
         Assert.Equal(1f, Spinners.Opacity(spinner));
 
-        _stage.Frame();
+        Frame();
 
         Assert.Equal(0f, Spinners.Opacity(spinner));
         Assert.Equal(ownImage, spinner.IsVisible());

@@ -1,5 +1,7 @@
 using Extensions;
+using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.Testing;
 using Vorlant.UI;
 
 namespace Vorlant.Tests.UI;
@@ -10,17 +12,17 @@ internal static class Spinners
     public const float LoopDuration = 0.4f;
 
     /// <summary>A spinner whose image is a child, faded through its own canvas group.</summary>
-    public static ProgressIcon CanvasGroupMode(UiStage stage, string name, bool visible = true, bool disabledByDefault = false)
+    public static ProgressIcon CanvasGroupMode(Component parent, string name, bool visible = true, bool disabledByDefault = false)
     {
-        var icon = stage.Add<ProgressIcon>(name, active: false);
+        var icon = UiTest.Fill<ProgressIcon>(parent, name, active: false);
         icon.Graphic = Place.TopLeftChild(icon, name + " image", 0, 0, 100, 100).GameObject.AddComponent<Image>();
         return Finish(icon, visible, disabledByDefault);
     }
 
     /// <summary>A spinner whose image sits on its own object and is faded alone.</summary>
-    public static ProgressIcon OwnImageMode(UiStage stage, string name, bool visible = true, bool disabledByDefault = false)
+    public static ProgressIcon OwnImageMode(Component parent, string name, bool visible = true, bool disabledByDefault = false)
     {
-        var icon = stage.Add<ProgressIcon>(name, active: false);
+        var icon = UiTest.Fill<ProgressIcon>(parent, name, active: false);
         icon.Graphic = icon.GameObject.AddComponent<Image>();
         return Finish(icon, visible, disabledByDefault);
     }

@@ -1,9 +1,9 @@
-using Vorlant.Testing;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Localization;
 using Vorlant.Engine.Tests.Support;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Assets;
 
@@ -11,7 +11,7 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
 {
     private readonly LoopbackContentServer _server = new();
     private readonly TempFolder _cache = new();
-    private readonly RecordingLogger _log = new();
+    private readonly LogCapture _log = new();
     private readonly List<AssetCatalogue> _catalogues = [];
     private readonly TestPack _pack = StandardPack();
 
@@ -30,16 +30,16 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     }
 
     internal static TestPack StandardPack() => new TestPack()
-        .Bundle("cards/c1.png", TestPack.Png(64, 96, fillerBytes: 6000))
-        .Bundle("cards/c2.png", TestPack.Png(64, 96, fillerBytes: 3000, seed: 1))
-        .Bundle("emojis/smile.png", TestPack.Png(32, 32))
-        .Bundle("sheets/shards.png", TestPack.Png(64, 32, seed: 2))
+        .Bundle("cards/c1.png", PngStub.Make(64, 96, fillerBytes: 6000))
+        .Bundle("cards/c2.png", PngStub.Make(64, 96, fillerBytes: 3000, seed: 1))
+        .Bundle("emojis/smile.png", PngStub.Make(32, 32, fillerBytes: 64))
+        .Bundle("sheets/shards.png", PngStub.Make(64, 32, fillerBytes: 64, seed: 2))
         .Bundle("sheets/shards.json", TestPack.Json("""{"texture":"sheets/shards.png","sprites":[{"name":"gold","x":0,"y":0,"width":32,"height":32},{"name":"universal","x":32,"y":0,"width":32,"height":32}]}"""))
         .Bundle("audio/home.wav", Wav.Silent(0.5f))
         .Bundle("strings/en/ui-captions.json", TestPack.Json("""{"table":"UI Captions","locale":"en","entries":{"card_level":"Level {level}"}}"""))
         .Bundle("templates/u1.json", TestPack.Json("""{"name":"u1","shape":"Cube","size":[1,2,1],"color":"#FF8800","label":"U1"}"""))
         .Bundle("scenes/level.json", TestPack.Json("""{"name":"Level","objects":[{"name":"Ground","shape":"Plane"},{"name":"Ship","template":"units/u1"}]}"""))
-        .Bundle("units/big.png", TestPack.Png(16, 16, fillerBytes: 500, seed: 3))
+        .Bundle("units/big.png", PngStub.Make(16, 16, fillerBytes: 500, seed: 3))
         .Entry("cards/c1", AssetKind.Sprite, ["cards/c1.png"], ["Client", "Cards"])
         .Entry("cards/c2", AssetKind.Sprite, ["cards/c2.png"], ["Client", "Cards"])
         .Entry("emojis/smile", AssetKind.Sprite, ["emojis/smile.png"], ["Client"])

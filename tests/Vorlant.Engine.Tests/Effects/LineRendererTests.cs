@@ -5,6 +5,7 @@ using Vorlant.Engine.Objects;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.Tests.World;
 using Vorlant.Engine.World;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Effects;
 
@@ -14,7 +15,7 @@ public sealed class LineRendererTests : WorldTestHost
     public void A_line_draws_its_world_points_with_width_colour_and_scrolling_tiled_texture()
     {
         Camera();
-        var texture = new Texture("beam", TinyPng);
+        var texture = new Texture("beam", PngStub.Make(1, 1));
         var line = new GameObject("beam").AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Transform.Position = new Vector3(0, 1, 0);
@@ -62,9 +63,4 @@ public sealed class LineRendererTests : WorldTestHost
         camera.LookAt(Vector3.Zero);
     }
 
-    // A valid 1 × 1 PNG header is all a texture needs until a backend decodes it.
-    internal static readonly byte[] TinyPng =
-    [
-        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0,
-    ];
 }

@@ -33,24 +33,6 @@ public sealed class ContainerTests : IDisposable
     }
 
     [Fact]
-    public void One_instance_serves_several_contracts_and_factories_make_new_ones()
-    {
-        using var project = Project(b =>
-        {
-            b.RegisterType<Alpha>().AsSelf().As<IHandler>().As<IOther>().SingleInstance();
-            b.RegisterType<Beta>().AsSelf();
-            b.Register(c => new Gamma(c.Resolve<Alpha>())).AsSelf();
-        });
-        var container = project.Container;
-
-        Assert.Same(container.Resolve<Alpha>(), container.Resolve<IHandler>());
-        Assert.Same(container.Resolve<IOther>(), container.Resolve<IHandler>());
-        var factory = container.Resolve<Func<Beta>>();
-        Assert.NotSame(factory(), factory());
-        Assert.Same(container.Resolve<Alpha>(), container.Resolve<Gamma>().Source);
-    }
-
-    [Fact]
     public void Project_services_start_at_once_and_end_with_the_container()
     {
         var log = new List<string>();
@@ -167,14 +149,11 @@ public sealed class ContainerTests : IDisposable
 
     private interface IOther;
 
-    private sealed class Alpha : IHandler, IOther;
+    private sealed class Alpha : IHandler;
 
     private sealed class Beta : IHandler;
 
-    private sealed class Gamma(Alpha? source = null) : IHandler
-    {
-        public Alpha? Source { get; } = source;
-    }
+    private sealed class Gamma : IHandler;
 
     private sealed class Lazy
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Vorlant.Engine.Links;
-using Vorlant.Engine.Tests.Support;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Links;
 
@@ -21,7 +21,7 @@ public class SystemUrlOpenerTests
     public void Web_addresses_are_opened_in_their_escaped_form(string url, string opened)
     {
         var launcher = new RecordingLauncher();
-        var opener = new SystemUrlOpener(launcher, new RecordingLogger().Logger);
+        var opener = new SystemUrlOpener(launcher, new LogCapture().Logger);
 
         Assert.True(opener.OpenUrl(url));
 
@@ -46,7 +46,7 @@ public class SystemUrlOpenerTests
     public void Anything_else_is_logged_and_not_opened(string? url)
     {
         var launcher = new RecordingLauncher();
-        var log = new RecordingLogger();
+        var log = new LogCapture();
         var opener = new SystemUrlOpener(launcher, log.Logger);
 
         Assert.False(opener.OpenUrl(url));

@@ -1,5 +1,5 @@
 using Vorlant.Engine.Localization;
-using Vorlant.Engine.Tests.Support;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Localization;
 
@@ -25,7 +25,7 @@ public class LocalizationSystemTests
     }
 
     private readonly TableSource _source = new();
-    private readonly RecordingLogger _log = new();
+    private readonly LogCapture _log = new();
 
     private LocalizationSystem Create() => new(_source, _log.Logger);
 

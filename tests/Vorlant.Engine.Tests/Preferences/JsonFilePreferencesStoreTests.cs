@@ -1,13 +1,12 @@
-using Vorlant.Testing;
 using Vorlant.Engine.Preferences;
-using Vorlant.Engine.Tests.Support;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Preferences;
 
 public sealed class JsonFilePreferencesStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly RecordingLogger _log = new();
+    private readonly LogCapture _log = new();
 
     private string StorePath => _folder["config/preferences.json"];
 

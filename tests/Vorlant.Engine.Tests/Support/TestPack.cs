@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using Vorlant.Engine.Assets;
@@ -60,20 +59,6 @@ internal sealed class TestPack
         var catalogue = CatalogueBytes();
         put(AssetCatalogue.CatalogueFileName, catalogue);
         put(AssetCatalogue.CatalogueHashFileName, Encoding.ASCII.GetBytes(Convert.ToHexStringLower(SHA256.HashData(catalogue)) + "\n"));
-    }
-
-    /// <summary>A PNG header of the given size followed by filler; enough for textures that are never decoded.</summary>
-    public static byte[] Png(int width, int height, int fillerBytes = 64, byte seed = 0)
-    {
-        var bytes = new byte[33 + fillerBytes];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        for (var i = 33; i < bytes.Length; i++)
-            bytes[i] = (byte)(i + seed);
-        return bytes;
     }
 
     public static byte[] Json(string text) => Encoding.UTF8.GetBytes(text);

@@ -1,4 +1,3 @@
-using Vorlant.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Vorlant.Engine.Assets;
@@ -9,8 +8,8 @@ using Vorlant.Engine.Physics;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.Scenes;
 using Vorlant.Engine.Templates;
-using Vorlant.Engine.Tests.Support;
 using Vorlant.Engine.World;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Templates;
 
@@ -19,7 +18,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
 {
     private readonly GeneratedContent _content;
     private readonly TempFolder _cache = new();
-    private readonly RecordingLogger _log = new();
+    private readonly LogCapture _log = new();
     private readonly HeadlessHost _host = new();
     private readonly AssetCatalogue _catalogue;
 

@@ -1,7 +1,7 @@
-using Vorlant.Testing;
 using Serilog.Core;
 using Vorlant.ContentGenerator;
 using Vorlant.Engine.Assets;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Templates;
 
@@ -15,7 +15,7 @@ public sealed class GeneratedContent : IDisposable
 
     public GeneratedContent()
     {
-        var manifestPath = Path.Combine(RepositoryContent(), ContentPackGenerator.ManifestFile);
+        var manifestPath = Path.Combine(RepositoryPaths.Content, ContentPackGenerator.ManifestFile);
         Manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(manifestPath));
         ContentPackGenerator.Generate(Manifest, [], font: [1, 2, 3, 4]).WriteTo(_folder["pack"]);
     }
@@ -27,15 +27,4 @@ public sealed class GeneratedContent : IDisposable
         new(new AssetCatalogueOptions(_folder["pack"], cacheFolder), Logger.None);
 
     public void Dispose() => _folder.Dispose();
-
-    private static string RepositoryContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentPackGenerator.ManifestFile)))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -4,7 +4,7 @@ using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Events;
 
-public sealed class KeyEventTests : SceneTest
+public sealed class KeyEventTests : UiTest
 {
     [Fact]
     public void Key_presses_and_releases_arrive_while_the_event_system_is_on_and_text_focus_is_visible()
@@ -16,8 +16,8 @@ public sealed class KeyEventTests : SceneTest
             var ui = UiSystem.For(Host);
             ui.KeyDown.Subscribe(k => keys.Add($"down {k}"));
             ui.KeyUp.Subscribe(k => keys.Add($"up {k}"));
-            var canvas = Ui.Canvas(Host);
-            field = Ui.Image(canvas, "field", 0, 0, 400, 100).GameObject.AddComponent<InputField>();
+            var canvas = NewCanvas();
+            field = Image(canvas, "field", 0, 0, 400, 100).GameObject.AddComponent<InputField>();
         });
         Step("tap space", () => InputDriver.TapKey(Key.Space));
         WaitFrames("release", 1);

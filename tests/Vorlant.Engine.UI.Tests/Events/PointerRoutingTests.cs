@@ -6,7 +6,7 @@ using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Events;
 
-public sealed class PointerRoutingTests : SceneTest
+public sealed class PointerRoutingTests : UiTest
 {
     private readonly List<string> _log = [];
     private Canvas _canvas = null!;
@@ -17,9 +17,9 @@ public sealed class PointerRoutingTests : SceneTest
         Button back = null!, front = null!;
         Step("two overlapping buttons, the later sibling on top", () =>
         {
-            _canvas = Ui.Canvas(Host);
-            back = Ui.Button(_canvas, "back", 100, 100, 300, 300);
-            front = Ui.Button(_canvas, "front", 200, 200, 300, 300);
+            _canvas = NewCanvas();
+            back = Button(_canvas, "back", 100, 100, 300, 300);
+            front = Button(_canvas, "front", 200, 200, 300, 300);
             back.OnClick.Subscribe(_ => _log.Add("back"));
             front.OnClick.Subscribe(_ => _log.Add("front"));
         });
@@ -38,9 +38,9 @@ public sealed class PointerRoutingTests : SceneTest
         Image cover = null!;
         Step("a button under a covering image", () =>
         {
-            _canvas = Ui.Canvas(Host);
-            below = Ui.Button(_canvas, "below", 100, 100, 300, 300);
-            cover = Ui.Image(_canvas, "cover", 0, 0, 600, 600, Color.Clear);
+            _canvas = NewCanvas();
+            below = Button(_canvas, "below", 100, 100, 300, 300);
+            cover = Image(_canvas, "cover", 0, 0, 600, 600, Color.Clear);
             below.OnClick.Subscribe(_ => _log.Add("below"));
         });
         Click("click on the cover", () => below.GetComponent<Image>()!.RectTransform);
@@ -58,13 +58,13 @@ public sealed class PointerRoutingTests : SceneTest
         CanvasGroup group = null!;
         Step("a button in a canvas group and a button outside its parent's mask", () =>
         {
-            _canvas = Ui.Canvas(Host);
+            _canvas = NewCanvas();
             var panel = Place.TopLeftChild(_canvas, "panel", 0, 0, 400, 400);
             group = panel.GameObject.AddComponent<CanvasGroup>();
-            grouped = Ui.Button(panel, "grouped", 0, 0, 200, 200);
+            grouped = Button(panel, "grouped", 0, 0, 200, 200);
             var window = Place.TopLeftChild(_canvas, "window", 500, 0, 100, 100);
             window.GameObject.AddComponent<Mask>();
-            masked = Ui.Button(window, "masked", 0, 0, 300, 300);
+            masked = Button(window, "masked", 0, 0, 300, 300);
             grouped.OnClick.Subscribe(_ => _log.Add("grouped"));
             masked.OnClick.Subscribe(_ => _log.Add("masked"));
         });
@@ -95,8 +95,8 @@ public sealed class PointerRoutingTests : SceneTest
         Button button = null!;
         Step("a button", () =>
         {
-            _canvas = Ui.Canvas(Host);
-            button = Ui.Button(_canvas, "button", 100, 100, 300, 300);
+            _canvas = NewCanvas();
+            button = Button(_canvas, "button", 100, 100, 300, 300);
             button.OnClick.Subscribe(_ => _log.Add("click"));
             button.OnPointerDownAsObservable().Subscribe(_ => _log.Add("down"));
         });
@@ -125,8 +125,8 @@ public sealed class PointerRoutingTests : SceneTest
         Button button = null!;
         Step("a button with listeners", () =>
         {
-            _canvas = Ui.Canvas(Host);
-            button = Ui.Button(_canvas, "button", 100, 100, 300, 300);
+            _canvas = NewCanvas();
+            button = Button(_canvas, "button", 100, 100, 300, 300);
             button.OnPointerUpAsObservable().DelayToEndOfFrame().Subscribe(_ => _log.Add($"up at end of frame {Host.FrameCount}"));
             button.OnPointerUpAsObservable().Subscribe(_ => _log.Add($"up {Host.FrameCount}"));
             button.OnClick.Subscribe(_ => _log.Add($"click {Host.FrameCount}"));
@@ -151,9 +151,9 @@ public sealed class PointerRoutingTests : SceneTest
         Button card = null!;
         Step("a button that is also dragged", () =>
         {
-            _canvas = Ui.Canvas(Host);
-            var area = Ui.Image(_canvas, "area", 0, 0, 1000, 1000);
-            card = Ui.Button(area, "card", 100, 100, 300, 300);
+            _canvas = NewCanvas();
+            var area = Image(_canvas, "area", 0, 0, 1000, 1000);
+            card = Button(area, "card", 100, 100, 300, 300);
             area.OnBeginDragAsObservable().Subscribe(e => _log.Add($"begin {e.Position.X}"));
             area.OnDragAsObservable().Subscribe(e => _log.Add($"drag {e.Position.X} by {e.Delta.X}"));
             area.OnEndDragAsObservable().Subscribe(e => _log.Add($"end {e.Position.X} from {e.PressPosition.X}"));

@@ -1,23 +1,14 @@
 using System.Numerics;
-using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI.Layout;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Layout;
 
-public sealed class LayoutGroupTests : IDisposable
+public sealed class LayoutGroupTests : UiTest
 {
     private static readonly RectPadding Padding = new(10, 20, 30, 40);
-    private readonly HeadlessHost _host = new();
-    private readonly IDisposable _entered;
-
-    public LayoutGroupTests() => _entered = _host.Enter();
-
-    public void Dispose()
-    {
-        _entered.Dispose();
-        _host.Dispose();
-    }
+    public LayoutGroupTests() => StayEntered();
 
     /// <summary>Preferred sizes of the children along the group's axis, the group's fitted size, and the children's offsets from its start.</summary>
     public static TheoryData<float[], float, float[]> Lists => new()
@@ -41,68 +32,68 @@ public sealed class LayoutGroupTests : IDisposable
     [MemberData(nameof(Lists))]
     public void A_vertical_group_stacks_its_children_and_fits_padding_and_spacing(float[] heights, float fitted, float[] tops)
     {
-        var canvas = Ui.Canvas(_host);
-        var group = Ui.Add<VerticalLayoutGroup>(canvas, "group", 0, 0, 400, 1000);
+        var canvas = NewCanvas();
+        var group = Add<VerticalLayoutGroup>(canvas, "group", 0, 0, 400, 1000);
         Configure(group);
         group.ChildControlHeight = true;
         var children = heights.Select((h, i) => Child(group, i, preferredWidth: 100f, preferredHeight: h)).ToList();
 
-        UiSystem.For(_host).LayoutCanvases();
+        UiSystem.For(Host).LayoutCanvases();
 
-        Assert.Equal(fitted, Ui.ScreenRect(group).Height, 0.01f);
-        Assert.Equal(tops, children.Select(c => Ui.ScreenRect(c).Y - Ui.ScreenRect(group).Y));
-        Assert.Equal(heights, children.Select(c => Ui.ScreenRect(c).Height));
+        Assert.Equal(fitted, ScreenRect(group).Height, 0.01f);
+        Assert.Equal(tops, children.Select(c => ScreenRect(c).Y - ScreenRect(group).Y));
+        Assert.Equal(heights, children.Select(c => ScreenRect(c).Height));
         // Across the column a child that is not flexible keeps its preferred width, after the left padding.
-        Assert.All(children, c => Assert.Equal((10f, 100f), (Ui.ScreenRect(c).X, Ui.ScreenRect(c).Width)));
+        Assert.All(children, c => Assert.Equal((10f, 100f), (ScreenRect(c).X, ScreenRect(c).Width)));
     }
 
     [Theory]
     [MemberData(nameof(Lists))]
     public void A_horizontal_group_lines_its_children_up_the_same_way(float[] widths, float fittedMinusPadding, float[] _)
     {
-        var canvas = Ui.Canvas(_host);
-        var group = Ui.Add<HorizontalLayoutGroup>(canvas, "group", 0, 0, 1000, 300);
+        var canvas = NewCanvas();
+        var group = Add<HorizontalLayoutGroup>(canvas, "group", 0, 0, 1000, 300);
         Configure(group);
         group.ChildControlWidth = true;
         var children = widths.Select((w, i) => Child(group, i, preferredWidth: w, preferredHeight: 100f)).ToList();
 
-        UiSystem.For(_host).LayoutCanvases();
+        UiSystem.For(Host).LayoutCanvases();
 
         // Horizontal padding is 30, vertical 70: the fitted width is the vertical case's size with the padding swapped.
-        Assert.Equal(fittedMinusPadding - 70f + 30f, Ui.ScreenRect(group).Width, 0.01f);
-        var lefts = children.Select(c => Ui.ScreenRect(c).X - Ui.ScreenRect(group).X).ToList();
+        Assert.Equal(fittedMinusPadding - 70f + 30f, ScreenRect(group).Width, 0.01f);
+        var lefts = children.Select(c => ScreenRect(c).X - ScreenRect(group).X).ToList();
         var expected = widths.Select((w, i) => 10f + widths.Take(i).Sum() + 5f * i).ToList();
         Assert.Equal(expected, lefts);
-        Assert.True(Ui.ScreenRect(group).Width >= 0f);
+        Assert.True(ScreenRect(group).Width >= 0f);
     }
 
     [Fact]
     public void Spare_room_goes_to_flexible_children_and_a_squeeze_lands_between_minimum_and_preferred()
     {
-        var canvas = Ui.Canvas(_host);
-        var group = Ui.Add<HorizontalLayoutGroup>(canvas, "group", 0, 0, 500, 100);
+        var canvas = NewCanvas();
+        var group = Add<HorizontalLayoutGroup>(canvas, "group", 0, 0, 500, 100);
         group.ChildControlWidth = true;
         group.ChildForceExpandWidth = false;
         var fixedChild = Child(group, 0, preferredWidth: 100f, preferredHeight: 10f);
         var flexible = Child(group, 1, preferredWidth: 100f, preferredHeight: 10f);
         flexible.GetComponent<LayoutElement>()!.FlexibleWidth = 1f;
 
-        UiSystem.For(_host).LayoutCanvases();
-        Assert.Equal((100f, 400f), (Ui.ScreenRect(fixedChild).Width, Ui.ScreenRect(flexible).Width));
+        UiSystem.For(Host).LayoutCanvases();
+        Assert.Equal((100f, 400f), (ScreenRect(fixedChild).Width, ScreenRect(flexible).Width));
 
         foreach (var child in new[] { fixedChild, flexible })
             child.GetComponent<LayoutElement>()!.MinWidth = 50f;
         group.RectTransform.SizeDelta = new Vector2(150f, 100f);
-        UiSystem.For(_host).LayoutCanvases();
-        Assert.Equal((75f, 75f), (Ui.ScreenRect(fixedChild).Width, Ui.ScreenRect(flexible).Width));
+        UiSystem.For(Host).LayoutCanvases();
+        Assert.Equal((75f, 75f), (ScreenRect(fixedChild).Width, ScreenRect(flexible).Width));
     }
 
     [Theory]
     [MemberData(nameof(Grids))]
     public void A_grid_fills_rows_left_to_right_and_fits_its_rows(int count, float fitted, Vector2 lastCorner)
     {
-        var canvas = Ui.Canvas(_host);
-        var grid = Ui.Add<GridLayoutGroup>(canvas, "grid", 0, 0, 400, 1000);
+        var canvas = NewCanvas();
+        var grid = Add<GridLayoutGroup>(canvas, "grid", 0, 0, 400, 1000);
         grid.Padding = Padding;
         grid.CellSize = new Vector2(100f, 50f);
         grid.Spacing = new Vector2(10f, 5f);
@@ -111,13 +102,13 @@ public sealed class LayoutGroupTests : IDisposable
         grid.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var children = Enumerable.Range(0, count).Select(i => Place.TopLeftChild(grid, $"cell {i}", 0, 0, 1, 1)).ToList();
 
-        UiSystem.For(_host).LayoutCanvases();
+        UiSystem.For(Host).LayoutCanvases();
 
-        Assert.Equal(fitted, Ui.ScreenRect(grid).Height, 0.01f);
+        Assert.Equal(fitted, ScreenRect(grid).Height, 0.01f);
         if (count > 0)
         {
-            var last = Ui.ScreenRect(children[^1]);
-            Assert.Equal(lastCorner, last.Position - Ui.ScreenRect(grid).Position);
+            var last = ScreenRect(children[^1]);
+            Assert.Equal(lastCorner, last.Position - ScreenRect(grid).Position);
             Assert.Equal(new Vector2(100f, 50f), last.Size);
         }
     }
@@ -125,8 +116,8 @@ public sealed class LayoutGroupTests : IDisposable
     [Fact]
     public void Inactive_children_and_children_that_ignore_layout_take_no_place()
     {
-        var canvas = Ui.Canvas(_host);
-        var group = Ui.Add<VerticalLayoutGroup>(canvas, "group", 0, 0, 400, 1000);
+        var canvas = NewCanvas();
+        var group = Add<VerticalLayoutGroup>(canvas, "group", 0, 0, 400, 1000);
         Configure(group);
         group.ChildControlHeight = true;
         var first = Child(group, 0, 100f, 50f);
@@ -135,10 +126,10 @@ public sealed class LayoutGroupTests : IDisposable
         ignored.GetComponent<LayoutElement>()!.IgnoreLayout = true;
         var last = Child(group, 3, 100f, 50f);
 
-        UiSystem.For(_host).LayoutCanvases();
+        UiSystem.For(Host).LayoutCanvases();
 
-        Assert.Equal((30f, 85f), (Ui.ScreenRect(first).Y, Ui.ScreenRect(last).Y));
-        Assert.Equal(175f, Ui.ScreenRect(group).Height);
+        Assert.Equal((30f, 85f), (ScreenRect(first).Y, ScreenRect(last).Y));
+        Assert.Equal(175f, ScreenRect(group).Height);
     }
 
     private static void Configure(HorizontalOrVerticalLayoutGroup group)

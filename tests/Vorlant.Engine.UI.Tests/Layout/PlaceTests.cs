@@ -1,27 +1,18 @@
 using System.Numerics;
 using Vorlant.Engine.Graphics;
-using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Layout;
 
-public sealed class PlaceTests : IDisposable
+public sealed class PlaceTests : UiTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly IDisposable _entered;
     private readonly RectTransform _parent;
 
     public PlaceTests()
     {
-        _entered = _host.Enter();
-        var canvas = Ui.Canvas(_host);
-        _parent = Place.TopLeftChild(canvas, "parent", 100, 200, 400, 300);
-    }
-
-    public void Dispose()
-    {
-        _entered.Dispose();
-        _host.Dispose();
+        StayEntered();
+        _parent = Place.TopLeftChild(Canvas, "parent", 100, 200, 400, 300);
     }
 
     public static TheoryData<string, Rect, Rect, Rect> Placements => new()
@@ -68,7 +59,7 @@ public sealed class PlaceTests : IDisposable
     // Rounded, since a pivot off the centre leaves float noise in the corners.
     private static Rect ScreenRect(RectTransform rect)
     {
-        var r = Ui.ScreenRect(rect);
+        var r = UiTest.ScreenRect(rect);
         return new Rect(MathF.Round(r.X, 3), MathF.Round(r.Y, 3), MathF.Round(r.Width, 3), MathF.Round(r.Height, 3));
     }
 }

@@ -5,6 +5,7 @@ using Vorlant.Engine.Objects;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Rendering;
 
@@ -33,7 +34,7 @@ public sealed class SceneRenderSourceTests : IDisposable
             camera.LookAt(Vector3.Zero);
             PrimitiveObjects.Create(PrimitiveType.Cube, "cube");
             // The window is half the reference size, so one canvas unit is half a pixel.
-            Ui.Image(Ui.Canvas(_host), "panel", 0, 0, 540, 960, Color.Red);
+            UiTest.Image(new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>(), "panel", 0, 0, 540, 960, Color.Red);
         }
 
         _clock.Advance(1.0 / 60.0);
@@ -54,7 +55,7 @@ public sealed class SceneRenderSourceTests : IDisposable
         using (_host.Enter())
         {
             source = SceneRenderSource.AttachTo(_host, new WorldRenderPass(_host));
-            image = Ui.Image(Ui.Canvas(_host), "panel", 540, 960, 540, 960, Color.Red);
+            image = UiTest.Image(new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>(), "panel", 540, 960, 540, 960, Color.Red);
         }
         _clock.Advance(1.0 / 60.0);
         _host.RunFrame();
@@ -66,7 +67,7 @@ public sealed class SceneRenderSourceTests : IDisposable
         var fill = Assert.Single(large.Ui.OfType<FillRectCommand>());
         Assert.Equal(new Rect(810f, 1440f, 810f, 1440f), fill.Rect);
         using (_host.Enter())
-            Assert.Equal(new Rect(270f, 480f, 270f, 480f), Ui.ScreenRect(image));
+            Assert.Equal(new Rect(270f, 480f, 270f, 480f), UiTest.ScreenRect(image));
     }
 
     /// <summary>A window of 540 × 960 pixels that keeps the last frame its render source described.</summary>

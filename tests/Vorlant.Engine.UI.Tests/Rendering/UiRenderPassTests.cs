@@ -1,22 +1,13 @@
 using System.Numerics;
 using Vorlant.Engine.Graphics;
-using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Rendering;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Rendering;
 
-public sealed class UiRenderPassTests : IDisposable
+public sealed class UiRenderPassTests : UiTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly IDisposable _entered;
-
-    public UiRenderPassTests() => _entered = _host.Enter();
-
-    public void Dispose()
-    {
-        _entered.Dispose();
-        _host.Dispose();
-    }
+    public UiRenderPassTests() => StayEntered();
 
     public static TheoryData<float, float, float, float> Scales => new()
     {
@@ -31,28 +22,28 @@ public sealed class UiRenderPassTests : IDisposable
     [MemberData(nameof(Scales))]
     public void A_root_canvas_scales_the_reference_resolution_to_fill_the_screen(float width, float height, float match, float scale)
     {
-        var canvas = Ui.Canvas(_host);
-        _host.HeadlessScreenSize = new Vector2(width, height);
+        var canvas = NewCanvas();
+        Host.HeadlessScreenSize = new Vector2(width, height);
         canvas.MatchWidthOrHeight = match;
 
-        UiSystem.For(_host).LayoutCanvases();
+        UiSystem.For(Host).LayoutCanvases();
 
         Assert.Equal(scale, canvas.ScaleFactor, 0.0001f);
-        var screen = Ui.ScreenRect(canvas);
+        var screen = ScreenRect(canvas);
         Assert.Equal(new Rect(0f, 0f, width, height), screen with { X = Round(screen.X), Y = Round(screen.Y), Width = Round(screen.Width), Height = Round(screen.Height) });
     }
 
     [Fact]
     public void Graphics_draw_in_sibling_order_with_canvas_group_alpha_multiplied_down_the_tree()
     {
-        var canvas = Ui.Canvas(_host);
-        var panel = Ui.Image(canvas, "panel", 0, 0, 500, 500, new Color(1f, 0f, 0f));
+        var canvas = NewCanvas();
+        var panel = Image(canvas, "panel", 0, 0, 500, 500, new Color(1f, 0f, 0f));
         panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = Place.TopLeftChild(panel, "inner", 0, 0, 400, 400);
         inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        Ui.Image(inner, "child", 10, 20, 100, 100, new Color(0f, 1f, 0f, 0.8f));
-        Ui.Image(canvas, "on top", 0, 0, 50, 50, Color.Blue);
-        var hidden = Ui.Image(canvas, "hidden", 0, 0, 50, 50);
+        Image(inner, "child", 10, 20, 100, 100, new Color(0f, 1f, 0f, 0.8f));
+        Image(canvas, "on top", 0, 0, 50, 50, Color.Blue);
+        var hidden = Image(canvas, "hidden", 0, 0, 50, 50);
         hidden.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
 
         var fills = Render().OfType<FillRectCommand>().ToList();
@@ -69,13 +60,13 @@ public sealed class UiRenderPassTests : IDisposable
     [Fact]
     public void Root_canvases_draw_by_sorting_order_then_in_scene_order()
     {
-        var top = Ui.Canvas(_host, "top");
+        var top = NewCanvas("top");
         top.SortingOrder = 5;
-        Ui.Image(top, "top image", 0, 0, 10, 10, Color.Red);
-        var first = Ui.Canvas(_host, "first");
-        Ui.Image(first, "first image", 0, 0, 10, 10, Color.Green);
-        var second = Ui.Canvas(_host, "second");
-        Ui.Image(second, "second image", 0, 0, 10, 10, Color.Blue);
+        Image(top, "top image", 0, 0, 10, 10, Color.Red);
+        var first = NewCanvas("first");
+        Image(first, "first image", 0, 0, 10, 10, Color.Green);
+        var second = NewCanvas("second");
+        Image(second, "second image", 0, 0, 10, 10, Color.Blue);
 
         Assert.Equal([Color.Green, Color.Blue, Color.Red], Render().OfType<FillRectCommand>().Select(c => c.Color));
     }
@@ -83,10 +74,10 @@ public sealed class UiRenderPassTests : IDisposable
     [Fact]
     public void A_mask_clips_its_children_but_not_itself()
     {
-        var canvas = Ui.Canvas(_host);
-        var window = Ui.Image(canvas, "window", 100, 100, 200, 200);
+        var canvas = NewCanvas();
+        var window = Image(canvas, "window", 100, 100, 200, 200);
         window.GameObject.AddComponent<Mask>();
-        Ui.Image(window, "content", 0, 0, 500, 500);
+        Image(window, "content", 0, 0, 500, 500);
 
         var commands = Render();
 
@@ -101,11 +92,11 @@ public sealed class UiRenderPassTests : IDisposable
     [Fact]
     public void A_clip_rectangle_is_projected_through_the_root_canvas_only()
     {
-        var canvas = Ui.Canvas(_host);
-        _host.HeadlessScreenSize = new Vector2(540f, 960f);
+        var canvas = NewCanvas();
+        Host.HeadlessScreenSize = new Vector2(540f, 960f);
         var scaled = Place.TopLeftChild(canvas, "scaled", 0, 0, 1000, 1000);
         scaled.LocalScale = new Vector3(3f, 3f, 1f);
-        var image = Ui.Image(scaled, "image", 0, 0, 100, 100);
+        var image = Image(scaled, "image", 0, 0, 100, 100);
         image.CanvasRenderer.EnableRectClipping(new Rect(-100f, -50f, 200f, 100f));
 
         var commands = Render();
@@ -130,8 +121,8 @@ public sealed class UiRenderPassTests : IDisposable
     [MemberData(nameof(Fills))]
     public void A_linear_fill_draws_the_filled_part_of_the_rectangle_and_the_sprite(FillMethod method, int origin, Rect destination, Rect region)
     {
-        var canvas = Ui.Canvas(_host);
-        var image = Ui.Image(canvas, "bar", 0, 0, 100, 100);
+        var canvas = NewCanvas();
+        var image = Image(canvas, "bar", 0, 0, 100, 100);
         image.Sprite = new Sprite("bar", TestTextures.Square, new Rect(0, 0, 40, 40), new Vector2(0.5f));
         image.Type = ImageType.Filled;
         image.FillMethod = method;
@@ -146,8 +137,8 @@ public sealed class UiRenderPassTests : IDisposable
     [Fact]
     public void A_cross_fade_draws_both_sprites_with_complementary_alpha()
     {
-        var canvas = Ui.Canvas(_host);
-        var image = Ui.Image(canvas, "avatar", 0, 0, 100, 100);
+        var canvas = NewCanvas();
+        var image = Image(canvas, "avatar", 0, 0, 100, 100);
         var old = new Sprite("from", TestTextures.Square, new Rect(0, 0, 2, 2), new Vector2(0.5f));
         var to = old with { Name = "to" };
         image.Sprite = to;
@@ -162,9 +153,9 @@ public sealed class UiRenderPassTests : IDisposable
     [Fact]
     public void A_label_draws_visible_runs_where_the_layout_put_them()
     {
-        var canvas = Ui.Canvas(_host);
-        UiSystem.For(_host).TextMeasurer = new FixedWidthMeasurer();
-        var label = Ui.Add<Label>(canvas, "label", 100, 100, 400, 100);
+        var canvas = NewCanvas();
+        UiSystem.For(Host).TextMeasurer = new FixedWidthMeasurer();
+        var label = Add<Label>(canvas, "label", 100, 100, 400, 100);
         label.FontSize = 20f;
         label.Alignment = Alignment.TopRight;
         label.Text = "ab<color=#FF0000>cd</color><alpha=#00>ef";
@@ -178,9 +169,9 @@ public sealed class UiRenderPassTests : IDisposable
     [Fact]
     public void Auto_size_picks_the_largest_font_size_that_fits()
     {
-        var canvas = Ui.Canvas(_host);
-        UiSystem.For(_host).TextMeasurer = new FixedWidthMeasurer();
-        var label = Ui.Add<Label>(canvas, "label", 0, 0, 200, 1000);
+        var canvas = NewCanvas();
+        UiSystem.For(Host).TextMeasurer = new FixedWidthMeasurer();
+        var label = Add<Label>(canvas, "label", 0, 0, 200, 1000);
         label.WordWrapping = false;
         label.AutoSize = true;
         label.FontSizeMin = 10f;
@@ -195,9 +186,9 @@ public sealed class UiRenderPassTests : IDisposable
     private List<UiCommand> Render()
     {
         // The host lays the canvases out in its render phase, before the window asks for the frame.
-        UiSystem.For(_host).LayoutCanvases();
+        UiSystem.For(Host).LayoutCanvases();
         var drawList = new DrawList();
-        new SceneRenderSource(_host).Fill(drawList, _host.ScreenSize);
+        new SceneRenderSource(Host).Fill(drawList, Host.ScreenSize);
         return [.. drawList.Ui];
     }
 

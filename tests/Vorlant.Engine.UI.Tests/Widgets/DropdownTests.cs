@@ -4,7 +4,7 @@ using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Widgets;
 
-public sealed class DropdownTests : SceneTest
+public sealed class DropdownTests : UiTest
 {
     private readonly List<int> _changes = [];
     private Dropdown _dropdown = null!;
@@ -63,11 +63,11 @@ public sealed class DropdownTests : SceneTest
 
     private void Build() => Step("a drop-down with three options", () =>
     {
-        var canvas = Ui.Canvas(Host);
-        var image = Ui.Image(canvas, "dropdown", 100, 100, 500, 80);
+        var canvas = NewCanvas();
+        var image = Image(canvas, "dropdown", 100, 100, 500, 80);
         _dropdown = image.GameObject.AddComponent<Dropdown>();
         _dropdown.TargetGraphic = image;
-        _caption = Ui.Add<Label>(image, "caption", 10, 0, 480, 80);
+        _caption = Add<Label>(image, "caption", 10, 0, 480, 80);
         _dropdown.CaptionText = _caption;
         _dropdown.AddOptions(["One", "Two", "Three"]);
         _dropdown.OnValueChanged.Subscribe(_changes.Add);

@@ -5,7 +5,7 @@ using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Widgets;
 
-public sealed class InputFieldTests : SceneTest
+public sealed class InputFieldTests : UiTest
 {
     private readonly List<string> _changes = [];
     private readonly List<string> _endEdits = [];
@@ -100,17 +100,17 @@ public sealed class InputFieldTests : SceneTest
 
     private void Build() => Step("an input field and a button", () =>
     {
-        var canvas = Ui.Canvas(Host);
-        var background = Ui.Image(canvas, "field", 100, 100, 600, 100);
+        var canvas = NewCanvas();
+        var background = Image(canvas, "field", 100, 100, 600, 100);
         _field = background.GameObject.AddComponent<InputField>();
         _field.TargetGraphic = background;
-        _text = Ui.Add<Label>(background, "text", 10, 10, 580, 80);
-        _placeholder = Ui.Image(background, "placeholder", 10, 10, 580, 80);
+        _text = Add<Label>(background, "text", 10, 10, 580, 80);
+        _placeholder = Image(background, "placeholder", 10, 10, 580, 80);
         _field.TextComponent = _text;
         _field.Placeholder = _placeholder;
         _field.CharacterLimit = 20;
         _field.OnValueChanged.Subscribe(_changes.Add);
         _field.OnEndEdit.Subscribe(_endEdits.Add);
-        _elsewhere = Ui.Button(canvas, "elsewhere", 100, 400, 300, 100);
+        _elsewhere = Button(canvas, "elsewhere", 100, 400, 300, 100);
     });
 }

@@ -4,7 +4,7 @@ using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Widgets;
 
-public sealed class ScrollRectTests : SceneTest
+public sealed class ScrollRectTests : UiTest
 {
     private ScrollRect _scroll = null!;
     private RectTransform _content = null!;
@@ -80,7 +80,7 @@ public sealed class ScrollRectTests : SceneTest
     private void InputDriver_Scroll(Vector2 delta)
     {
         var handler = Host.AddPhaseHandler(Hosting.FramePhase.Input, _ => Host.InputSnapshot.Scroll = delta);
-        var pointer = Ui.Centre(_scroll);
+        var pointer = Centre(_scroll);
         InputDriver.MoveTo(pointer);
         // The wheel applies for exactly the next frame.
         Host.AddPhaseHandler(Hosting.FramePhase.EndOfFrame, _ => handler.Dispose());
@@ -88,8 +88,8 @@ public sealed class ScrollRectTests : SceneTest
 
     private void Build() => Step("a vertical list of 4000 in a viewport of 600", () =>
     {
-        var canvas = Ui.Canvas(Host);
-        var viewport = Ui.Image(canvas, "viewport", 100, 100, 800, 600);
+        var canvas = NewCanvas();
+        var viewport = Image(canvas, "viewport", 100, 100, 800, 600);
         viewport.GameObject.AddComponent<Mask>();
         _content = Place.TopLeftChild(viewport, "content", 0, 0, 800, 4000);
         _scroll = viewport.GameObject.AddComponent<ScrollRect>();

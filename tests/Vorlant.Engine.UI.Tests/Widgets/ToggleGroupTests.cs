@@ -3,7 +3,7 @@ using Vorlant.Testing;
 
 namespace Vorlant.Engine.UI.Tests.Widgets;
 
-public sealed class ToggleGroupTests : SceneTest
+public sealed class ToggleGroupTests : UiTest
 {
     private readonly List<string> _changes = [];
     private readonly Toggle[] _toggles = new Toggle[3];
@@ -44,14 +44,14 @@ public sealed class ToggleGroupTests : SceneTest
 
     private void Build() => Step("three toggles in a group", () =>
     {
-        var canvas = Ui.Canvas(Host);
+        var canvas = NewCanvas();
         _group = canvas.GameObject.AddComponent<ToggleGroup>();
         for (var i = 0; i < 3; i++)
         {
-            var background = Ui.Image(canvas, $"toggle {i}", 100 + 200 * i, 100, 150, 150);
+            var background = Image(canvas, $"toggle {i}", 100 + 200 * i, 100, 150, 150);
             var toggle = background.GameObject.AddComponent<Toggle>();
             toggle.TargetGraphic = background;
-            toggle.Graphic = Ui.Image(background, "mark", 25, 25, 100, 100);
+            toggle.Graphic = Image(background, "mark", 25, 25, 100, 100);
             toggle.Group = _group;
             var index = i;
             toggle.OnValueChanged.Subscribe(on => _changes.Add($"{index} {(on ? "on" : "off")}"));

@@ -54,7 +54,7 @@ public sealed class HouseAdsPlatformTests : IDisposable
     [Fact]
     public void A_shown_ad_covers_the_screen_until_the_player_closes_it_after_the_delay()
     {
-        _catalogue.Add(HouseAdsPlatform.DefaultAdAddress, Sprite.FromTexture(new Texture("house", Png())));
+        _catalogue.Add(HouseAdsPlatform.DefaultAdAddress, Sprite.FromTexture(new Texture("house", PngStub.Make(540, 960))));
         var (ad, error) = Load("unit");
         Assert.Null(error);
         Assert.NotNull(ad);
@@ -97,7 +97,7 @@ public sealed class HouseAdsPlatformTests : IDisposable
     [Fact]
     public void A_second_show_and_a_show_after_destroy_fail_and_destroy_gives_the_image_back()
     {
-        _catalogue.Add(HouseAdsPlatform.DefaultAdAddress, Sprite.FromTexture(new Texture("house", Png())));
+        _catalogue.Add(HouseAdsPlatform.DefaultAdAddress, Sprite.FromTexture(new Texture("house", PngStub.Make(540, 960))));
         var ad = Load("unit").Ad!;
         var failures = new List<AdError>();
         var failed = new SemaphoreSlim(0);
@@ -161,17 +161,6 @@ public sealed class HouseAdsPlatformTests : IDisposable
 
     private GameObject? FindOverlay() =>
         _host.Scenes.PersistentScene.GetRootGameObjects().FirstOrDefault(root => root.Name == "House ad" && !root.IsDestroyed);
-
-    private static byte[] Png()
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), 540);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), 960);
-        return bytes;
-    }
 }
 
 internal static class HostStartExtensions
