@@ -29,6 +29,9 @@ public sealed class LogCapture : ILogEventSink
     /// <summary>The warning events, in order.</summary>
     public IReadOnlyList<LogEvent> Warnings => [.. Events.Where(e => e.Level == LogEventLevel.Warning)];
 
+    /// <summary>The rendered warning messages, in order.</summary>
+    public IReadOnlyList<string> WarningLines => [.. Warnings.Select(e => e.RenderMessage())];
+
     /// <summary>The rendered error messages, in order.</summary>
     public IReadOnlyList<string> Errors => [.. Events.Where(e => e.Level == LogEventLevel.Error).Select(e => e.RenderMessage())];
 

@@ -25,7 +25,7 @@ public class AuthenticatorTests
         Assert.True(pair.PumpUntil(() => disconnected));
 
         Assert.Equal(0, spawns);
-        Assert.Contains(pair.ServerLog.Warnings, w => w.Contains("UnitSpawningMessage needs an authenticated connection", StringComparison.Ordinal));
+        Assert.Contains(pair.ServerLog.WarningLines, w => w.Contains("UnitSpawningMessage needs an authenticated connection", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public class AuthenticatorTests
 
         Assert.False(accepted);
         Assert.False(serverAuthenticated);
-        Assert.Contains(pair.ServerLog.Warnings, w => w.StartsWith("Refusing", StringComparison.Ordinal));
-        Assert.DoesNotContain(pair.ServerLog.Warnings, w => w.Contains("session-", StringComparison.Ordinal));
+        Assert.Contains(pair.ServerLog.WarningLines, w => w.StartsWith("Refusing", StringComparison.Ordinal));
+        Assert.DoesNotContain(pair.ServerLog.WarningLines, w => w.Contains("session-", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using R3;
+using Vorlant.Testing;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Hosting;
@@ -31,8 +32,8 @@ public sealed class UnitComponentTests : IDisposable
     [Fact]
     public void A_ship_part_and_a_unit_replicate_their_fields_target_and_calls_over_loopback_udp()
     {
-        var serverLog = new LogCollector();
-        var clientLog = new LogCollector();
+        var serverLog = new LogCapture();
+        var clientLog = new LogCapture();
         using var serverTransport = new UdpServerTransport();
         using var clientTransport = new UdpClientTransport();
         var server = new NetworkServer(serverTransport, serverLog.Logger, new NetworkServerOptions { SyncInterval = TimeSpan.FromMilliseconds(20) });
@@ -105,8 +106,8 @@ public sealed class UnitComponentTests : IDisposable
         Assert.Null(clientTrooper.Target);
         Assert.Equal(new Vector3(9, 9, 9), clientTrooper.TargetPosition);
 
-        Assert.Empty(clientLog.Warnings);
-        Assert.Empty(serverLog.Warnings);
+        Assert.Empty(clientLog.WarningLines);
+        Assert.Empty(serverLog.WarningLines);
 
         // Shutdown forgets handlers and templates and destroys what the server had spawned here.
         client.Shutdown();
@@ -145,14 +146,14 @@ public sealed class UnitComponentTests : IDisposable
     [InlineData(BaseUnitNetworkBehaviour.ClientRotateTurretSignature, "00000000 00000000 00000000 0000803F 0000003F", "RPC ClientRotateTurret called on server.")]
     public void A_client_call_on_an_object_that_is_not_on_an_active_client_only_logs(string signature, string arguments, string warning)
     {
-        var log = new LogCollector();
+        var log = new LogCapture();
         var part = new GameObject("part").AddComponent<RecordingShipPart>();
         var reader = new WireReader(new ArraySegment<byte>(Convert.FromHexString(arguments.Replace(" ", "", StringComparison.Ordinal))));
 
         RemoteCalls.Invoke(RemoteCalls.IdOf(signature), part, reader, log.Logger);
 
         Assert.Empty(part.Calls);
-        Assert.Equal([warning], log.Warnings);
+        Assert.Equal([warning], log.WarningLines);
     }
 
     private static GameObject Template<T>(string key)

@@ -43,7 +43,7 @@ public class MalformedInputTests
         Assert.Equal(1, harness.Handled);
         Assert.Equal(["disconnected"], harness.ClientTerminals);
         Assert.Equal(["disconnected"], harness.ServerTerminals);
-        Assert.Contains(harness.Log.Warnings, w => w.StartsWith("Closing the connection to server", StringComparison.Ordinal));
+        Assert.Contains(harness.Log.WarningLines, w => w.StartsWith("Closing the connection to server", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class MalformedInputTests
 
         Assert.Equal(1, harness.Handled);
         Assert.Equal(["disconnected"], harness.ClientTerminals);
-        Assert.Contains(harness.Log.Warnings, w => w.Contains("BattleOvertimeMessage needs an authenticated connection", StringComparison.Ordinal));
+        Assert.Contains(harness.Log.WarningLines, w => w.Contains("BattleOvertimeMessage needs an authenticated connection", StringComparison.Ordinal));
     }
 
     /// <summary>A raw client that counts what a battle client handles (the forfeit offer needs no authentication) and spawns units and ship parts.</summary>

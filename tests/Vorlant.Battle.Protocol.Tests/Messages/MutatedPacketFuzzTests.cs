@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
+using Vorlant.Testing;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Objects;
@@ -60,7 +61,7 @@ public class MutatedPacketFuzzTests
             using var harness = MalformedInputTests.Harness();
             harness.SendRaw(packet);
             Assert.True(harness.Client.IsConnected);
-            Assert.Empty(harness.Log.Warnings);
+            Assert.Empty(harness.Log.WarningLines);
             Assert.Empty(harness.Log.Errors);
         }
     }
@@ -92,7 +93,7 @@ public class MutatedPacketFuzzTests
             var network = new InMemoryNetwork(time, seed: i);
             using var serverTransport = new InMemoryServerTransport(network);
             using var raw = new InMemoryClientTransport(network);
-            var log = new LogCollector();
+            var log = new LogCapture();
             var server = new NetworkServer(serverTransport, log.Logger, time: time);
             var authenticator = new GameObject("auth").AddComponent<Authenticator>();
             authenticator.SessionCheck = data => data.PlayerSessionId == "s";

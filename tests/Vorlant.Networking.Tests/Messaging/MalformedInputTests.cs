@@ -55,7 +55,7 @@ public class MalformedInputTests
         Assert.Equal(1, harness.Handled);
         Assert.Equal(["disconnected"], harness.ClientTerminals);
         Assert.Equal(["disconnected"], harness.ServerTerminals);
-        Assert.Contains(harness.Log.Warnings, w => w.StartsWith("Closing the connection to server", StringComparison.Ordinal));
+        Assert.Contains(harness.Log.WarningLines, w => w.StartsWith("Closing the connection to server", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public class MalformedInputTests
 
         Assert.Equal(1, harness.Handled);
         Assert.Equal(["disconnected"], harness.ClientTerminals);
-        Assert.Contains(harness.Log.Warnings, w => w.Contains("EmptyMessage needs an authenticated connection", StringComparison.Ordinal));
+        Assert.Contains(harness.Log.WarningLines, w => w.Contains("EmptyMessage needs an authenticated connection", StringComparison.Ordinal));
     }
 
     [Fact]

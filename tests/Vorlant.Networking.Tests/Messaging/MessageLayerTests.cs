@@ -48,8 +48,8 @@ public class MessageLayerTests
 
         Assert.Equal(Enumerable.Range(0, MessageCount).Select(i => (float)i), toClient);
         Assert.Equal(Enumerable.Range(0, MessageCount).Select(i => (float)i), toServer);
-        Assert.Empty(pair.ClientLog.Warnings);
-        Assert.Empty(pair.ServerLog.Warnings);
+        Assert.Empty(pair.ClientLog.WarningLines);
+        Assert.Empty(pair.ServerLog.WarningLines);
         Assert.True(pair.Network.Sent < 2 * MessageCount, $"{pair.Network.Sent} datagrams: messages were not batched");
     }
 
@@ -86,7 +86,7 @@ public class MessageLayerTests
         pair.Pump(10);
 
         Assert.Equal(["second"], calls);
-        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("Replacing the handler of", StringComparison.Ordinal) && w.Contains("EmptyMessage", StringComparison.Ordinal));
+        Assert.Contains(pair.ClientLog.WarningLines, w => w.Contains("Replacing the handler of", StringComparison.Ordinal) && w.Contains("EmptyMessage", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class MessageLayerTests
         Assert.True(pair.PumpUntil(() => disconnects == 1 && pair.Server.Connections.Count == 0));
 
         Assert.Equal(1, handled);
-        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("SampleMessage needs an authenticated connection", StringComparison.Ordinal));
+        Assert.Contains(pair.ClientLog.WarningLines, w => w.Contains("SampleMessage needs an authenticated connection", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class MessageLayerTests
         var huge = new SampleRecord { Items = [.. Enumerable.Range(0, 5_000).Select(_ => new string('x', 100))] };
         Assert.False(pair.Client.Send(new SampleMessage(huge), TransportChannel.Unreliable));
         Assert.True(pair.Client.Send(new SampleMessage(new SampleRecord { Note = "small" }), TransportChannel.Unreliable));
-        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("too large", StringComparison.Ordinal));
+        Assert.Contains(pair.ClientLog.WarningLines, w => w.Contains("too large", StringComparison.Ordinal));
         Assert.Throws<IndexOutOfRangeException>(() => pair.Client.Send(new TextMessage(new string('x', 40_000))));
         Assert.True(pair.Client.IsConnected);
     }

@@ -21,7 +21,7 @@ public class MessageSizeLimitTests
         Assert.True(pair.PumpUntil(() => received.Count == 1));
 
         Assert.Equal(largest, received[0]);
-        var warning = Assert.Single(pair.ClientLog.Warnings);
+        var warning = Assert.Single(pair.ClientLog.WarningLines);
         Assert.Contains($"of {LargestMessage + 1} bytes is too large for the Reliable channel (at most {LargestMessage})", warning);
         Assert.True(pair.Client.IsConnected);
     }

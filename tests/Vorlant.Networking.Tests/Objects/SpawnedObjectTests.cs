@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Vorlant.Testing;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Client;
@@ -29,8 +30,8 @@ public sealed class SpawnedObjectTests : IDisposable
     [Fact]
     public void Spawn_delta_remote_call_and_destroy_reach_a_client_over_loopback_udp()
     {
-        var serverLog = new LogCollector();
-        var clientLog = new LogCollector();
+        var serverLog = new LogCapture();
+        var clientLog = new LogCapture();
         using var serverTransport = new UdpServerTransport();
         using var clientTransport = new UdpClientTransport();
         var server = new NetworkServer(serverTransport, serverLog.Logger, new NetworkServerOptions { SyncInterval = TimeSpan.FromMilliseconds(20) });
@@ -94,8 +95,8 @@ public sealed class SpawnedObjectTests : IDisposable
         Assert.Equal("stop", clientLeader.Calls[^1]);
         Assert.Null(clientFollower.Target);
 
-        Assert.Empty(clientLog.Warnings);
-        Assert.Empty(serverLog.Warnings);
+        Assert.Empty(clientLog.WarningLines);
+        Assert.Empty(serverLog.WarningLines);
 
         // Shutdown forgets handlers and templates and destroys what the server had spawned here.
         client.Shutdown();
@@ -125,7 +126,7 @@ public sealed class SpawnedObjectTests : IDisposable
 
         Assert.True(pair.Client.Spawned.ContainsKey(known.NetId));
         Assert.True(pair.Client.IsConnected);
-        Assert.Contains(pair.ClientLog.Warnings, w => w.Contains("unregistered template \"unknown\"", StringComparison.Ordinal));
+        Assert.Contains(pair.ClientLog.WarningLines, w => w.Contains("unregistered template \"unknown\"", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -133,14 +134,14 @@ public sealed class SpawnedObjectTests : IDisposable
     [InlineData(TestUnit.ClientMoveSignature, "00000000 00000000 00000000 0000803E", "RPC ClientMove called on server.")]
     public void A_client_call_on_an_object_that_is_not_on_an_active_client_only_logs(string signature, string arguments, string warning)
     {
-        var log = new LogCollector();
+        var log = new LogCapture();
         var unit = new GameObject("unit").AddComponent<RecordingTestUnit>();
         var reader = new WireReader(new ArraySegment<byte>(Convert.FromHexString(arguments.Replace(" ", "", StringComparison.Ordinal))));
 
         RemoteCalls.Invoke(RemoteCalls.IdOf(signature), unit, reader, log.Logger);
 
         Assert.Empty(unit.Calls);
-        Assert.Equal([warning], log.Warnings);
+        Assert.Equal([warning], log.WarningLines);
     }
 
     private static GameObject Template<T>(string key)

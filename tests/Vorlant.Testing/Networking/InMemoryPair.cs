@@ -33,9 +33,9 @@ public sealed class InMemoryPair : IDisposable
 
     public NetworkClient Client { get; }
 
-    public LogCollector ServerLog { get; } = new();
+    public LogCapture ServerLog { get; } = new();
 
-    public LogCollector ClientLog { get; } = new();
+    public LogCapture ClientLog { get; } = new();
 
     public void Start()
     {

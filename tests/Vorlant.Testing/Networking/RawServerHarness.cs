@@ -42,7 +42,7 @@ public sealed class RawServerHarness : IDisposable
         Assert.True(Client.IsConnected);
     }
 
-    public LogCollector Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public NetworkClient Client { get; }
 
