@@ -1,4 +1,4 @@
-using System.Reflection;
+using Vorlant.Testing;
 
 namespace Vorlant.Architecture.Tests;
 
@@ -14,8 +14,7 @@ public sealed class DependencyDirectionTests
     private static readonly string[] GameProjects =
         ["Vorlant.Client", "Vorlant.Protocol", "Vorlant.Battle.Protocol", "Vorlant.Platform", "Vorlant.Extensions"];
 
-    private static readonly ProjectGraph Graph = ProjectGraph.Load(
-        typeof(DependencyDirectionTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepositoryRoot").Value!);
+    private static readonly ProjectGraph Graph = ProjectGraph.Load(RepositoryPaths.Root);
 
     public static TheoryData<string> GameFreeLibraries => Existing("Vorlant.Engine", "Vorlant.Networking");
 
