@@ -4,7 +4,7 @@ using Vorlant.DevServices.Content;
 
 namespace Vorlant.DevServices.Tests;
 
-/// <summary>The content host: serving the pack under its prefix, refusing paths outside it, and the unreachable and slow switches.</summary>
+/// <summary>The content host: serving the pack under its prefix, refusing paths outside it, and the unreachable, slow and server-error switches.</summary>
 public sealed class ContentHostTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("vorlant-content-").FullName;
@@ -84,6 +84,22 @@ public sealed class ContentHostTests : IDisposable
         Assert.True(heldBack, "a slow response is still on its way");
         Assert.Equal("{\"entries\":[]}", fast);
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => slow);
+    }
+
+    [Fact]
+    public async Task Server_error_answers_every_file_with_500_until_switched_to_normal()
+    {
+        await using var services = await TestServices.StartAsync(new DevServicesOptions { ContentFolder = _folder, ContentMode = ContentHostMode.ServerError });
+        var content = services.Host.Content!;
+        using var http = new HttpClient();
+
+        using var failed = await http.GetAsync(new Uri(content.Address, "Client/cards.bundle"));
+        await content.SetModeAsync(ContentHostMode.Normal);
+        var served = await http.GetByteArrayAsync(new Uri(content.Address, "Client/cards.bundle"));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, failed.StatusCode);
+        Assert.Empty(await failed.Content.ReadAsByteArrayAsync());
+        Assert.Equal([1, 2, 3, 4, 5], served);
     }
 
     private static async Task<string> Fetch(Uri address)

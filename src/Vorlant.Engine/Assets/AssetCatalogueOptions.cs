@@ -5,6 +5,6 @@ namespace Vorlant.Engine.Assets;
 /// <param name="CacheFolder">The local cache folder; created when missing.</param>
 public sealed record AssetCatalogueOptions(string RemoteLocation, string CacheFolder)
 {
-    /// <summary>How long one request to the content location may take.</summary>
+    /// <summary>How long the content location may take to answer a request, and then to send each next piece of a file.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
 }

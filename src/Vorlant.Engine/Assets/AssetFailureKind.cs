@@ -3,11 +3,14 @@ namespace Vorlant.Engine.Assets;
 /// <summary>Why a catalogue operation failed.</summary>
 public enum AssetFailureKind
 {
-    /// <summary>The content location could not be reached (connection failure, time-out, server error); worth retrying.</summary>
+    /// <summary>The content location could not be reached: a connection failure or a time-out; worth retrying.</summary>
     ContentUnreachable,
 
     /// <summary>The content location answered that a file does not exist.</summary>
     ContentMissing,
+
+    /// <summary>The content location answered a request with an error status other than not found (a server error, a refusal).</summary>
+    ContentRefused,
 
     /// <summary>A downloaded file's size or SHA-256 hash differs from what the catalogue promises.</summary>
     HashMismatch,

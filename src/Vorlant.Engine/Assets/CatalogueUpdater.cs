@@ -27,9 +27,10 @@ internal sealed class CatalogueUpdater : IDisposable
         Location = ContentLocation.Parse(options.RemoteLocation);
         if (Location.BaseUri is not null)
         {
+            // The reader bounds each request and each body read by the time-out itself; the client adds none.
             if (http is null)
-                http = _ownedHttp = new HttpClient { Timeout = options.RequestTimeout };
-            _reader = new HttpContentReader(http, Location.BaseUri);
+                http = _ownedHttp = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+            _reader = new HttpContentReader(http, Location.BaseUri, options.RequestTimeout);
         }
         else
         {

@@ -4,6 +4,6 @@ namespace Vorlant.Engine.Assets;
 internal interface IContentReader
 {
     /// <summary>Opens the file for reading.</summary>
-    /// <exception cref="AssetOperationException">Unreachable location or missing file.</exception>
+    /// <exception cref="AssetOperationException">Unreachable location, missing file or a refused request.</exception>
     Task<Stream> OpenAsync(string name, CancellationToken cancellation);
 }

@@ -69,6 +69,9 @@ internal sealed class LaunchedClient : IDisposable
 
     public List<Engine.Threading.ExceptionEntry> Failures { get; } = [];
 
+    /// <summary>Failures the test provokes on purpose: still recorded in <see cref="Failures"/>, but they do not stop <see cref="RunUntil"/>.</summary>
+    public Func<Exception, bool> IsExpectedFailure { get; set; } = _ => false;
+
     public ILifetimeScope FirstScope => Host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope
         ?? throw new InvalidOperationException("The first scene is not loaded");
 
@@ -92,8 +95,8 @@ internal sealed class LaunchedClient : IDisposable
         {
             if (_firstScene.IsDone && _firstScene.Task.Exception is { } loadFailure)
                 throw new InvalidOperationException($"Waiting for {what}: the first scene failed to load: {loadFailure.InnerException}");
-            if (Failures.Count > 0)
-                throw new InvalidOperationException($"Waiting for {what}: the client failed: {Failures[0].Exception}");
+            if (Failures.Count > 0 && Failures.Find(f => !IsExpectedFailure(f.Exception)) is { } failure)
+                throw new InvalidOperationException($"Waiting for {what}: the client failed: {failure.Exception}");
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException($"{what} did not happen within {Timeout}; {Describe()}");
             Host.RunFrame(1.0 / 60.0);

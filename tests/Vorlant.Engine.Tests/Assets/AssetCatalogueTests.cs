@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Net;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Graphics;
@@ -59,9 +61,12 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     private string CachedFile(string bundle) =>
         _cache["bundles/" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(_pack.Bundles[bundle]))];
 
-    private AssetCatalogue Open(string? location = null)
+    private AssetCatalogue Open(string? location = null, TimeSpan? requestTimeout = null)
     {
-        var catalogue = new AssetCatalogue(new AssetCatalogueOptions(location ?? _server.BaseUrl, _cache.Path), _log.Logger);
+        var options = new AssetCatalogueOptions(location ?? _server.BaseUrl, _cache.Path);
+        if (requestTimeout is { } timeout)
+            options = options with { RequestTimeout = timeout };
+        var catalogue = new AssetCatalogue(options, _log.Logger);
         _catalogues.Add(catalogue);
         return catalogue;
     }
@@ -219,6 +224,56 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
 
         await Fails(offline.DownloadLabel("Client"), AssetFailureKind.ContentUnreachable);
         await Fails(offline.LoadAsset<Sprite>("cards/c1"), AssetFailureKind.ContentUnreachable);
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.NotFound, AssetFailureKind.ContentMissing)]
+    [InlineData(HttpStatusCode.Gone, AssetFailureKind.ContentMissing)]
+    [InlineData(HttpStatusCode.Forbidden, AssetFailureKind.ContentRefused)]
+    [InlineData(HttpStatusCode.InternalServerError, AssetFailureKind.ContentRefused)]
+    [InlineData(HttpStatusCode.BadGateway, AssetFailureKind.ContentRefused)]
+    [InlineData(HttpStatusCode.ServiceUnavailable, AssetFailureKind.ContentRefused)]
+    public async Task An_answered_error_status_fails_by_its_kind_and_never_as_a_connection_error(HttpStatusCode status, AssetFailureKind kind)
+    {
+        var catalogue = await OpenUpdated();
+        _server.Statuses[AssetCatalogue.CatalogueHashFileName] = status;
+        _server.Statuses["cards/c1.png"] = status;
+
+        var check = await Fails(catalogue.CheckForUpdates(releaseWhenDone: false), kind);
+        Assert.False(check.IsConnectionError);
+        Assert.Contains(((int)status).ToString(CultureInfo.InvariantCulture), check.Message);
+        var download = await Fails(catalogue.DownloadLabel("Client"), kind);
+        Assert.False(download.IsConnectionError);
+    }
+
+    [Fact]
+    public async Task A_location_that_stops_sending_mid_file_fails_as_a_connection_error_after_the_request_time_out()
+    {
+        var catalogue = Open(requestTimeout: TimeSpan.FromSeconds(2));
+
+        _server.StallPath = AssetCatalogue.CatalogueHashFileName;
+        await TimesOut(catalogue.CheckForUpdates(releaseWhenDone: false), AssetCatalogue.CatalogueHashFileName);
+
+        _server.StallPath = AssetCatalogue.CatalogueFileName;
+        await TimesOut(catalogue.UpdateCatalogues([catalogue.CatalogueId], releaseWhenDone: false), AssetCatalogue.CatalogueFileName);
+        Assert.False(catalogue.HasCatalogue);
+
+        _server.StallPath = null;
+        await catalogue.UpdateCatalogues([catalogue.CatalogueId]);
+        _server.StallPath = "cards/c1.png";
+        await TimesOut(catalogue.DownloadLabel("Client"), "cards/c1.png");
+        Assert.DoesNotContain(Directory.EnumerateFiles(_cache.Path, "*", SearchOption.AllDirectories), f => f.EndsWith(".part", StringComparison.Ordinal));
+        Assert.False(File.Exists(CachedFile("cards/c1.png")));
+
+        static async Task TimesOut(AssetHandle handle, string file)
+        {
+            // Bounded well past the request time-out: without a deadline on body reads the operation never ends.
+            await Task.WhenAny(handle.Task, Task.Delay(TimeSpan.FromSeconds(30)));
+            Assert.True(handle.IsDone, $"the operation still waits for the rest of {file}");
+            var failure = await Fails(handle, AssetFailureKind.ContentUnreachable);
+            Assert.True(failure.IsConnectionError);
+            Assert.Contains(file, failure.Message);
+        }
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Vorlant.Engine.Tests.Support;
 
 /// <summary>
 /// A tiny HTTP/1.1 file server on a loopback port: serves the files put into it, logs request paths, and
-/// can be told to corrupt a file or to stall halfway through one until released.
+/// can be told to corrupt a file, to answer a path with an error status, or to stall halfway through one until released.
 /// </summary>
 internal sealed class LoopbackContentServer : IAsyncDisposable
 {
@@ -30,6 +30,9 @@ internal sealed class LoopbackContentServer : IAsyncDisposable
 
     /// <summary>Paths (below the content location) whose bytes are served with one byte flipped.</summary>
     public ConcurrentDictionary<string, bool> Corrupt { get; } = new();
+
+    /// <summary>Paths (below the content location) answered with this status and an empty body instead of their file.</summary>
+    public ConcurrentDictionary<string, HttpStatusCode> Statuses { get; } = new();
 
     /// <summary>When set, the file at this path is sent half, then the rest once <see cref="StallGate"/> completes.</summary>
     public string? StallPath { get; set; }
@@ -78,6 +81,11 @@ internal sealed class LoopbackContentServer : IAsyncDisposable
                 var target = head.Split(' ')[1];
                 var path = Uri.UnescapeDataString(target.StartsWith("/content/", StringComparison.Ordinal) ? target["/content/".Length..] : "\0");
                 Requests.Enqueue(path);
+                if (Statuses.TryGetValue(path, out var status))
+                {
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {(int)status} {status}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                    return;
+                }
                 if (!_files.TryGetValue(path, out var body))
                 {
                     await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));

@@ -5,7 +5,7 @@ using Microsoft.Extensions.FileProviders;
 
 namespace Vorlant.DevServices.Content;
 
-/// <summary>Serves a content pack folder over http under a path prefix, and can be switched to slow or unreachable while it runs.</summary>
+/// <summary>Serves a content pack folder over http under a path prefix, and can be switched to slow, unreachable or failing while it runs.</summary>
 /// <remarks>Unreachable keeps the port bound without listening, so connections are refused and the same address works again afterwards.</remarks>
 public sealed class ContentHost : IAsyncDisposable
 {
@@ -18,6 +18,7 @@ public sealed class ContentHost : IAsyncDisposable
     private WebApplication? _app;
     private Socket? _placeholder;
     private volatile bool _slow;
+    private volatile bool _serverError;
     private int _requests;
 
     private ContentHost(string folder, string prefix, int port, TimeSpan slowDelay, int slowBytesPerSecond, bool logging)
@@ -62,6 +63,7 @@ public sealed class ContentHost : IAsyncDisposable
         try
         {
             _slow = mode == ContentHostMode.Slow;
+            _serverError = mode == ContentHostMode.ServerError;
             if (mode == ContentHostMode.Unreachable && _app is not null)
             {
                 await StopListenerAsync();
@@ -103,6 +105,11 @@ public sealed class ContentHost : IAsyncDisposable
         app.Use(async (context, next) =>
         {
             Interlocked.Increment(ref _requests);
+            if (_serverError)
+            {
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return;
+            }
             if (_slow)
             {
                 await Task.Delay(_slowDelay, context.RequestAborted);

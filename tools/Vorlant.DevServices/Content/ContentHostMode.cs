@@ -9,4 +9,6 @@ public enum ContentHostMode
     Slow,
     /// <summary>Refuses connections: the port is held but nothing listens.</summary>
     Unreachable,
+    /// <summary>Answers every request with 500 Internal Server Error.</summary>
+    ServerError,
 }
