@@ -3,6 +3,7 @@ using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Audio;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
@@ -28,7 +29,13 @@ internal sealed class LaunchedClient : IDisposable
     private readonly Engine.Scenes.SceneOperation _firstScene;
     private InputDriver? _input;
 
-    public LaunchedClient(ContentServicesFixture services, int beforeUnreachableNotifyAttempts = 3, float clearCacheTime = 0.2f, string? cacheFolder = null)
+    public LaunchedClient(
+        ContentServicesFixture services,
+        int beforeUnreachableNotifyAttempts = 3,
+        float clearCacheTime = 0.2f,
+        string? cacheFolder = null,
+        IAudioDevice? audioDevice = null,
+        Action<ContainerBuilder>? projectBindings = null)
     {
         var address = services.Host.ServiceAddress.ToString();
         var content = services.Host.Content!.Address.ToString();
@@ -47,8 +54,13 @@ internal sealed class LaunchedClient : IDisposable
             Startup = new StartupSettings { ClearCacheTime = clearCacheTime },
             // Test classes run in parallel: a shared default broker would carry one client's signals to the others.
             MessageBroker = new MessageBroker(),
-            // Links go to a recorder: a test never opens the system browser.
-            ProjectBindings = builder => builder.RegisterInstance(Links).As<IUrlOpener>(),
+            AudioDevice = audioDevice,
+            ProjectBindings = builder =>
+            {
+                // Links go to a recorder: a test never opens the system browser.
+                builder.RegisterInstance(Links).As<IUrlOpener>();
+                projectBindings?.Invoke(builder);
+            },
         };
         // Quiet entries (a failure already shown through its signal) are part of normal running.
         Host.Exceptions.Subscribe(entry =>
