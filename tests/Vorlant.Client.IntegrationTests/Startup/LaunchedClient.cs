@@ -35,10 +35,11 @@ internal sealed class LaunchedClient : IDisposable
         float clearCacheTime = 0.2f,
         string? cacheFolder = null,
         IAudioDevice? audioDevice = null,
-        Action<ContainerBuilder>? projectBindings = null)
+        Action<ContainerBuilder>? projectBindings = null,
+        Uri? contentAddress = null)
     {
         var address = services.Host.ServiceAddress.ToString();
-        var content = services.Host.Content!.Address.ToString();
+        var content = (contentAddress ?? services.Host.Content!.Address).ToString();
         Profile = AppProfile.Parse("TestAppProfile",
             $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{content}}"}""");
         var networking = NetworkingConfig.Parse(string.Create(CultureInfo.InvariantCulture,
