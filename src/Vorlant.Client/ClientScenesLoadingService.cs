@@ -1,5 +1,4 @@
 using Autofac;
-using Extensions.Components;
 using Vorlant.Bootstrap.Client.UI;
 
 namespace Vorlant;

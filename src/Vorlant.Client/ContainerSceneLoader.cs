@@ -1,6 +1,7 @@
 using Autofac;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Scenes;
+using Vorlant.Engine.Threading;
 
 namespace Vorlant;
 
@@ -48,6 +49,49 @@ public sealed class ContainerSceneLoader
     /// Starts loading the catalogue scene at the address <paramref name="sceneName"/>, activated once loaded; the
     /// catalogue's hold on it ends when the scene is unloaded.
     /// </summary>
-    public AssetHandle<object> LoadCatalogueSceneAsync(string sceneName) =>
+    /// <param name="sceneName">The scene's catalogue address.</param>
+    /// <param name="extraBindings">Registrations before the scene's own installers.</param>
+    /// <param name="extraBindingsLate">Registrations after them.</param>
+    public AssetHandle<object> LoadCatalogueSceneAsync(
+        string sceneName,
+        Action<ContainerBuilder>? extraBindings = null,
+        Action<ContainerBuilder>? extraBindingsLate = null)
+    {
+        if (extraBindings is null && extraBindingsLate is null)
+            return LoadFromCatalogue(sceneName);
+        // The catalogue loads the scene itself: the registrations wait for that load in the scene manager.
+        var prepared = _sceneManager.PrepareNextLoad(sceneName, extraBindings, extraBindingsLate);
+        AssetHandle<object> handle;
+        try
+        {
+            handle = LoadFromCatalogue(sceneName);
+        }
+        catch
+        {
+            prepared.Dispose();
+            throw;
+        }
+        WithdrawWhenEnded(handle.Task, prepared).Forget();
+        return handle;
+    }
+
+    private AssetHandle<object> LoadFromCatalogue(string sceneName) =>
         _catalogue.LoadScene(sceneName, SceneLoadMode.Additive, activateOnLoad: true, CatalogueScenePriority, releaseOnUnload: true);
+
+    // A load that failed before building its scene must not leave its registrations to a later load.
+    private static async Task WithdrawWhenEnded(Task load, IDisposable prepared)
+    {
+        try
+        {
+            await load;
+        }
+        catch
+        {
+            // The load's own caller sees its failure.
+        }
+        finally
+        {
+            prepared.Dispose();
+        }
+    }
 }

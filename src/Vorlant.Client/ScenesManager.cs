@@ -51,9 +51,7 @@ public sealed partial class ScenesManager
     {
         if (catalogueScene)
         {
-            if (extraBindings is not null)
-                throw new NotSupportedException("Catalogue scenes take no extra registrations.");
-            var handle = _loader.LoadCatalogueSceneAsync(sceneName);
+            var handle = _loader.LoadCatalogueSceneAsync(sceneName, extraBindings);
             while (!handle.IsDone)
             {
                 progress?.Report(handle.PercentComplete);

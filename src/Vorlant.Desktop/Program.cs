@@ -3,6 +3,7 @@ using Vorlant.Bootstrap.Client;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
+using Vorlant.Engine.Raylib.Audio;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;
 using Vorlant.Settings;
@@ -34,6 +35,8 @@ public static class Program
 
         using (window)
         using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
+        // Without a sound device raylib's sources keep their state and play silently.
+        using (var audio = new RaylibAudioDevice())
         {
             SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
             var launcher = new ClientLauncher
@@ -41,6 +44,7 @@ public static class Program
                 Profile = profile,
                 Networking = networking,
                 DeviceInfo = new SystemDeviceInfo(RuntimePlatforms.Detect(dedicatedServer: false), window.Graphics),
+                AudioDevice = audio,
             };
             var (project, _) = launcher.Launch(host);
             using (project)

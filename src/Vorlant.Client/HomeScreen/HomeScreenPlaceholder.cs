@@ -10,8 +10,9 @@ using Vorlant.Signals;
 namespace Vorlant.HomeScreen;
 
 /// <summary>
-/// The placeholder home screen's entry: hides the splash once it has been shown for a moment, and restarts the
-/// client when Space is released, unless a text input has the focus (typing a space must not restart).
+/// The placeholder home screen's entry: plays the home music while it lives, hides the splash once it has been
+/// shown for a moment, and restarts the client when Space is released, unless a text input has the focus (typing a
+/// space must not restart).
 /// </summary>
 public sealed class HomeScreenPlaceholder : Component
 {
@@ -24,9 +25,22 @@ public sealed class HomeScreenPlaceholder : Component
     [Inject] private readonly SplashScreenPresenter _splashScreenPresenter = null!;
     [Inject] private readonly IMessagePublisher _messageBroker = null!;
     [Inject] private readonly EngineHost _host = null!;
+    [Inject] private readonly SoundsService _soundsService = null!;
 
     /// <inheritdoc />
-    protected override void Start() => _shownAt = _host.Time.Current.UnscaledTime;
+    protected override void Start()
+    {
+        _shownAt = _host.Time.Current.UnscaledTime;
+        _soundsService.PlayHomeScreenMusic();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // The first scene's service outlives this scene; it is gone only when the whole run ends.
+        if (_soundsService is { IsDestroyed: false })
+            _soundsService.StopMusic();
+    }
 
     /// <inheritdoc />
     protected override void Update()

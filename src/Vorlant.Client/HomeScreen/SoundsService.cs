@@ -29,7 +29,7 @@ public sealed class SoundsService : Component
     private Tween? _tween;
     private IDisposable? _muteSubscription;
 
-    /// <summary>The source that plays the music; set in the scene.</summary>
+    /// <summary>The source that plays the music; one of the sound output's unless the scene sets another.</summary>
     public IAudioSource? AudioSource { get; set; }
 
     /// <summary>The home screen's track; set in the scene.</summary>
@@ -44,12 +44,14 @@ public sealed class SoundsService : Component
     /// <summary>The mute flag; it notifies subscribers of every change and gives its value on subscription.</summary>
     public ReadOnlyReactiveProperty<bool> IsMuted => _isMuted;
 
-    /// <summary>Receives the stored preferences and the catalogue the tracks load from.</summary>
+    /// <summary>Receives the stored preferences, the catalogue the tracks load from and the sound output.</summary>
     [Inject]
-    public void Construct(PreferencesService preferencesService, IAssetCatalogue catalogue)
+    public void Construct(PreferencesService preferencesService, IAssetCatalogue catalogue, IAudioDevice audioDevice)
     {
+        ArgumentNullException.ThrowIfNull(audioDevice);
         _preferencesService = preferencesService;
         _catalogue = catalogue;
+        AudioSource ??= audioDevice.CreateSource();
     }
 
     /// <summary>Plays the home screen's track, without waiting for its load.</summary>

@@ -26,6 +26,7 @@ public sealed class SceneManager
     private readonly EngineHost _host;
     private readonly Dictionary<string, SceneDefinition> _definitions = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
+    private readonly List<PreparedLoad> _prepared = [];
     private readonly Subject<Scene> _sceneUnloaded = new();
     private Scene? _building;
     private Scene? _activeScene;
@@ -98,6 +99,23 @@ public sealed class SceneManager
         root.SetRootScene(PersistentScene);
     }
 
+    /// <summary>
+    /// Hands registrations to the next load of the scene <paramref name="name"/>, whoever starts it: a load that goes
+    /// through another system (the asset catalogue builds and loads its scenes itself) gets them all the same.
+    /// </summary>
+    /// <remarks>
+    /// Prepared registrations apply before those that the load itself is given; loads of one name take them in the
+    /// order they were prepared. Dispose the result to withdraw them if no load has taken them yet.
+    /// </remarks>
+    public IDisposable PrepareNextLoad(string name, Action<ContainerBuilder>? extraBindings, Action<ContainerBuilder>? lateBindings)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        CheckMainThread();
+        var prepared = new PreparedLoad(this, name, extraBindings, lateBindings);
+        _prepared.Add(prepared);
+        return prepared;
+    }
+
     /// <summary>Loads a registered scene on top of the loaded ones.</summary>
     /// <param name="name">The registered name.</param>
     /// <param name="extraBindings">Registrations applied before the scene's own installers.</param>
@@ -113,6 +131,12 @@ public sealed class SceneManager
         if (!_definitions.TryGetValue(name, out var definition))
             throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
         CheckMainThread();
+        if (_prepared.Find(p => p.Name == name) is { } prepared)
+        {
+            _prepared.Remove(prepared);
+            extraBindings = prepared.ExtraBindings + extraBindings;
+            lateBindings = prepared.LateBindings + lateBindings;
+        }
         var operation = new SceneOperation(name, progress);
         operation.Report(0f);
         var task = OnMainContext(() => Load(_queue, definition, extraBindings, lateBindings, operation));
@@ -306,5 +330,17 @@ public sealed class SceneManager
         {
             // The failed operation's own caller sees its failure; the queue goes on.
         }
+    }
+
+    private sealed class PreparedLoad(SceneManager owner, string name, Action<ContainerBuilder>? extraBindings, Action<ContainerBuilder>? lateBindings)
+        : IDisposable
+    {
+        public string Name => name;
+
+        public Action<ContainerBuilder>? ExtraBindings => extraBindings;
+
+        public Action<ContainerBuilder>? LateBindings => lateBindings;
+
+        public void Dispose() => owner._prepared.Remove(this);
     }
 }

@@ -4,6 +4,7 @@ using Extensions.Messaging;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Client.Testing;
+using Vorlant.Engine.Audio;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
@@ -28,10 +29,17 @@ internal sealed class LaunchedClient : IDisposable
     private readonly Engine.Scenes.SceneOperation _firstScene;
     private InputDriver? _input;
 
-    public LaunchedClient(ContentServicesFixture services, int beforeUnreachableNotifyAttempts = 3, float clearCacheTime = 0.2f, string? cacheFolder = null)
+    public LaunchedClient(
+        ContentServicesFixture services,
+        int beforeUnreachableNotifyAttempts = 3,
+        float clearCacheTime = 0.2f,
+        string? cacheFolder = null,
+        IAudioDevice? audioDevice = null,
+        Action<ContainerBuilder>? projectBindings = null,
+        Uri? contentAddress = null)
     {
         var address = services.Host.ServiceAddress.ToString();
-        var content = services.Host.Content!.Address.ToString();
+        var content = (contentAddress ?? services.Host.Content!.Address).ToString();
         Profile = AppProfile.Parse("TestAppProfile",
             $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{content}}"}""");
         var networking = NetworkingConfig.Parse(string.Create(CultureInfo.InvariantCulture,
@@ -47,8 +55,13 @@ internal sealed class LaunchedClient : IDisposable
             Startup = new StartupSettings { ClearCacheTime = clearCacheTime },
             // Test classes run in parallel: a shared default broker would carry one client's signals to the others.
             MessageBroker = new MessageBroker(),
-            // Links go to a recorder: a test never opens the system browser.
-            ProjectBindings = builder => builder.RegisterInstance(Links).As<IUrlOpener>(),
+            AudioDevice = audioDevice,
+            ProjectBindings = builder =>
+            {
+                // Links go to a recorder: a test never opens the system browser.
+                builder.RegisterInstance(Links).As<IUrlOpener>();
+                projectBindings?.Invoke(builder);
+            },
         };
         // Quiet entries (a failure already shown through its signal) are part of normal running.
         Host.Exceptions.Subscribe(entry =>

@@ -33,6 +33,7 @@ public sealed class SoundsServiceTests : IDisposable
         {
             builder.RegisterInstance(new PreferencesService(_store));
             builder.RegisterInstance<IAssetCatalogue>(_catalogue);
+            builder.RegisterInstance<IAudioDevice>(new SilentAudioDevice());
         });
         _project.Build();
     }

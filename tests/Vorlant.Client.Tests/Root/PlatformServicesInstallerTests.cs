@@ -1,5 +1,6 @@
 using Autofac;
 using Vorlant.Bootstrap.Client;
+using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Links;
 using Vorlant.Platform.Identity;
 using Vorlant.Settings;
@@ -42,6 +43,8 @@ public sealed class PlatformServicesInstallerTests
         var profile = AppProfile.Parse("TestAppProfile", $$"""{"_walletPagesUrl": "{{walletPages}}", "_immutable": {"_environment": "sandbox"} }""");
         var builder = new ContainerBuilder();
         builder.RegisterInstance(profile);
+        // The installer feeds the sound output from the host's frames.
+        builder.RegisterInstance(new HeadlessHost()).As<EngineHost>();
         new PlatformServicesInstaller().InstallBindings(builder);
         builder.RegisterInstance(browser).As<IUrlOpener>();
         return builder.Build().Resolve<IPassportSdk>();

@@ -1,4 +1,5 @@
 using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Graphics;
 using Vorlant.HomeScreen;
@@ -16,6 +17,12 @@ namespace Vorlant.Bootstrap.Client;
 /// </summary>
 public static class ClientBootstrapScene
 {
+    /// <summary>Catalogue address of the home screen's track.</summary>
+    public const string HomeScreenMusicAddress = "music/home";
+
+    /// <summary>Catalogue address of the battle's track.</summary>
+    public const string BattleMusicAddress = "music/battle";
+
     /// <summary>Sorting order of the splash; the popups are drawn above it.</summary>
     public const int SplashOrder = 100;
 
@@ -48,14 +55,12 @@ public static class ClientBootstrapScene
                 networkingConfig, dataLayer));
         });
 
-    // The music plays through a silent source until the backends bring an audio device to the scenes.
+    // The source comes from the sound output when the service is injected.
     private static SoundsService BuildSoundsService()
     {
-        var music = new GameObject("SoundsService");
-        music.SetActive(false);
-        var service = music.AddComponent<SoundsService>();
-        service.AudioSource = new SilentAudioSource();
-        music.SetActive(true);
+        var service = new GameObject("SoundsService").AddComponent<SoundsService>();
+        service.HomeScreenMusic = new AssetReference<AudioClip>(HomeScreenMusicAddress);
+        service.BattleMusic = new AssetReference<AudioClip>(BattleMusicAddress);
         return service;
     }
 

@@ -1,6 +1,7 @@
 using Autofac;
 using Extensions.Messaging;
 using Serilog.Events;
+using Vorlant.Engine.Audio;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
@@ -41,6 +42,9 @@ public sealed class ClientLauncher
     /// <summary>The app-wide message broker; the library's default when null. Clients sharing a process need one each.</summary>
     public IMessageBroker? MessageBroker { get; init; }
 
+    /// <summary>The backend's sound output, owned by the caller; a silent one when null (headless runs).</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+
     /// <summary>More project registrations after the client's own (the platform services of a backend, test fakes).</summary>
     public Action<ContainerBuilder>? ProjectBindings { get; init; }
 
@@ -57,7 +61,7 @@ public sealed class ClientLauncher
             .AddInstaller(new LogInstaller(LogLevel, host: host))
             .AddInstaller(new Vorlant.RootInstaller(Profile, PreferencesPath, DeviceInfo, messageBroker: MessageBroker))
             .AddInstaller(new ContentInstaller(ContentCacheFolder))
-            .AddInstaller(new PlatformServicesInstaller());
+            .AddInstaller(new PlatformServicesInstaller(audioDevice: AudioDevice));
         if (ProjectBindings is { } bindings)
             project.AddInstaller(bindings);
         project.Build();

@@ -1,4 +1,4 @@
-using Extensions.Components;
+using Extensions;
 using Vorlant.Engine.Assets;
 using Vorlant.Signals;
 
@@ -62,9 +62,10 @@ public sealed partial class EntryPoint
         try
         {
             var message = await _settings.BundlesUpdateMessage.LookUp(_localization);
-            using var percent = new ReactivePropertyProgress();
+            // The bar follows the adapter's reading of the download status; it stops polling once the download has ended.
+            using var percent = download.AsProgressReactiveProperty();
             _splashScreenPresenter.Display(message, percent);
-            await Wait(download, new FanOutProgress(percent, _networkReachableReporterProgressFactory.Create()));
+            await Wait(download, _networkReachableReporterProgressFactory.Create());
         }
         finally
         {
@@ -95,14 +96,5 @@ public sealed partial class EntryPoint
             await _scheduler.NextFrame();
         }
         progress.Report(handle.PercentComplete);
-    }
-
-    private sealed class FanOutProgress(params IProgress<float>[] targets) : IProgress<float>
-    {
-        public void Report(float value)
-        {
-            foreach (var target in targets)
-                target.Report(value);
-        }
     }
 }

@@ -24,8 +24,9 @@ namespace Vorlant.Bootstrap.Client;
 /// preferences and downloaded content can be cleared, the version check, the content update, then the home scene.
 /// </summary>
 /// <remarks>
-/// Restarts coalesce: every request made while the start-up or another restart runs is merged into one restart
-/// that follows it. Every sequence leaves the splash shown for the home scene to hide.
+/// Restarts coalesce: every request made while the start-up (its clear-cache window and question included) or
+/// another restart runs is merged into one restart that follows it. Every sequence leaves the splash shown for the
+/// home scene to hide.
 /// Main thread only.
 /// </remarks>
 public sealed partial class EntryPoint : Component
@@ -96,6 +97,8 @@ public sealed partial class EntryPoint : Component
 
     private async Task StartAsync()
     {
+        // The window and its question belong to the start-up: a restart asked for then follows it, never runs beside it.
+        _sequenceRunning = true;
         var window = new CancellationTokenSource();
         _clearCahceCancellation = window;
         try
@@ -105,16 +108,24 @@ public sealed partial class EntryPoint : Component
             await _scheduler.Delay(_settings.ClearCacheTime, cancellationToken: window.Token);
             _clearCahceCancellation = null;
             FadeOutButtons();
-            await RunSequence(Bootstrap);
         }
         catch (OperationCanceledException) when (window.IsCancellationRequested)
         {
-            // The clear-cache button closed the window; the question decides what comes next.
+            // The clear-cache button closed the window; the question's answer goes on with the start-up.
+            return;
+        }
+        catch
+        {
+            if (_clearCahceCancellation == window)
+                _clearCahceCancellation = null;
+            SequenceEnded(failed: true);
+            throw;
         }
         finally
         {
             window.Dispose();
         }
+        await RunSequence(Bootstrap);
     }
 
     private void OnClearCacheButtonClicked()
@@ -199,23 +210,24 @@ public sealed partial class EntryPoint : Component
         try
         {
             await sequence();
-            _errorHandlingService.RestartAfterFailedStart = false;
         }
         catch
         {
-            // A failure whose popup offers no restart (a refused version check) would leave the splash up for good.
-            _errorHandlingService.RestartAfterFailedStart = true;
+            SequenceEnded(failed: true);
             throw;
         }
-        finally
-        {
-            _sequenceRunning = false;
-            if (_restartPending)
-            {
-                _restartPending = false;
-                RunSequence(RestartAsync).Forget();
-            }
-        }
+        SequenceEnded(failed: false);
+    }
+
+    private void SequenceEnded(bool failed)
+    {
+        // A failure whose popup offers no restart (a refused version check) would leave the splash up for good.
+        _errorHandlingService.RestartAfterFailedStart = failed;
+        _sequenceRunning = false;
+        if (!_restartPending)
+            return;
+        _restartPending = false;
+        RunSequence(RestartAsync).Forget();
     }
 
     private async Task SetDefaultTextSprites()

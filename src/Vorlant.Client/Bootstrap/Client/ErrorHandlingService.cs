@@ -1,5 +1,6 @@
 using Extensions.Messaging;
 using R3;
+using Serilog;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
@@ -16,7 +17,8 @@ namespace Vorlant.Bootstrap.Client;
 /// <remarks>
 /// An exception is quiet when it is, or wraps, a <see cref="SilentException"/> (its signal was already shown), or
 /// when it is a cancellation that code of ours asked for through a token; a cancellation nobody asked for (a time-out)
-/// is shown like any other failure. Main thread only.
+/// is shown like any other failure. Each unexpected exception is logged at error level, with its stack trace, before
+/// its popup is shown; quiet ones are not logged. Main thread only.
 /// </remarks>
 public sealed class ErrorHandlingService : IInitializable, IDisposable
 {
@@ -25,13 +27,16 @@ public sealed class ErrorHandlingService : IInitializable, IDisposable
     private readonly IMessageBroker _messageBroker;
     private readonly UILocker _uiLocker;
     private readonly ExceptionFunnel _funnel;
+    private readonly ILogger _logger;
     private readonly CompositeDisposable _disposables = new();
     private IDisposable? _logSubscription;
 
-    /// <summary>Creates the service over the popups, the broker, the input lock and the host's exception funnel.</summary>
-    public ErrorHandlingService(ErrorPresenter errorPresenter, MaintenancePopup maintenancePopup, IMessageBroker messageBroker, UILocker uiLocker, EngineHost host)
+    /// <summary>Creates the service over the popups, the broker, the input lock, the host's exception funnel and its logger.</summary>
+    public ErrorHandlingService(
+        ErrorPresenter errorPresenter, MaintenancePopup maintenancePopup, IMessageBroker messageBroker, UILocker uiLocker, EngineHost host, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(host);
+        _logger = logger;
         _errorPresenter = errorPresenter;
         _maintenancePopup = maintenancePopup;
         _messageBroker = messageBroker;
@@ -98,6 +103,8 @@ public sealed class ErrorHandlingService : IInitializable, IDisposable
     {
         if (IsQuiet(entry.Exception))
             return;
+        // The popup hides the text; the log keeps what a developer needs, the full exception with its stack trace.
+        _logger.Error(entry.Exception, "Unexpected exception: {Text}", entry.Text);
         OnErrorSignal(new ErrorSignal(entry.Text, entry.StackTrace, restart: true, hideMessage: true, reportable: true));
     }
 

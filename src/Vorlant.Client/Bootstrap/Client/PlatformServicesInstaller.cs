@@ -1,6 +1,7 @@
 using Autofac;
 using Serilog;
 using Vorlant.Engine.Assets;
+using Vorlant.Engine.Audio;
 using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
@@ -14,17 +15,30 @@ namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// Project bindings of the platform services the client's scenes use: the wall clock, the link opener, the
-/// clipboard, the ads platform and the wallet-login SDK.
+/// clipboard, the sound output, the ads platform and the wallet-login SDK.
 /// </summary>
-/// <remarks>Later project installers may replace any of them (tests put recording fakes there).</remarks>
+/// <remarks>
+/// The one place where a backend's devices or the headless ones are chosen: the sound output is the backend's when
+/// given, else a silent one. Later project installers may replace any of them (tests put recording fakes there).
+/// </remarks>
 public sealed class PlatformServicesInstaller : IInstaller
 {
+    private readonly IAudioDevice _audioDevice;
+
+    /// <summary>Creates the installer.</summary>
+    /// <param name="audioDevice">The backend's sound output, owned by the caller; a silent one when null.</param>
+    public PlatformServicesInstaller(IAudioDevice? audioDevice = null) => _audioDevice = audioDevice ?? new SilentAudioDevice();
+
     /// <inheritdoc />
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.RegisterInstance(TimeProvider.System).As<TimeProvider>().ExternallyOwned();
         builder.Register(c => new SystemUrlOpener(new SystemProcessLauncher(), c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
             .As<IUrlOpener>().SingleInstance();
+        var audioDevice = _audioDevice;
+        builder.RegisterInstance(audioDevice).As<IAudioDevice>().ExternallyOwned();
+        // The device is fed by the host's frames for as long as the project container lives.
+        builder.RegisterBuildCallback(scope => scope.Disposer.AddInstanceForDisposal(scope.Resolve<EngineHost>().UseAudioDevice(audioDevice)));
         builder.Register(c => UiSystem.For(c.Resolve<EngineHost>()).Clipboard).As<IClipboard>().ExternallyOwned();
         builder.Register(c => new HouseAdsPlatform(c.Resolve<EngineHost>(), c.Resolve<IAssetCatalogue>()))
             .As<IAdsPlatform>().SingleInstance();
