@@ -3,7 +3,7 @@ using Autofac.Core;
 using Extensions;
 using Extensions.Messaging;
 using Serilog;
-using Serilog.Core;
+using Vorlant.Bootstrap;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Input;
@@ -93,7 +93,7 @@ public sealed class RootInstaller : IInstaller
             .WithParameter("path", _preferencesPath)
             .WithParameter(new ResolvedParameter(
                 (parameter, _) => parameter.ParameterType == typeof(ILogger),
-                (_, context) => context.ResolveOptional<ILogger>() ?? Logger.None));
+                (_, context) => context.LoggerFor(typeof(JsonFilePreferencesStore))));
         builder.BindAsSingle<PreferencesService>();
         builder.BindAsSingle<IDeviceIdProvider, SystemInfoDeviceIdProvider>();
     }

@@ -1,5 +1,4 @@
 using Autofac;
-using Serilog;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Localization;
@@ -30,11 +29,11 @@ public sealed class ContentInstaller : IInstaller
     {
         builder.Register(c => new AssetCatalogue(
                 new AssetCatalogueOptions(c.Resolve<AppProfile>().BundlesLoadUrl, _cacheFolder),
-                c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
+                c.LoggerFor(typeof(AssetCatalogue))))
             .As<IAssetCatalogue>().AsSelf().SingleInstance();
         builder.Register(c => new LocalizationSystem(
                 new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>()),
-                c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
+                c.LoggerFor(typeof(LocalizationSystem))))
             .As<ILocalization>().AsSelf().SingleInstance();
     }
 }

@@ -1,5 +1,4 @@
 using Autofac;
-using Serilog;
 using Vorlant.Engine.Ads;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Clipboard;
@@ -33,7 +32,7 @@ public sealed class PlatformServicesInstaller : IInstaller
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.RegisterInstance(TimeProvider.System).As<TimeProvider>().ExternallyOwned();
-        builder.Register(c => new SystemUrlOpener(new SystemProcessLauncher(), c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
+        builder.Register(c => new SystemUrlOpener(new SystemProcessLauncher(), c.LoggerFor(typeof(SystemUrlOpener))))
             .As<IUrlOpener>().SingleInstance();
         builder.Register(c => UiSystem.For(c.Resolve<EngineHost>()).Clipboard).As<IClipboard>().ExternallyOwned();
         builder.Register(c => new HouseAdsPlatform(c.Resolve<EngineHost>(), c.Resolve<IAssetCatalogue>()))
