@@ -32,20 +32,17 @@ public sealed class ContentInstaller : IInstaller
     /// <inheritdoc />
     public void InstallBindings(ContainerBuilder builder)
     {
-        builder.Register(c =>
-            {
-                // Once per process, before the catalogue first reads its cache.
-                if (_userCache)
-                {
-                    ContentCacheLocation.Prepare(
-                        _cacheFolder,
-                        ContentCacheLocation.LegacyFolder(Vorlant.RootInstaller.ApplicationName),
-                        c.LoggerFor(typeof(ContentCacheLocation)));
-                }
-                return new AssetCatalogue(
-                    new AssetCatalogueOptions(c.Resolve<AppProfile>().BundlesLoadUrl, _cacheFolder),
-                    c.LoggerFor(typeof(AssetCatalogue)));
-            })
+        // When the project container is built, before anything reads the cache.
+        if (_userCache)
+        {
+            builder.RegisterBuildCallback(scope => ContentCacheLocation.Prepare(
+                _cacheFolder,
+                ContentCacheLocation.LegacyFolder(Vorlant.RootInstaller.ApplicationName),
+                scope.LoggerFor(typeof(ContentCacheLocation))));
+        }
+        builder.Register(c => new AssetCatalogue(
+                new AssetCatalogueOptions(c.Resolve<AppProfile>().BundlesLoadUrl, _cacheFolder),
+                c.LoggerFor(typeof(AssetCatalogue))))
             .As<IAssetCatalogue>().AsSelf().SingleInstance();
         builder.Register(c => new LocalizationSystem(
                 new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>()),
