@@ -3,8 +3,9 @@ using Autofac.Core;
 using Extensions;
 using Extensions.Messaging;
 using Serilog;
-using Serilog.Core;
+using Vorlant.Bootstrap;
 using Vorlant.Engine.Device;
+using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Input;
 using Vorlant.Engine.Preferences;
@@ -16,7 +17,8 @@ namespace Vorlant;
 
 /// <summary>
 /// The installer of the project container, the container that outlives every scene: the application profile,
-/// the message brokers, the project's input lock, the stored preferences and the device id.
+/// the message brokers, the project's input lock, the stored preferences (saved when the host's loop ends) and
+/// the device id.
 /// </summary>
 /// <remarks>Runs once per process, on the main thread, before the first scene's installers.</remarks>
 public sealed class RootInstaller : IInstaller
@@ -93,7 +95,17 @@ public sealed class RootInstaller : IInstaller
             .WithParameter("path", _preferencesPath)
             .WithParameter(new ResolvedParameter(
                 (parameter, _) => parameter.ParameterType == typeof(ILogger),
-                (_, context) => context.ResolveOptional<ILogger>() ?? Logger.None));
+                (_, context) => context.LoggerFor(typeof(JsonFilePreferencesStore))));
+        builder.RegisterType<PreferencesSaveOnQuit>().SingleInstance()
+            .WithParameter(new ResolvedParameter(
+                (parameter, _) => parameter.ParameterType == typeof(ILogger),
+                (_, context) => context.LoggerFor(typeof(PreferencesSaveOnQuit))));
+        // Made with the container; a plain container without a host has no loop to end.
+        builder.RegisterBuildCallback(scope =>
+        {
+            if (scope.IsRegistered<EngineHost>())
+                scope.Resolve<PreferencesSaveOnQuit>();
+        });
         builder.BindAsSingle<PreferencesService>();
         builder.BindAsSingle<IDeviceIdProvider, SystemInfoDeviceIdProvider>();
     }

@@ -13,7 +13,7 @@ namespace Vorlant.Desktop;
 /// <summary>Entry point of the desktop client.</summary>
 public static class Program
 {
-    /// <summary>Opens the window and runs the client until the window closes.</summary>
+    /// <summary>Opens the window and runs the client until the window closes or the process is interrupted.</summary>
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The entry point reports a missing display before any logger exists.")]
     public static int Main()
     {
@@ -49,7 +49,9 @@ public static class Program
             var (project, _) = launcher.Launch(host);
             using (project)
             {
-                host.Run();
+                // Ctrl+C and SIGTERM end the loop like closing the window, so the preferences are saved on quit.
+                using (QuitSignals.StopLoopOf(host))
+                    host.Run();
                 host.Dispose();
             }
         }

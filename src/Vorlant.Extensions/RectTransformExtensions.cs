@@ -8,15 +8,12 @@ namespace Extensions;
 
 /// <summary>Placing UI rectangles over other rectangles and testing where they lie on the screen.</summary>
 /// <remarks>
-/// Positions are those of the screen-space overlay UI: window pixels, y-down from the top left. Main thread
-/// only: the operations share one corner buffer and the cached main camera.
+/// Positions are those of the screen-space overlay UI: window pixels, y-down from the top left. Each call
+/// keeps its corners on its own stack and looks the main camera up in the current host, so hosts running in
+/// parallel share nothing here.
 /// </remarks>
 public static partial class RectTransformExtensions
 {
-    private static readonly Vector3[] WorldCorners = new Vector3[4];
-    // Per thread, since every host (and test) has its own main thread and its own cameras.
-    [ThreadStatic]
-    private static Camera? _mainCamera;
 
     /// <summary>
     /// Places the rect over the screen point that <paramref name="camera"/> (the main camera when none is given)
@@ -26,14 +23,7 @@ public static partial class RectTransformExtensions
     public static void AlignToWorldPosition(this RectTransform rect, Vector3 worldPosition, Camera? camera = null)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        if (camera is null)
-        {
-            var cached = _mainCamera;
-            // Looked up again once the cached camera is destroyed, or no longer drawing in the current host.
-            if (cached is null || cached.IsDestroyed || !Camera.AllCameras.Contains(cached))
-                _mainCamera = cached = Camera.Main;
-            camera = cached ?? throw new InvalidOperationException("No camera found");
-        }
+        camera ??= Camera.Main ?? throw new InvalidOperationException("No camera found");
         var screen = camera.WorldToScreenPoint(worldPosition);
         var screenPoint = new Vector2(screen.X, screen.Y);
         if (rect.Parent is not RectTransform parent)
@@ -48,10 +38,11 @@ public static partial class RectTransformExtensions
     /// <summary>The smallest axis-aligned rectangle around the rect's four world corners (y-down: <c>Y</c> is the top edge).</summary>
     public static Rect GetWorldRect(this RectTransform rect)
     {
-        rect.GetWorldCorners(WorldCorners);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in WorldCorners)
+        foreach (var corner in corners)
         {
             var point = new Vector2(corner.X, corner.Y);
             min = Vector2.Min(min, point);
@@ -66,9 +57,10 @@ public static partial class RectTransformExtensions
     /// </summary>
     public static void Align(this RectTransform rect, RectTransform alignTo, bool alignSize = true)
     {
-        alignTo.GetWorldCorners(WorldCorners);
-        var bottomLeft = ToParentLocal(rect, RectTransformUtility.WorldToScreenPoint(WorldCorners[0]));
-        var topRight = ToParentLocal(rect, RectTransformUtility.WorldToScreenPoint(WorldCorners[2]));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        alignTo.GetWorldCorners(corners);
+        var bottomLeft = ToParentLocal(rect, RectTransformUtility.WorldToScreenPoint(corners[0]));
+        var topRight = ToParentLocal(rect, RectTransformUtility.WorldToScreenPoint(corners[2]));
         var middle = (bottomLeft + topRight) / 2f;
         rect.LocalPosition = new Vector3(middle, 0f);
         if (!alignSize)

@@ -48,4 +48,31 @@ public class ReactiveCommandTests : UiTest
         Assert.Equal(1, runs);
         Assert.True(ended);
     }
+
+    [Theory]
+    [InlineData("inactive object, deferred destroy")]
+    [InlineData("inactive object, immediate destroy")]
+    [InlineData("under an inactive parent, parent destroyed")]
+    public void Component_owner_that_was_never_active_still_ends_them_on_destroy(string setup)
+    {
+        var parent = new GameObject("parent");
+        var owner = new GameObject("owner");
+        owner.Transform.SetParent(parent.Transform);
+        if (setup.StartsWith("under", StringComparison.Ordinal))
+            parent.SetActive(false);
+        else
+            owner.SetActive(false);
+        var command = new ReactiveCommand<Unit>().SubscribeAndBindToDisposable(() => { }, owner.Transform);
+        var ended = false;
+        command.Subscribe(_ => { }, _ => ended = true);
+
+        if (setup.EndsWith("immediate destroy", StringComparison.Ordinal))
+            EngineObject.DestroyImmediate(owner);
+        else
+            EngineObject.Destroy(setup.StartsWith("under", StringComparison.Ordinal) ? parent : owner);
+        Frame();
+
+        Assert.True(ended);
+        Assert.Throws<ObjectDisposedException>(() => command.Execute(Unit.Default));
+    }
 }

@@ -115,6 +115,57 @@ public class RectHelperTests : UiTest
         AssertNear(new Vector2(viaSecond.X, viaSecond.Y), bar.GetWorldRect().Center);
     }
 
+    [Fact]
+    public void AlignToWorldPosition_follows_the_main_tag_when_it_moves_to_another_camera()
+    {
+        var bar = new GameObject("emoji").AddComponent<RectTransform>();
+        bar.SetParent(_root, worldPositionStays: false);
+        var point = new Vector3(0.5f, 1f, 0f);
+        var first = Camera("first", new Vector3(0f, 5f, 10f), main: true);
+        var second = Camera("second", new Vector3(-6f, 3f, 6f));
+        bar.AlignToWorldPosition(point);
+
+        first.GameObject.Tag = GameObject.Untagged;
+        second.GameObject.Tag = Vorlant.Engine.World.Camera.MainCameraTag;
+        bar.AlignToWorldPosition(point);
+
+        var viaSecond = second.WorldToScreenPoint(point);
+        AssertNear(new Vector2(viaSecond.X, viaSecond.Y), bar.GetWorldRect().Center);
+    }
+
+    [Fact]
+    public void Hosts_on_parallel_threads_measure_and_align_their_own_rects()
+    {
+        const int Rounds = 20_000;
+        using var start = new Barrier(2);
+        var mismatches = new int[2];
+        var threads = Enumerable.Range(0, 2).Select(index => new Thread(() =>
+        {
+            using var host = new Vorlant.Engine.Hosting.HeadlessHost();
+            using var entered = host.Enter();
+            var root = Root(new Vector2(540, 960));
+            var offset = 100f * index;
+            var item = Place.TopLeftChild(root, "item", offset, offset, 50 + offset, 40 + offset);
+            var cover = new GameObject("cover").AddComponent<RectTransform>();
+            cover.SetParent(root, worldPositionStays: false);
+            var expected = item.GetWorldRect();
+            start.SignalAndWait();
+            for (var round = 0; round < Rounds; round++)
+            {
+                cover.Align(item);
+                if (item.GetWorldRect() != expected || cover.GetWorldRect() != expected)
+                    mismatches[index]++;
+            }
+        })).ToArray();
+
+        foreach (var thread in threads)
+            thread.Start();
+        foreach (var thread in threads)
+            thread.Join();
+
+        Assert.Equal([0, 0], mismatches);
+    }
+
     private static Camera Camera(string name, Vector3 position, bool main = false)
     {
         var camera = new GameObject(name) { Tag = main ? Vorlant.Engine.World.Camera.MainCameraTag : GameObject.Untagged }

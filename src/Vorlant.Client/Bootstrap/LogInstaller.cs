@@ -41,14 +41,14 @@ public class LogInstaller : IInstaller
     public LogEventLevel LogLevel => _logLevel;
 
     /// <summary>
-    /// Makes this installer the logger source of its container; a direct resolution of the logger contract gets a new
-    /// logger tagged with the contract's name.
+    /// Makes this installer the logger source of its container. The logger contract itself is not registered: a
+    /// logger always belongs to a class, given by the per-consumer hook or by
+    /// <see cref="ComponentContextLoggerExtensions.LoggerFor"/>.
     /// </summary>
     public virtual void InstallBindings(ContainerBuilder builder)
     {
         _host ??= EngineHost.Current;
         builder.RegisterInstance(this).As<LogInstaller>().ExternallyOwned();
-        builder.Register(_ => CreateLogger(new InjectionContext(typeof(ILogger)))).As<ILogger>().InstancePerDependency();
     }
 
     /// <summary>A new configuration: a level switch set once from the minimum level, and the console sink.</summary>
@@ -65,7 +65,7 @@ public class LogInstaller : IInstaller
         lock (_gate)
             baseLogger = _baseLogger ??= CreateBaseLoggerConfiguration(context).CreateLogger();
         return baseLogger
-            .ForContext(LogOutputTemplates.TagProperty, context.ObjectType.Name)
+            .ForContext(LogOutputTemplates.TagProperty, LogTag.Of(context.ObjectType))
             .ForContext(new FrameEnricher(_host));
     }
 }

@@ -1,6 +1,4 @@
-using Autofac;
 using Serilog;
-using Serilog.Core;
 using Vorlant.Engine.Injection;
 
 namespace Vorlant.Bootstrap;
@@ -16,7 +14,6 @@ public static class LoggingProjectContextExtensions
     public static ProjectContext UsePerConsumerLoggers(this ProjectContext project)
     {
         ArgumentNullException.ThrowIfNull(project);
-        return project.RegisterPerConsumer<ILogger>((scope, consumer) =>
-            scope.ResolveOptional<LogInstaller>()?.CreateLogger(new InjectionContext(consumer)) ?? Logger.None);
+        return project.RegisterPerConsumer<ILogger>((scope, consumer) => scope.LoggerFor(consumer));
     }
 }

@@ -34,6 +34,7 @@ public class EngineHost : IDisposable
     private readonly IClock _clock;
     private readonly IPlatformWindow? _window;
     private readonly Dictionary<FramePhase, List<Action<FrameTime>>> _handlers = [];
+    private readonly List<Action> _quitHandlers = [];
     private int _targetFrameRate = -1;
     private bool _quitRequested;
     private bool _disposed;
@@ -146,6 +147,18 @@ public class EngineHost : IDisposable
     }
 
     /// <summary>
+    /// Adds a handler run once when <see cref="Run"/> ends (quit, window closed, cancellation), on the main thread
+    /// after the last frame; dispose the result to remove it.
+    /// </summary>
+    /// <remarks>Handlers run in the order added; a failing one is reported to <see cref="Exceptions"/> and the rest still run.</remarks>
+    public IDisposable AddQuitHandler(Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _quitHandlers.Add(handler);
+        return new QuitRegistration(_quitHandlers, handler);
+    }
+
+    /// <summary>
     /// Installs this host's main-thread context and makes it the ambient host on the calling (main) thread until
     /// the result is disposed. Tests use it around code that runs between frames.
     /// </summary>
@@ -197,7 +210,7 @@ public class EngineHost : IDisposable
 
     /// <summary>
     /// Runs frames in real time until <see cref="Quit"/>, the window asks to close, or the token is cancelled,
-    /// keeping to <see cref="TargetFrameRate"/>. While the window has no focus and <see cref="RunInBackground"/>
+    /// keeping to <see cref="TargetFrameRate"/>, then runs the quit handlers. While the window has no focus and <see cref="RunInBackground"/>
     /// is off, only input and rendering go on and the paused time does not count as game time.
     /// </summary>
     public void Run(CancellationToken cancellationToken = default)
@@ -231,6 +244,7 @@ public class EngineHost : IDisposable
                         Thread.Sleep(remaining);
                 }
             }
+            RunQuitHandlers();
         }
         finally
         {
@@ -239,6 +253,7 @@ public class EngineHost : IDisposable
     }
 
     /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
+    /// <remarks>Safe from any thread (a signal handler, say): it only raises a flag the loop reads.</remarks>
     public void Quit() => Volatile.Write(ref _quitRequested, true);
 
     /// <summary>Unloads every scene (destroying its objects and disposing its scope).</summary>
@@ -252,6 +267,22 @@ public class EngineHost : IDisposable
         if (_threadHost == this)
             _threadHost = null;
         GC.SuppressFinalize(this);
+    }
+
+    private void RunQuitHandlers()
+    {
+        using var entered = Enter();
+        foreach (var handler in _quitHandlers.ToArray())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Exceptions.Report(e);
+            }
+        }
     }
 
     private void RunHandlers(FramePhase phase, FrameTime time)
@@ -272,6 +303,11 @@ public class EngineHost : IDisposable
     }
 
     private sealed class HandlerRegistration(List<Action<FrameTime>> list, Action<FrameTime> handler) : IDisposable
+    {
+        public void Dispose() => list.Remove(handler);
+    }
+
+    private sealed class QuitRegistration(List<Action> list, Action handler) : IDisposable
     {
         public void Dispose() => list.Remove(handler);
     }

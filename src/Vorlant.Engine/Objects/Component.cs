@@ -132,10 +132,19 @@ public abstract class Component : EngineObject
     {
     }
 
-    /// <summary>Called once when the component or its object is destroyed, if it was ever awoken.</summary>
+    /// <summary>
+    /// Called once when the component or its object is destroyed, if it was ever awoken (always, when
+    /// <see cref="DestroyedEvenIfNeverAwoken"/>).
+    /// </summary>
     protected virtual void OnDestroy()
     {
     }
+
+    /// <summary>
+    /// Whether <see cref="OnDestroy"/> also runs for a component that was never awoken (its object never active):
+    /// for components that release what others tied to the object.
+    /// </summary>
+    protected virtual bool DestroyedEvenIfNeverAwoken => false;
 
     internal override void CheckThread() => _gameObject?.CheckThread();
 
@@ -205,7 +214,7 @@ public abstract class Component : EngineObject
             return;
         if (IsEnableDelivered)
             Disable();
-        if (IsAwake)
+        if (IsAwake || DestroyedEvenIfNeverAwoken)
             Invoke(OnDestroy);
         IsDestroyed = true;
         IsDestroyPending = false;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Scenes;
 
@@ -20,6 +21,9 @@ public sealed class GameObject : EngineObject
 {
     /// <summary>The tag of objects that were given none.</summary>
     public const string Untagged = "Untagged";
+
+    // Read once per component type; hosts on parallel threads share it.
+    private static readonly ConcurrentDictionary<Type, Type[]> RequiredComponents = new();
 
     private readonly List<Component> _components = [];
     private readonly int _ownerThreadId;
@@ -142,8 +146,12 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
 
-    /// <summary>Adds a component of a type with a parameterless constructor.</summary>
-    /// <remarks>Adding a <see cref="RectTransform"/> replaces the plain transform, keeping parent, children and local values.</remarks>
+    /// <summary>Adds a component of a type with a parameterless constructor, after the components it requires.</summary>
+    /// <remarks>
+    /// Adding a <see cref="RectTransform"/> replaces the plain transform, keeping parent, children and local values.
+    /// Each type a <see cref="RequireComponentAttribute"/> names that the object lacks is added first.
+    /// </remarks>
+    /// <exception cref="InvalidOperationException">A required component is missing and cannot be added.</exception>
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -155,6 +163,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException($"'{Name}' already has a transform.");
         if (type == typeof(RectTransform))
             return _transform as RectTransform ?? ReplaceTransform();
+        AddRequiredComponents(type);
         var component = (Component)(Activator.CreateInstance(type, nonPublic: true)
             ?? throw new InvalidOperationException($"Could not create {type}."));
         AttachComponent(component);
@@ -163,6 +172,25 @@ public sealed class GameObject : EngineObject
             component.OnObjectActivated();
         return component;
     }
+
+    private void AddRequiredComponents(Type type)
+    {
+        foreach (var required in RequiredComponents.GetOrAdd(type, FindRequiredComponents))
+        {
+            if (_components.Exists(c => !c.IsDestroyed && required.IsInstanceOfType(c)))
+                continue;
+            if (required.IsAbstract || !typeof(Component).IsAssignableFrom(required))
+                throw new InvalidOperationException(
+                    $"'{Name}' has no {required.Name}, which {type.Name} requires; add a concrete {required.Name} to it first.");
+            AddComponent(required);
+        }
+    }
+
+    private static Type[] FindRequiredComponents(Type type) =>
+        [.. type.GetCustomAttributes(typeof(RequireComponentAttribute), inherit: true)
+            .Cast<RequireComponentAttribute>()
+            .SelectMany(attribute => attribute.Types)
+            .Distinct()];
 
     /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>()

@@ -4,7 +4,7 @@ using Vorlant.Engine.Objects;
 namespace Extensions.Components;
 
 /// <summary>Disposes what was tied to its object when the object is destroyed.</summary>
-/// <remarks>An object destroyed before it was ever active gets no destroy call, so nothing is disposed then.</remarks>
+/// <remarks>Also when the object is destroyed without ever having been active.</remarks>
 internal sealed class DestroyTrigger : Component
 {
     private readonly CompositeDisposable _disposables = new();
@@ -21,6 +21,9 @@ internal sealed class DestroyTrigger : Component
         else
             _disposables.Add(disposable);
     }
+
+    /// <inheritdoc />
+    protected override bool DestroyedEvenIfNeverAwoken => true;
 
     /// <inheritdoc />
     protected override void OnDestroy() => _disposables.Dispose();

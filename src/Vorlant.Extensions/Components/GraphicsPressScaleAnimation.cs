@@ -13,6 +13,7 @@ namespace Extensions.Components;
 /// without a click brings it back. No new press is taken until that animation has ended, nor while disabled.
 /// </summary>
 /// <remarks>Presses count only while the object's graphic catches taps. Main thread only.</remarks>
+[RequireComponent(typeof(Graphic))]
 public sealed class GraphicsPressScaleAnimation : Component
 {
     private readonly CompositeDisposable _pointerDownDisposables = new();

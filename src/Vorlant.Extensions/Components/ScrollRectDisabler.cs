@@ -9,6 +9,7 @@ namespace Extensions.Components;
 /// Switches its scroll view off while the content is shorter than the viewport: every change of either
 /// rectangle is acted on 500 ms later, each on its own.
 /// </summary>
+[RequireComponent(typeof(ScrollRect))]
 public sealed class ScrollRectDisabler : Component
 {
     private const double Delay = 0.5;

@@ -5,6 +5,7 @@ using Vorlant.Engine.UI;
 namespace Extensions.SelectableExtensions;
 
 /// <summary>Makes the image of this object catch taps only while the object's control is interactable.</summary>
+[RequireComponent(typeof(Selectable), typeof(Image))]
 public sealed class SelectableInteractableWithImageRaycastTargetSync : Component
 {
     private Selectable? _selectable;

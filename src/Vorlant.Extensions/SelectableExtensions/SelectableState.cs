@@ -1,5 +1,6 @@
 using Extensions.Components;
 using Extensions.ToggleExtensions;
+using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 
 namespace Extensions.SelectableExtensions;
@@ -8,6 +9,7 @@ namespace Extensions.SelectableExtensions;
 /// One style of the control of this object, applied at once when the component is enabled while the control's
 /// interactable flag has the style's value, and with a tween in the frame the flag changes to it.
 /// </summary>
+[RequireComponent(typeof(Selectable))]
 public abstract class SelectableState : ControlStyleState<Selectable>
 {
     private bool _lastInteractable;

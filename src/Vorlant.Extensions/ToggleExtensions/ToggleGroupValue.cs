@@ -4,6 +4,7 @@ using Vorlant.Engine.UI;
 namespace Extensions.ToggleExtensions;
 
 /// <summary>The value of a toggle group: that of its first switched-on toggle.</summary>
+[RequireComponent(typeof(ToggleGroup))]
 public abstract class ToggleGroupValue<T> : Component
 {
     private List<ToggleValue<T>>? _toggleValues;

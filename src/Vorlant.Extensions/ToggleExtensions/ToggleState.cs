@@ -1,4 +1,5 @@
 using R3;
+using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 
 namespace Extensions.ToggleExtensions;
@@ -7,6 +8,7 @@ namespace Extensions.ToggleExtensions;
 /// One style of the toggle of this object, applied at once when the component is enabled while the toggle has
 /// the style's value, and with a tween each time the toggle changes to it while the component is enabled.
 /// </summary>
+[RequireComponent(typeof(Toggle))]
 public abstract class ToggleState : ControlStyleState<Toggle>
 {
     private IDisposable? _subscription;

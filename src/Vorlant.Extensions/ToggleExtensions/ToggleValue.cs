@@ -4,6 +4,7 @@ using Vorlant.Engine.UI;
 namespace Extensions.ToggleExtensions;
 
 /// <summary>The value that the toggle of this object stands for.</summary>
+[RequireComponent(typeof(Toggle))]
 public abstract class ToggleValue<T> : Component
 {
     private Toggle? _toggle;

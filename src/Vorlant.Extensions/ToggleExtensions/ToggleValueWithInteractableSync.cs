@@ -5,6 +5,7 @@ using Vorlant.Engine.UI;
 namespace Extensions.ToggleExtensions;
 
 /// <summary>Keeps the toggle of this object non-interactable while it is on, so that tapping it cannot switch it off.</summary>
+[RequireComponent(typeof(Toggle))]
 public sealed class ToggleValueWithInteractableSync : Component
 {
     private IDisposable? _subscription;

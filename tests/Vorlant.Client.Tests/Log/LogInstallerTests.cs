@@ -173,6 +173,22 @@ public sealed class LogInstallerTests : IDisposable
             _recorder.OutputLines);
     }
 
+    private sealed class Cache<TKey, TValue>;
+
+    [Theory]
+    [InlineData(typeof(GameRepository), "GameRepository")]
+    [InlineData(typeof(Cache<int, string>), "Cache")]
+    [InlineData(typeof(Cache<,>), "Cache")]
+    [InlineData(typeof(List<int>), "List")]
+    public void A_generic_class_is_tagged_without_its_arity(Type consumer, string tag)
+    {
+        var logger = new LogInstaller(console: _recorder.Console, host: _host).CreateLogger(new InjectionContext(consumer));
+
+        logger.Information("x");
+
+        Assert.Equal([$"[Frame:0 INF/{tag}]: x"], _recorder.OutputLines);
+    }
+
     [Theory]
     [InlineData(LogEventLevel.Verbose)]
     [InlineData(LogEventLevel.Fatal)]

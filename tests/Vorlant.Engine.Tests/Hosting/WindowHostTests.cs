@@ -34,6 +34,45 @@ public sealed class WindowHostTests
         Assert.Equal(["read", "render", "read", "render"], log);
     }
 
+    [Fact]
+    public void Quit_handlers_run_once_on_the_main_thread_after_the_last_frame_however_the_loop_ends()
+    {
+        var log = new List<string>();
+        var window = new FakeWindow(log) { CloseAfterRenders = 1 };
+        using var host = new EngineHost(new ManualClock(), window);
+        var failures = new List<Exception>();
+        using var funnel = host.Exceptions.Subscribe(entry => failures.Add(entry.Exception));
+        host.AddQuitHandler(() => log.Add($"quit on main {host.MainThread.IsMainThread}, current {EngineHost.Current == host}"));
+        host.AddQuitHandler(() => throw new InvalidOperationException("save failed"));
+        host.AddQuitHandler(() => log.Add("after a failing one"));
+        host.AddQuitHandler(() => log.Add("removed")).Dispose();
+
+        host.RunFrame();
+        log.Add("frame run by hand");
+        host.Run();
+
+        Assert.Equal(["read", "render", "frame run by hand", "quit on main True, current True", "after a failing one"], log);
+        Assert.Equal("save failed", Assert.Single(failures).Message);
+    }
+
+    [Fact]
+    public void Quit_from_another_thread_ends_the_loop_and_then_runs_the_quit_handlers()
+    {
+        var log = new List<string>();
+        using var host = new EngineHost(new ManualClock(), new FakeWindow(log) { CloseAfterRenders = int.MaxValue });
+        host.AddQuitHandler(() => log.Add("quit"));
+        host.AddPhaseHandler(FramePhase.Update, _ =>
+        {
+            if (host.FrameCount == 3)
+                new Thread(host.Quit).Start();
+        });
+
+        host.Run();
+
+        Assert.Equal("quit", log[^1]);
+        Assert.Single(log, "quit");
+    }
+
     private sealed class FakeWindow(List<string> log) : IPlatformWindow
     {
         private int _reads;

@@ -1,5 +1,4 @@
 using Autofac;
-using Serilog;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Localization;
@@ -14,13 +13,18 @@ namespace Vorlant.Bootstrap.Client;
 public sealed class ContentInstaller : IInstaller
 {
     private readonly string _cacheFolder;
+    private readonly bool _userCache;
 
     /// <summary>Creates the installer.</summary>
-    /// <param name="cacheFolder">The local content cache; the application's one in the user's data folder when null.</param>
-    public ContentInstaller(string? cacheFolder = null) =>
-        _cacheFolder = cacheFolder ?? Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            Vorlant.RootInstaller.ApplicationName, "content");
+    /// <param name="cacheFolder">
+    /// The local content cache; when null, the application's one in the user's cache folder, where a cache that an
+    /// earlier build left in the data folder is moved at installation.
+    /// </param>
+    public ContentInstaller(string? cacheFolder = null)
+    {
+        _userCache = cacheFolder is null;
+        _cacheFolder = cacheFolder ?? ContentCacheLocation.DefaultFolder(Vorlant.RootInstaller.ApplicationName);
+    }
 
     /// <summary>The local content cache.</summary>
     public string CacheFolder => _cacheFolder;
@@ -28,13 +32,21 @@ public sealed class ContentInstaller : IInstaller
     /// <inheritdoc />
     public void InstallBindings(ContainerBuilder builder)
     {
+        // When the project container is built, before anything reads the cache.
+        if (_userCache)
+        {
+            builder.RegisterBuildCallback(scope => ContentCacheLocation.Prepare(
+                _cacheFolder,
+                ContentCacheLocation.LegacyFolder(Vorlant.RootInstaller.ApplicationName),
+                scope.LoggerFor(typeof(ContentCacheLocation))));
+        }
         builder.Register(c => new AssetCatalogue(
                 new AssetCatalogueOptions(c.Resolve<AppProfile>().BundlesLoadUrl, _cacheFolder),
-                c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
+                c.LoggerFor(typeof(AssetCatalogue))))
             .As<IAssetCatalogue>().AsSelf().SingleInstance();
         builder.Register(c => new LocalizationSystem(
                 new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>()),
-                c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
+                c.LoggerFor(typeof(LocalizationSystem))))
             .As<ILocalization>().AsSelf().SingleInstance();
     }
 }

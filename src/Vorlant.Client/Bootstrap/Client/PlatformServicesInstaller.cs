@@ -1,5 +1,4 @@
 using Autofac;
-using Serilog;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Clipboard;
@@ -33,7 +32,7 @@ public sealed class PlatformServicesInstaller : IInstaller
     public void InstallBindings(ContainerBuilder builder)
     {
         builder.RegisterInstance(TimeProvider.System).As<TimeProvider>().ExternallyOwned();
-        builder.Register(c => new SystemUrlOpener(new SystemProcessLauncher(), c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
+        builder.Register(c => new SystemUrlOpener(new SystemProcessLauncher(), c.LoggerFor(typeof(SystemUrlOpener))))
             .As<IUrlOpener>().SingleInstance();
         var audioDevice = _audioDevice;
         builder.RegisterInstance(audioDevice).As<IAudioDevice>().ExternallyOwned();
