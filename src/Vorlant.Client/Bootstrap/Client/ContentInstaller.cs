@@ -9,7 +9,8 @@ namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// Project bindings of the downloadable content: the asset catalogue over the profile's content location with its
-/// local cache, and the localisation system that reads its string tables from the catalogue.
+/// local cache, and the localisation system that reads the string tables shipped with the program and the rest from
+/// the catalogue.
 /// </summary>
 public sealed class ContentInstaller : IInstaller
 {
@@ -33,7 +34,8 @@ public sealed class ContentInstaller : IInstaller
                 c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
             .As<IAssetCatalogue>().AsSelf().SingleInstance();
         builder.Register(c => new LocalizationSystem(
-                new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>()),
+                new ShippedStringTableSource(typeof(ContentInstaller).Assembly, Vorlant.Localization.ShippedTablesResourcePrefix,
+                    new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>())),
                 c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
             .As<ILocalization>().AsSelf().SingleInstance();
     }
