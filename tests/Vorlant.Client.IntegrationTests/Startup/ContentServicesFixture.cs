@@ -21,7 +21,8 @@ public sealed class ContentServicesFixture : DevServicesFixture, IAsyncLifetime
         Directory.Delete(_pack, recursive: true);
     }
 
-    private static string SourcesFolder()
+    /// <summary>The repository's content sources.</summary>
+    public static string SourcesFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "content", ContentPackGenerator.ManifestFile)))
