@@ -10,9 +10,9 @@ using Vorlant.Signals;
 namespace Vorlant.HomeScreen;
 
 /// <summary>
-/// The placeholder home screen's entry: plays the home music while it lives, hides the splash once it has been
-/// shown for a moment, and restarts the client when Space is released, unless a text input has the focus (typing a
-/// space must not restart).
+/// The placeholder home screen's entry: plays the home music while it lives, shows the caption of a wallet button
+/// with no wallet linked, hides the splash once it has been shown for a moment, and restarts the client when Space
+/// is released, unless a text input has the focus (typing a space must not restart).
 /// </summary>
 public sealed class HomeScreenPlaceholder : Component
 {
@@ -21,16 +21,23 @@ public sealed class HomeScreenPlaceholder : Component
 
     private double _shownAt;
     private bool _splashHidden;
+    private Label? _walletCaption;
 
     [Inject] private readonly SplashScreenPresenter _splashScreenPresenter = null!;
     [Inject] private readonly IMessagePublisher _messageBroker = null!;
     [Inject] private readonly EngineHost _host = null!;
     [Inject] private readonly SoundsService _soundsService = null!;
+    [Inject] private readonly Captions _captions = null!;
+
+    /// <summary>Sets the label that shows the wallet button's caption.</summary>
+    public void Configure(Label walletCaption) => _walletCaption = walletCaption;
 
     /// <inheritdoc />
     protected override void Start()
     {
         _shownAt = _host.Time.Current.UnscaledTime;
+        if (_walletCaption is not null)
+            _walletCaption.Text = _captions.ConnectWallet;
         _soundsService.PlayHomeScreenMusic();
     }
 

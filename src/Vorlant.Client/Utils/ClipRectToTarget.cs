@@ -9,7 +9,8 @@ namespace Vorlant.Utils;
 /// <remarks>
 /// The clip is the target's local rectangle moved by the local positions of the target and its ancestors up to, not
 /// including, the root canvas: scales and rotations between are not taken into account. It is applied when the
-/// component is enabled and again in every frame in which the target's world position has moved. Main thread only.
+/// component is enabled, when the target is set, and again in every frame in which the target's world position has
+/// moved; disabling the component removes it. Main thread only.
 /// </remarks>
 public sealed class ClipRectToTarget : Component
 {
@@ -21,10 +22,25 @@ public sealed class ClipRectToTarget : Component
     private Vector2 _currentPos;
 
     /// <summary>The rectangle to clip to.</summary>
+    /// <remarks>
+    /// Set while the component is enabled, the new target's clip applies at once; no target then means no clipping.
+    /// </remarks>
     public RectTransform? Target
     {
         get => _target;
-        set => _target = value;
+        set
+        {
+            _target = value;
+            if (!IsActiveAndEnabled)
+                return;
+            if (value is null)
+            {
+                _canvasRenderer!.DisableRectClipping();
+                return;
+            }
+            ApplyClip(value);
+            _lastPos = _currentPos = WorldXY(value);
+        }
     }
 
     /// <inheritdoc />
@@ -41,6 +57,9 @@ public sealed class ClipRectToTarget : Component
         if (_target is not null)
             ApplyClip(_target);
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _canvasRenderer?.DisableRectClipping();
 
     /// <inheritdoc />
     protected override void Update()

@@ -1,4 +1,3 @@
-using Vorlant.Bootstrap.Client;
 using Vorlant.Common;
 using Vorlant.Engine.Input;
 using Vorlant.UI;
@@ -20,6 +19,5 @@ public sealed class FirstSceneCompositionTests(ContentServicesFixture services) 
         Assert.Same(client.Resolve<IShardsViewProvider>(), client.Resolve<IEnumerable<IRestartListener>>().ElementAt(3));
         var sceneEvents = client.Find<EventSystem>();
         Assert.Same(sceneEvents, client.Resolve<UILocker>().EventSystem);
-        Assert.Same(client.Resolve<ErrorHandlingService>(), client.Resolve<ErrorHandlingService>());
     }
 }

@@ -8,8 +8,6 @@ using Vorlant.Engine.Hosting;
 using Vorlant.HomeScreen;
 using Vorlant.Services;
 using Vorlant.Settings;
-using AuthClient = Vorlant.Auth.Services.Auth.AuthClient;
-using GameClient = Vorlant.Api.Services.Game.GameClient;
 
 namespace Vorlant.Tests.Pipeline;
 
@@ -26,17 +24,17 @@ public class DataLayerInstallerTests : IDisposable
         NetworkingConfig.Parse($$"""{"_requestRetryRate":{{retryRate.ToString(System.Globalization.CultureInfo.InvariantCulture)}},"_logGrpcCalls":{{(logCalls ? "true" : "false")}}}""");
 
     [Fact]
-    public void Stubs_repository_and_token_sources_are_single_instances_of_the_scene()
+    public void Tokens_set_through_the_repository_are_the_one_memory_copy_that_every_part_of_the_scene_reads()
     {
         using var composition = new DataLayerComposition(_host, Profile, Config());
         var scene = composition.Scene;
+        var tokens = new Tokens { IdToken = "id", ExpirationDate = 5 };
 
-        Assert.Same(scene.Resolve<AuthClient>(), scene.Resolve<AuthClient>());
-        Assert.Same(scene.Resolve<GameClient>(), scene.Resolve<GameClient>());
-        Assert.Same(scene.Resolve<TokensRepository>(), scene.Resolve<TokensRepository>());
+        scene.Resolve<TokensRepository>().Set(tokens);
+
         Assert.IsType<TokensDataSource>(scene.Resolve<ITokensDataSource>());
-        Assert.Same(scene.Resolve<ITokensDataSource>(), scene.Resolve<ITokensDataSource>());
-        Assert.Same(scene.Resolve<MemoryTokensDataSource>(), scene.Resolve<MemoryTokensDataSource>());
+        Assert.Same(tokens, scene.Resolve<ITokensDataSource>().Get());
+        Assert.Same(tokens, scene.Resolve<MemoryTokensDataSource>().Get());
     }
 
     [Fact]

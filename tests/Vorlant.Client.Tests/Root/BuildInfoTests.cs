@@ -16,19 +16,14 @@ public class BuildInfoTests
     [Fact]
     public void Reads_the_stored_field_names()
     {
-        var json = $$"""{"{{BuildInfo.VersionProperty}}":"2.0.1","{{BuildInfo.BuildVersionProperty}}":9,"{{BuildInfo.DateProperty}}":"2025.01.02"}""";
-
-        var info = BuildInfo.Parse(json);
+        var info = BuildInfo.Parse("""{"_version":"2.0.1","_buildVersion":9,"_date":"2025.01.02"}""");
 
         Assert.Equal(("2.0.1", 9, "2025.01.02"), (info.StoredVersion, info.StoredBuildVersion, info.StoredDate));
-        Assert.Equal(("_version", "_buildVersion", "_date"),
-            (BuildInfo.VersionProperty, BuildInfo.BuildVersionProperty, BuildInfo.DateProperty));
     }
 
     [Fact]
     public void The_build_generates_its_identity_as_a_resource()
     {
-        Assert.Same(BuildInfo.Instance, BuildInfo.Instance);
         Assert.Equal(typeof(BuildInfo).Assembly.GetName().Version!.ToString(3), BuildInfo.Version);
         Assert.True(BuildInfo.BuildVersion >= 0);
         Assert.Matches(new Regex(@"^\d{4}\.\d{2}\.\d{2}$"), BuildInfo.Date);

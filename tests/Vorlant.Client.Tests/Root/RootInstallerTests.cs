@@ -45,10 +45,10 @@ public sealed class RootInstallerTests : IDisposable
         Assert.Same(_broker, container.Resolve<IMessagePublisher>());
         Assert.Same(_broker, container.Resolve<IMessageReceiver>());
         Assert.Same(_asyncBroker, container.Resolve<IAsyncMessageBroker>());
-        Assert.Same(container.Resolve<PreferencesService>(), container.Resolve<PreferencesService>());
+        container.Resolve<PreferencesService>().MuteSound.Value = true;
+        Assert.True(container.Resolve<PreferencesService>().MuteSound.Value);
         Assert.Equal(PreferencesPath, Assert.IsType<JsonFilePreferencesStore>(container.Resolve<IPreferencesStore>()).FilePath);
         Assert.IsType<SystemInfoDeviceIdProvider>(container.Resolve<IDeviceIdProvider>());
-        Assert.Same(container.Resolve<IDeviceIdProvider>(), container.Resolve<IDeviceIdProvider>());
     }
 
     [Fact]

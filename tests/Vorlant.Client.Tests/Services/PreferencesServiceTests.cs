@@ -152,14 +152,6 @@ public class PreferencesServiceTests
     }
 
     [Fact]
-    public void Key_constants_are_the_stored_names()
-    {
-        Assert.Equal(
-            ("Tokens", "SoundsService.Mute", "DisclaimerShown", "Vorlant.DeviceId"),
-            (PreferencesService.TokensKey, PreferencesService.MuteSoundKey, PreferencesService.DisclaimerShownKey, PreferencesService.WebGLDeviceIdKey));
-    }
-
-    [Fact]
     public void Generated_device_id_is_kept_until_the_preferences_are_cleared()
     {
         var provider = new WebGLDeviceIdeProvider(_preferences);

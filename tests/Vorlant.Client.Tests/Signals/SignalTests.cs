@@ -8,7 +8,6 @@ public class SignalTests
     [Fact]
     public void Reachability_notices_are_the_two_shared_instances()
     {
-        Assert.Same(NetworkReachabilitySignal.UnreachableSignal, NetworkReachabilitySignal.UnreachableSignal);
         Assert.NotSame(NetworkReachabilitySignal.ReachableSignal, NetworkReachabilitySignal.UnreachableSignal);
         Assert.True(NetworkReachabilitySignal.ReachableSignal.Reachable);
         Assert.False(NetworkReachabilitySignal.UnreachableSignal.Reachable);

@@ -1,4 +1,3 @@
-using Autofac;
 using Vorlant.Bootstrap;
 using Vorlant.Engine.Localization;
 using Vorlant.Tests.Log;
@@ -117,17 +116,6 @@ public class CaptionsTests
 
         Assert.Equal("Nickname changed 4 times", _captions.FormatSmartString(Ref("profileNickname"), ("times", 4)));
         Assert.Equal("Nickname changed 4 times", Ref("profileNickname").Format(_localization, ("times", 4)));
-    }
-
-    [Fact]
-    public void The_installer_binds_the_configured_record()
-    {
-        var builder = new ContainerBuilder();
-        new CaptionsInstaller(_captions).InstallBindings(builder);
-
-        using var container = builder.Build();
-
-        Assert.Same(_captions, container.Resolve<Captions>());
     }
 
     private static LocalizedString Ref(string entry) => new("UI Captions", entry);

@@ -27,21 +27,54 @@ public sealed class ClipRectToTargetTests : IDisposable
     }
 
     [Fact]
-    public void The_image_is_drawn_clipped_to_the_targets_screen_rectangle_and_the_clip_follows_the_target()
+    public void Setting_the_target_clips_the_drawn_image_at_once_and_the_clip_follows_the_target_only_when_it_moves()
     {
-        var panel = Place.TopLeftChild(_canvas, "panel", 100, 200, 800, 1200);
-        var viewport = Place.TopLeftChild(panel, "viewport", 50, 100, 400, 300);
-        var image = Place.TopLeftChild(_canvas, "card", 0, 0, 1080, 1920).GameObject.AddComponent<Image>();
-        var clip = image.GameObject.AddComponent<ClipRectToTarget>();
-        clip.Target = viewport;
-        _host.RunFrames(1);
+        var (panel, viewport, image, clip) = ClippedCard();
 
-        // The canvas is half the reference size on this screen: the viewport covers (75, 150) to (275, 300) in pixels.
+        clip.Target = viewport;
+
+        // No frame has run: only the setter can have applied the clip. The canvas is half the reference size on
+        // this screen, so the viewport covers (75, 150) to (275, 300) in pixels.
         Assert.Equal(new Rect(75f, 150f, 200f, 150f), RoundedClip());
 
+        var applied = image.CanvasRenderer.ClipRect;
+        image.CanvasRenderer.EnableRectClipping(new Rect(0f, 0f, 1f, 1f));
+        _host.RunFrames(1);
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), image.CanvasRenderer.ClipRect);
+
+        image.CanvasRenderer.EnableRectClipping(applied);
         panel.AnchoredPosition += new Vector2(40f, -60f);
         _host.RunFrames(1);
         Assert.Equal(new Rect(95f, 180f, 200f, 150f), RoundedClip());
+    }
+
+    [Fact]
+    public void Disabling_turns_the_clipping_off_and_enabling_clips_again()
+    {
+        var (_, viewport, image, clip) = ClippedCard();
+        clip.Target = viewport;
+        _host.RunFrames(1);
+        Assert.Single(DrawnClips());
+
+        clip.Enabled = false;
+        Assert.False(image.CanvasRenderer.HasRectClipping);
+        Assert.Empty(DrawnClips());
+
+        clip.Enabled = true;
+        Assert.Equal(new Rect(75f, 150f, 200f, 150f), RoundedClip());
+    }
+
+    [Fact]
+    public void A_target_set_while_disabled_applies_when_the_component_is_enabled()
+    {
+        var (_, viewport, image, clip) = ClippedCard();
+        clip.Enabled = false;
+
+        clip.Target = viewport;
+        Assert.False(image.CanvasRenderer.HasRectClipping);
+
+        clip.Enabled = true;
+        Assert.Equal(new Rect(75f, 150f, 200f, 150f), RoundedClip());
     }
 
     [Fact]
@@ -55,12 +88,25 @@ public sealed class ClipRectToTargetTests : IDisposable
         Assert.False(image.CanvasRenderer.HasRectClipping);
     }
 
+    private (RectTransform Panel, RectTransform Viewport, Image Image, ClipRectToTarget Clip) ClippedCard()
+    {
+        var panel = Place.TopLeftChild(_canvas, "panel", 100, 200, 800, 1200);
+        var viewport = Place.TopLeftChild(panel, "viewport", 50, 100, 400, 300);
+        var image = Place.TopLeftChild(_canvas, "card", 0, 0, 1080, 1920).GameObject.AddComponent<Image>();
+        return (panel, viewport, image, image.GameObject.AddComponent<ClipRectToTarget>());
+    }
+
     private Rect RoundedClip()
+    {
+        var clip = Assert.Single(DrawnClips()).Rect;
+        return new Rect(MathF.Round(clip.X, 3), MathF.Round(clip.Y, 3), MathF.Round(clip.Width, 3), MathF.Round(clip.Height, 3));
+    }
+
+    private List<PushClipCommand> DrawnClips()
     {
         UiSystem.For(_host).LayoutCanvases();
         var drawList = new DrawList();
         new UiRenderPass(_host).Fill(drawList, _host.ScreenSize);
-        var clip = Assert.Single(drawList.Ui.OfType<PushClipCommand>()).Rect;
-        return new Rect(MathF.Round(clip.X, 3), MathF.Round(clip.Y, 3), MathF.Round(clip.Width, 3), MathF.Round(clip.Height, 3));
+        return drawList.Ui.OfType<PushClipCommand>().ToList();
     }
 }

@@ -13,7 +13,7 @@ namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// The first scene, "ClientBootstrap": the shared overlays (splash, clear-cache question, unreachable banner,
-/// version caption) and the error, maintenance and update popups, its own event system, the music, the entry point and the installer of the services of the whole run.
+/// version caption) and the error, maintenance and update popups, its own event system, the music, the entry point, the installer of the services of the whole run and that of the shared captions.
 /// </summary>
 public static class ClientBootstrapScene
 {
@@ -53,6 +53,7 @@ public static class ClientBootstrapScene
             context.AddInstaller(new RootInstaller(
                 new FirstSceneObjects(splash, popups.Error, popups.Maintenance, popups.UpdateRequired, eventSystem, soundsService),
                 networkingConfig, dataLayer));
+            context.AddInstaller(new CaptionsInstaller());
         });
 
     // The source comes from the sound output when the service is injected.

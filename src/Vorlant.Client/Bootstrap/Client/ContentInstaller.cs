@@ -8,7 +8,8 @@ namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// Project bindings of the downloadable content: the asset catalogue over the profile's content location with its
-/// local cache, and the localisation system that reads its string tables from the catalogue.
+/// local cache, and the localisation system that reads the string tables shipped with the program and the rest from
+/// the catalogue.
 /// </summary>
 public sealed class ContentInstaller : IInstaller
 {
@@ -45,7 +46,8 @@ public sealed class ContentInstaller : IInstaller
                 c.LoggerFor(typeof(AssetCatalogue))))
             .As<IAssetCatalogue>().AsSelf().SingleInstance();
         builder.Register(c => new LocalizationSystem(
-                new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>()),
+                new ShippedStringTableSource(typeof(ContentInstaller).Assembly, Vorlant.Localization.ShippedTablesResourcePrefix,
+                    new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>())),
                 c.LoggerFor(typeof(LocalizationSystem))))
             .As<ILocalization>().AsSelf().SingleInstance();
     }

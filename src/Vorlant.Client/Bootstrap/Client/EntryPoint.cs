@@ -171,6 +171,7 @@ public sealed partial class EntryPoint : Component
         _contentUpdateAttempts = 0;
         await UpdateBundles();
         await SetDefaultTextSprites();
+        await PreloadTables();
         var message = await _settings.LoadingMessage.LookUp(_localization);
         await _scenesLoadingService.AppendScene(Scenes.HomeScreen, catalogueScene: false, message, hideSplashScreen: false);
     }
@@ -201,6 +202,7 @@ public sealed partial class EntryPoint : Component
         if (!_defaultTextSpritesInstalled)
             await SetDefaultTextSprites();
         await _scenesLoadingService.RemoveAllScenesExceptBootstrap(message, hideSplashScreen: true);
+        await PreloadTables();
         await _scenesLoadingService.AppendScene(Scenes.HomeScreen, catalogueScene: false, message, hideSplashScreen: false);
     }
 
@@ -241,6 +243,10 @@ public sealed partial class EntryPoint : Component
         await provider.SetDefaultTextSprites();
         _defaultTextSpritesInstalled = true;
     }
+
+    // Screens read their captions synchronously, so their tables are loaded before the home scene is built; a download
+    // has reset the localisation, which then reads them anew.
+    private Task PreloadTables() => _localization.LoadTablesAsync(Localization.PreloadedTables);
 
     private async Task<string> ShowMessage(StartupMessage message)
     {
