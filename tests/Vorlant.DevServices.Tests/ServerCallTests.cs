@@ -20,7 +20,7 @@ public sealed class ServerCallTests
     {
         await using var services = await TestServices.StartAsync(Options());
         var player = services.Game((await services.GuestSignInAsync("device-1")).IdToken);
-        var session = await Matchmake(player);
+        var session = await TestMatchmaking.FirstSessionAsync(player);
         var match = services.Host.Sessions.Find(session.GameSessionId)!;
         var server = Signed(services, Key);
 
@@ -69,7 +69,7 @@ public sealed class ServerCallTests
     {
         await using var services = await TestServices.StartAsync(Options());
         var player = services.Game((await services.GuestSignInAsync("device-1")).IdToken);
-        var session = await Matchmake(player);
+        var session = await TestMatchmaking.FirstSessionAsync(player);
         var server = Signed(services, Key);
 
         await Refusal.Of(StatusCode.NotFound, () => server.StartGameSessionAsync(new StartGameSessionRequest { GameSession = new GameSession { Id = "gsess-unknown" } }).ResponseAsync);
@@ -107,14 +107,6 @@ public sealed class ServerCallTests
         Matchmaking = new MatchmakingOptions { TicketCount = 1, TicketInterval = TimeSpan.FromMilliseconds(10) },
     };
 
-    private static async Task<PlayerGameSession> Matchmake(GameClient player)
-    {
-        using var call = player.StartMatchmaking(new StartMatchmakingRequest());
-        while (await call.ResponseStream.MoveNext(CancellationToken.None))
-            if (call.ResponseStream.Current.ResultCase == StartMatchmakingReply.ResultOneofCase.GameSession)
-                return call.ResponseStream.Current.GameSession;
-        throw new InvalidOperationException("Matchmaking ended without a session");
-    }
 
     private static GameClient Signed(TestServices services, string key) =>
         new(Channel(services, new HmacSigningHandler(key, new SocketsHttpHandler())));

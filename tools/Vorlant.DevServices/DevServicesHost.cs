@@ -85,6 +85,8 @@ public sealed class DevServicesHost : IAsyncDisposable
         var app = builder.Build();
 
         app.Services.GetRequiredService<WorldStore>().Load(app.Services.GetRequiredService<DevWorld>());
+        // Routing first: the signature check goes by the matched gRPC method, which routing sets.
+        app.UseRouting();
         app.UseMiddleware<HmacBodyMiddleware>();
         app.UseGrpcWeb(new GrpcWebOptions { DefaultEnabled = true });
         app.MapGrpcService<AuthGrpcService>();
