@@ -1,7 +1,4 @@
-using System.Net;
 using Grpc.Core;
-using Grpc.Net.Client;
-using Grpc.Net.Client.Web;
 using Microsoft.Extensions.Time.Testing;
 using Vorlant.Api.Services;
 using Vorlant.DevServices.Game;
@@ -58,7 +55,7 @@ public sealed class ServerCallTests
         var options = Options(serviceKey: clientKey is null ? null : Key);
         await using var services = await TestServices.StartAsync(options);
         var signer = new HmacSigningHandler(clientKey ?? Key, new SocketsHttpHandler());
-        var server = new GameClient(Channel(services, swap is null ? signer : swap(signer)));
+        var server = new GameClient(TestChannels.Over(services, swap is null ? signer : swap(signer)));
 
         var failure = await Refusal.Of(StatusCode.Unauthenticated, () => server.StopGameSessionAsync(new StopGameSessionRequest { GameSessionId = "x" }).ResponseAsync);
         Assert.Contains("HMAC", failure.Status.Detail);
@@ -109,13 +106,5 @@ public sealed class ServerCallTests
 
 
     private static GameClient Signed(TestServices services, string key) =>
-        new(Channel(services, new HmacSigningHandler(key, new SocketsHttpHandler())));
-
-    private static GrpcChannel Channel(TestServices services, HttpMessageHandler inner) =>
-        GrpcChannel.ForAddress(services.Host.ServiceAddress, new GrpcChannelOptions
-        {
-            HttpHandler = new GrpcWebHandler(GrpcWebMode.GrpcWeb, inner),
-            HttpVersion = HttpVersion.Version11,
-            HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact,
-        });
+        new(TestChannels.Over(services, new HmacSigningHandler(key, new SocketsHttpHandler())));
 }

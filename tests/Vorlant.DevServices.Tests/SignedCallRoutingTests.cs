@@ -1,7 +1,4 @@
-using System.Net;
 using Grpc.Core;
-using Grpc.Net.Client;
-using Grpc.Net.Client.Web;
 using Vorlant.Api.Services;
 using Vorlant.DevServices.Game;
 using Vorlant.DevServices.Testing;
@@ -34,7 +31,7 @@ public sealed class SignedCallRoutingTests
         var player = services.Game(tokens.IdToken);
         var session = await TestMatchmaking.FirstSessionAsync(player);
         var match = services.Host.Sessions.Find(session.GameSessionId)!;
-        var attacker = new GameClient(BearerChannel(services, tokens.IdToken, rewrite));
+        var attacker = new GameClient(TestChannels.Over(services, RewritingHandler.Path(rewrite, new SocketsHttpHandler()), h => new StaticBearerHandler(tokens.IdToken, h)));
 
         var start = new StartGameSessionRequest { GameSession = new GameSession { Id = session.GameSessionId, PlayerIds = { match.PlayerId, match.OpponentId } } };
         var stop = new StopGameSessionRequest { GameSessionId = session.GameSessionId, WinnerId = match.PlayerId };
@@ -51,12 +48,4 @@ public sealed class SignedCallRoutingTests
         var failure = await Assert.ThrowsAsync<RpcException>(call);
         Assert.Equal(StatusCode.Unauthenticated, failure.StatusCode);
     }
-
-    private static GrpcChannel BearerChannel(TestServices services, string idToken, Func<string, string> rewrite) =>
-        GrpcChannel.ForAddress(services.Host.ServiceAddress, new GrpcChannelOptions
-        {
-            HttpHandler = new StaticBearerHandler(idToken, new GrpcWebHandler(GrpcWebMode.GrpcWeb, new RewrittenPathHandler(rewrite, new SocketsHttpHandler()))),
-            HttpVersion = HttpVersion.Version11,
-            HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact,
-        });
 }

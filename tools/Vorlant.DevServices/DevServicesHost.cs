@@ -95,6 +95,8 @@ public sealed class DevServicesHost : IAsyncDisposable
 
         await app.StartAsync(cancellationToken);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = app.Services.GetRequiredService<ListenAddress>();
+        address.Set(new Uri(bound.TrimEnd('/') + "/"));
         ContentHost? content = null;
         try
         {
@@ -107,7 +109,7 @@ public sealed class DevServicesHost : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-        return new DevServicesHost(app, new Uri(bound.TrimEnd('/') + "/"), content, options);
+        return new DevServicesHost(app, address.Root, content, options);
     }
 
     /// <summary>Waits until the host is stopped (Ctrl+C in the program).</summary>
@@ -128,6 +130,8 @@ public sealed class DevServicesHost : IAsyncDisposable
     {
         services.AddSingleton(options);
         services.AddSingleton(seed);
+        services.AddSingleton(options.PasswordHasher);
+        services.AddSingleton<ListenAddress>();
         services.AddSingleton(new GameCatalog(seed));
         services.AddSingleton<DevWorld>();
         services.AddSingleton<DevMailbox>();

@@ -97,13 +97,7 @@ public static partial class WalletEndpoints
         var password = form["password"].ToString();
         var address = form["wallet"].ToString().Trim();
         var (world, _) = Services(context);
-        string? problem;
-        lock (world.Gate)
-        {
-            problem = TryLink(world, email, password, address);
-            if (problem is null)
-                context.RequestServices.GetRequiredService<WorldStore>().Save(world);
-        }
+        var problem = TryLink(world, context.RequestServices, email, password, address);
         if (problem is not null)
         {
             await WriteConnectForm(context, StatusCodes.Status400BadRequest, problem, address);
@@ -113,19 +107,33 @@ public static partial class WalletEndpoints
             $"<p>The wallet <code>{HtmlPage.Encode(address)}</code> is linked to your account. Return to the game and press Refresh.</p>");
     }
 
-    private static string? TryLink(DevWorld world, string email, string password, string address)
+    private static string? TryLink(DevWorld world, IServiceProvider services, string email, string password, string address)
     {
-        var account = EmailAddress.IsValid(email) ? world.Accounts.FindByEmail(email) : null;
-        if (account is not { Confirmed: true, Password: not null } || !account.Password.Matches(password))
-            return "The e-mail address or the password is not correct";
+        const string wrong = "The e-mail address or the password is not correct";
+        Account? account;
+        PasswordHash? hash;
+        lock (world.Gate)
+        {
+            account = EmailAddress.IsValid(email) ? world.Accounts.FindByEmail(email) : null;
+            hash = account is { Confirmed: true } ? account.Password : null;
+        }
+        // Checked outside the gate: hashing is slow on purpose and would hold up every other call.
+        if (account is null || hash is null || !services.GetRequiredService<IPasswordHasher>().Matches(hash, password))
+            return wrong;
         if (!AlgorandAddress().IsMatch(address))
             return "A wallet address has 58 characters of A to Z and 2 to 7";
-        if (world.Players.Values.Any(p => p.Id != account.Id && p.LinkedWalletId == address))
-            return "This wallet is linked to another account";
-        if (!world.Players.TryGetValue(account.Id, out var player))
-            return "The account has no player profile";
-        WalletLinks.LinkAlgorand(player, address);
-        return null;
+        lock (world.Gate)
+        {
+            if (!ReferenceEquals(account.Password, hash))
+                return wrong;
+            if (world.Players.Values.Any(p => p.Id != account.Id && p.LinkedWalletId == address))
+                return "This wallet is linked to another account";
+            if (!world.Players.TryGetValue(account.Id, out var player))
+                return "The account has no player profile";
+            WalletLinks.LinkAlgorand(player, address);
+            services.GetRequiredService<WorldStore>().Save(world);
+            return null;
+        }
     }
 
     private static Task WriteConnectForm(HttpContext context, int status, string problem, string address) =>
