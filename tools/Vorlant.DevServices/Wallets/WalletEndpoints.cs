@@ -8,6 +8,8 @@ namespace Vorlant.DevServices.Wallets;
 /// <summary>The web pages of the wallet flows: the wallet login (code to a loopback address, then a code exchange for an access token) and the connect-wallet page.</summary>
 public static partial class WalletEndpoints
 {
+    private const string UnreadableForm = "The form holds characters that are not allowed";
+
     /// <summary>The path prefix of the wallet pages; the version check hands it out as the wallet bridge address.</summary>
     public const string Prefix = "/wallet";
 
@@ -44,7 +46,11 @@ public static partial class WalletEndpoints
 
     private static async Task Login(HttpContext context)
     {
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (await ReadForm(context) is not { } form)
+        {
+            await HtmlPage.WriteAsync(context, StatusCodes.Status400BadRequest, "Wallet login", $"<p>{HtmlPage.Encode(UnreadableForm)}</p>");
+            return;
+        }
         var login = LoginRequest.From(form["redirect_uri"], form["state"], form["code_challenge"], form["code_challenge"].Count > 0 ? "S256" : null);
         var email = form["email"].ToString().Trim();
         if (login.Problem is null && !EmailAddress.IsValid(email))
@@ -63,14 +69,15 @@ public static partial class WalletEndpoints
             context.RequestServices.GetRequiredService<WorldStore>().Save(world);
         }
         context.Response.Headers.CacheControl = "no-store";
-        context.Response.Redirect(LoopbackRedirect.WithCode(login.RedirectUri, code, login.State));
+        context.Response.Redirect(LoopbackRedirect.WithCode(login.Redirect!, code, login.State));
     }
 
     private static async Task<IResult> ExchangeCode(HttpContext context)
     {
         if (!context.Request.HasFormContentType)
             return Results.BadRequest(new { error = "invalid_request", error_description = "Send the code as a form" });
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (await ReadForm(context) is not { } form)
+            return Results.BadRequest(new { error = "invalid_request", error_description = UnreadableForm });
         var (world, time) = Services(context);
         WalletAccessGrant? grant;
         lock (world.Gate)
@@ -92,7 +99,11 @@ public static partial class WalletEndpoints
 
     private static async Task Connect(HttpContext context)
     {
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (await ReadForm(context) is not { } form)
+        {
+            await WriteConnectForm(context, StatusCodes.Status400BadRequest, UnreadableForm, "");
+            return;
+        }
         var email = form["email"].ToString().Trim();
         var password = form["password"].ToString();
         var address = form["wallet"].ToString().Trim();
@@ -148,6 +159,19 @@ public static partial class WalletEndpoints
             </form>
             """);
 
+    private static async Task<IFormCollection?> ReadForm(HttpContext context)
+    {
+        try
+        {
+            return await context.Request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (InvalidDataException)
+        {
+            // The form decoder refuses some characters (a NUL, say): that is bad input, not a server fault.
+            return null;
+        }
+    }
+
     private static (DevWorld World, TimeProvider Time) Services(HttpContext context) =>
         (context.RequestServices.GetRequiredService<DevWorld>(), context.RequestServices.GetRequiredService<DevServicesOptions>().Time);
 
@@ -156,17 +180,19 @@ public static partial class WalletEndpoints
     [GeneratedRegex("^[A-Z2-7]{58}$", RegexOptions.CultureInvariant)]
     private static partial Regex AlgorandAddress();
 
-    private sealed record LoginRequest(string RedirectUri, string State, string? CodeChallenge, string? Problem)
+    // RedirectUri is the text as sent, which the code exchange must repeat; Redirect is its parsed form, null when refused.
+    private sealed record LoginRequest(string RedirectUri, Uri? Redirect, string State, string? CodeChallenge, string? Problem)
     {
         public static LoginRequest From(string? redirectUri, string? state, string? challenge, string? method)
         {
-            var uri = redirectUri ?? "";
+            var text = redirectUri ?? "";
+            var redirect = LoopbackRedirect.Parse(text);
             string? problem = null;
-            if (!LoopbackRedirect.IsAllowed(uri))
-                problem = "The login must return to a loopback address (redirect_uri on localhost or 127.0.0.1)";
+            if (redirect is null)
+                problem = "The login must return to a loopback address (redirect_uri on localhost or 127.0.0.1, without control characters)";
             else if (!string.IsNullOrEmpty(challenge) && method is not (null or "S256"))
                 problem = "Only the S256 code challenge method is supported";
-            return new LoginRequest(uri, state ?? "", string.IsNullOrEmpty(challenge) ? null : challenge, problem);
+            return new LoginRequest(text, redirect, state ?? "", string.IsNullOrEmpty(challenge) ? null : challenge, problem);
         }
     }
 }
