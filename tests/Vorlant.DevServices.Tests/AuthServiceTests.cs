@@ -156,12 +156,17 @@ public sealed class AuthServiceTests
         Assert.Empty(services.Host.Mailbox.Messages);
     }
 
-    [Fact]
-    public async Task The_version_check_hands_out_the_wallet_bridge_of_the_host_it_reached()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("attacker.example")]
+    [InlineData("attacker.example:8080")]
+    public async Task The_version_check_hands_out_the_configured_wallet_bridge_whatever_host_the_request_names(string? host)
     {
         await using var services = await TestServices.StartAsync();
+        var auth = new Vorlant.Auth.Services.Auth.AuthClient(TestChannels.Over(services,
+            new RewritingHandler(r => r.Headers.Host = host ?? r.Headers.Host, new SocketsHttpHandler())));
 
-        var reply = await services.Auth.VersionCheckAsync(new VersionCheckRequest());
+        var reply = await auth.VersionCheckAsync(new VersionCheckRequest());
 
         Assert.Equal(services.Host.WalletBridgeAddress.AbsoluteUri, reply.WalletBridgeUrl);
     }

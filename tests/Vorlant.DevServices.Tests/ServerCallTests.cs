@@ -1,7 +1,4 @@
-using System.Net;
 using Grpc.Core;
-using Grpc.Net.Client;
-using Grpc.Net.Client.Web;
 using Microsoft.Extensions.Time.Testing;
 using Vorlant.Api.Services;
 using Vorlant.DevServices.Game;
@@ -20,7 +17,7 @@ public sealed class ServerCallTests
     {
         await using var services = await TestServices.StartAsync(Options());
         var player = services.Game((await services.GuestSignInAsync("device-1")).IdToken);
-        var session = await Matchmake(player);
+        var session = await TestMatchmaking.FirstSessionAsync(player);
         var match = services.Host.Sessions.Find(session.GameSessionId)!;
         var server = Signed(services, Key);
 
@@ -58,7 +55,7 @@ public sealed class ServerCallTests
         var options = Options(serviceKey: clientKey is null ? null : Key);
         await using var services = await TestServices.StartAsync(options);
         var signer = new HmacSigningHandler(clientKey ?? Key, new SocketsHttpHandler());
-        var server = new GameClient(Channel(services, swap is null ? signer : swap(signer)));
+        var server = new GameClient(TestChannels.Over(services, swap is null ? signer : swap(signer)));
 
         var failure = await Refusal.Of(StatusCode.Unauthenticated, () => server.StopGameSessionAsync(new StopGameSessionRequest { GameSessionId = "x" }).ResponseAsync);
         Assert.Contains("HMAC", failure.Status.Detail);
@@ -69,7 +66,7 @@ public sealed class ServerCallTests
     {
         await using var services = await TestServices.StartAsync(Options());
         var player = services.Game((await services.GuestSignInAsync("device-1")).IdToken);
-        var session = await Matchmake(player);
+        var session = await TestMatchmaking.FirstSessionAsync(player);
         var server = Signed(services, Key);
 
         await Refusal.Of(StatusCode.NotFound, () => server.StartGameSessionAsync(new StartGameSessionRequest { GameSession = new GameSession { Id = "gsess-unknown" } }).ResponseAsync);
@@ -107,23 +104,7 @@ public sealed class ServerCallTests
         Matchmaking = new MatchmakingOptions { TicketCount = 1, TicketInterval = TimeSpan.FromMilliseconds(10) },
     };
 
-    private static async Task<PlayerGameSession> Matchmake(GameClient player)
-    {
-        using var call = player.StartMatchmaking(new StartMatchmakingRequest());
-        while (await call.ResponseStream.MoveNext(CancellationToken.None))
-            if (call.ResponseStream.Current.ResultCase == StartMatchmakingReply.ResultOneofCase.GameSession)
-                return call.ResponseStream.Current.GameSession;
-        throw new InvalidOperationException("Matchmaking ended without a session");
-    }
 
     private static GameClient Signed(TestServices services, string key) =>
-        new(Channel(services, new HmacSigningHandler(key, new SocketsHttpHandler())));
-
-    private static GrpcChannel Channel(TestServices services, HttpMessageHandler inner) =>
-        GrpcChannel.ForAddress(services.Host.ServiceAddress, new GrpcChannelOptions
-        {
-            HttpHandler = new GrpcWebHandler(GrpcWebMode.GrpcWeb, inner),
-            HttpVersion = HttpVersion.Version11,
-            HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact,
-        });
+        new(TestChannels.Over(services, new HmacSigningHandler(key, new SocketsHttpHandler())));
 }

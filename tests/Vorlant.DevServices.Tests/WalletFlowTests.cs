@@ -45,6 +45,13 @@ public sealed class WalletFlowTests
     [InlineData("http://user@127.0.0.1:5000/callback")]
     [InlineData("javascript:alert(1)")]
     [InlineData("")]
+    [InlineData("http://127.0.0.1:5000/callback\r\nSet-Cookie: session=forged")]
+    [InlineData("http://127.0.0.1:5000/call\nback")]
+    [InlineData("http://127.0.0.1:5000/call\tback")]
+    [InlineData("http://127.0.0.1:5000/callback\u0000")]
+    [InlineData("http://127.0.0.1:5000/callback?x=\u007f")]
+    [InlineData("http://127.0.0.1:5000/callback?x=\u0085")]
+    [InlineData("http://127.0.0.1:5000/callback?x=\u001b[31m")]
     public async Task A_login_never_sends_its_code_anywhere_but_a_loopback_address(string redirectUri)
     {
         await using var services = await TestServices.StartAsync();
@@ -67,7 +74,21 @@ public sealed class WalletFlowTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("/relative", false)]
     public void Only_loopback_http_addresses_may_receive_a_code(string uri, bool allowed) =>
-        Assert.Equal(allowed, LoopbackRedirect.IsAllowed(uri));
+        Assert.Equal(allowed, LoopbackRedirect.Parse(uri) is not null);
+
+    [Fact]
+    public async Task The_redirect_keeps_the_query_of_the_loopback_address_and_adds_code_and_state()
+    {
+        await using var services = await TestServices.StartAsync();
+        using var http = Browser();
+        const string withQuery = "http://127.0.0.1:53123/callback?from=game";
+
+        var redirect = await PostLogin(http, services, "wally@example.org", withQuery, "s 1");
+        var token = await Exchange(http, services, Query(redirect, "code"), withQuery);
+
+        Assert.Equal(("game", "s 1"), (Query(redirect, "from"), Query(redirect, "state")));
+        Assert.False(string.IsNullOrEmpty(token.GetProperty("access_token").GetString()));
+    }
 
     [Fact]
     public async Task A_code_with_a_challenge_needs_its_verifier_and_the_same_redirect_address()

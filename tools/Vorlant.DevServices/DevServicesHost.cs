@@ -85,6 +85,8 @@ public sealed class DevServicesHost : IAsyncDisposable
         var app = builder.Build();
 
         app.Services.GetRequiredService<WorldStore>().Load(app.Services.GetRequiredService<DevWorld>());
+        // Routing first: the signature check goes by the matched gRPC method, which routing sets.
+        app.UseRouting();
         app.UseMiddleware<HmacBodyMiddleware>();
         app.UseGrpcWeb(new GrpcWebOptions { DefaultEnabled = true });
         app.MapGrpcService<AuthGrpcService>();
@@ -93,6 +95,8 @@ public sealed class DevServicesHost : IAsyncDisposable
 
         await app.StartAsync(cancellationToken);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = app.Services.GetRequiredService<ListenAddress>();
+        address.Set(new Uri(bound.TrimEnd('/') + "/"));
         ContentHost? content = null;
         try
         {
@@ -105,7 +109,7 @@ public sealed class DevServicesHost : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-        return new DevServicesHost(app, new Uri(bound.TrimEnd('/') + "/"), content, options);
+        return new DevServicesHost(app, address.Root, content, options);
     }
 
     /// <summary>Waits until the host is stopped (Ctrl+C in the program).</summary>
@@ -126,6 +130,8 @@ public sealed class DevServicesHost : IAsyncDisposable
     {
         services.AddSingleton(options);
         services.AddSingleton(seed);
+        services.AddSingleton(options.PasswordHasher);
+        services.AddSingleton<ListenAddress>();
         services.AddSingleton(new GameCatalog(seed));
         services.AddSingleton<DevWorld>();
         services.AddSingleton<DevMailbox>();

@@ -1,3 +1,4 @@
+using Vorlant.DevServices.Accounts;
 using Vorlant.DevServices.Content;
 using Vorlant.DevServices.Game;
 
@@ -32,6 +33,12 @@ public sealed class DevServicesOptions
 
     /// <summary>How long an e-mailed code is accepted.</summary>
     public TimeSpan CodeLifetime { get; init; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>How many guest accounts the services keep; a new device beyond it is refused.</summary>
+    public int MaxGuestAccounts { get; init; } = 10_000;
+
+    /// <summary>How passwords are hashed and checked.</summary>
+    public IPasswordHasher PasswordHasher { get; init; } = new Pbkdf2PasswordHasher();
 
     /// <summary>The clock of tokens, codes and matchmaking pauses (a fake one lets tests move time).</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;

@@ -14,6 +14,9 @@ public static class RpcErrors
     /// <summary>The request names something that does not exist.</summary>
     public static RpcException NotFound(string detail) => new(new Status(StatusCode.NotFound, detail));
 
+    /// <summary>The service cannot answer yet; worth retrying.</summary>
+    public static RpcException Unavailable(string detail) => new(new Status(StatusCode.Unavailable, detail));
+
     /// <summary>The caller is not signed in (the client drops its tokens and restarts).</summary>
     public static RpcException Unauthenticated(string detail) => new(new Status(StatusCode.Unauthenticated, detail));
 }

@@ -48,8 +48,10 @@ internal sealed class AssetDecoder
         var texture = new Texture(entry.Address, bytes[index]);
         var glyphs = data.Sprites.Select(region =>
         {
+            // Compared as room left past the position: the sum of position and size can overflow.
             if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0
-                || region.X + region.Width > texture.Width || region.Y + region.Height > texture.Height)
+                || region.Width > texture.Width - region.X
+                || region.Height > texture.Height - region.Y)
                 throw new InvalidDataException($"Sprite '{region.Name}' of '{entry.Address}' lies outside its image.");
             return new SpriteGlyph(region.Name, new Sprite(region.Name, texture, new Rect(region.X, region.Y, region.Width, region.Height), new Vector2(0.5f, 0.5f)));
         });

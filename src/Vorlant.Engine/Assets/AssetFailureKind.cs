@@ -32,4 +32,7 @@ public enum AssetFailureKind
 
     /// <summary>No scene loader or template factory has been registered for the entry's kind.</summary>
     NoLoader,
+
+    /// <summary>The local cache could not keep a file (a folder in its place, no permission, a full disk).</summary>
+    CacheUnwritable,
 }

@@ -193,8 +193,15 @@ internal sealed class CatalogueUpdater : IDisposable
     private static void WriteAtomically(string path, byte[] bytes)
     {
         var temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetOperationException(AssetFailureKind.CacheUnwritable, $"The content catalogue cannot be kept at {path}: {e.Message}", e);
+        }
     }
 
     private static string Sha256(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));

@@ -23,7 +23,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         if (!WebAddress.TryNormalize(url, out var address))
         {
-            _logger.Warning("Not opening {Url}: only absolute http and https addresses are opened", url);
+            _logger.Warning("Not opening {Url}: only absolute http and https addresses are opened", LoggedText.Escape(url));
             return false;
         }
         try

@@ -4,6 +4,7 @@ using SmartFormat;
 using SmartFormat.Core.Formatting;
 using SmartFormat.Core.Parsing;
 using SmartFormat.Core.Settings;
+using SmartFormat.Extensions;
 
 namespace Vorlant.Engine.Localization;
 
@@ -37,11 +38,15 @@ public sealed class LocalizationSystem : ILocalization
         _logger = logger;
         Locale = locale;
         _culture = CultureInfo.GetCultureInfo(locale);
-        _formatter = Smart.CreateDefaultSmartFormat(new SmartSettings
+        // Only what captions need: named arguments from a dictionary and the default formatter. Other sources would
+        // let a text read members of its arguments.
+        _formatter = new SmartFormatter(new SmartSettings
         {
             Formatter = { ErrorAction = FormatErrorAction.ThrowError },
             Parser = { ErrorAction = ParseErrorAction.ThrowError },
         });
+        _formatter.AddExtensions(new DictionarySource());
+        _formatter.AddExtensions(new DefaultFormatter());
     }
 
     public string Locale { get; }
@@ -111,9 +116,27 @@ public sealed class LocalizationSystem : ILocalization
     {
         var generation = _generation;
         var loaded = await ReadTable(table);
-        if (generation == _generation)
-            _loaded[table] = loaded;
+        if (generation != _generation)
+            return loaded;
+        loaded = loaded is null ? null : WithoutRefusedTexts(table, loaded);
+        _loaded[table] = loaded;
         return loaded;
+    }
+
+    // A refused entry then reads as missing: it shows its key, and is logged here once instead of at each lookup.
+    private StringTable WithoutRefusedTexts(string name, StringTable table)
+    {
+        Dictionary<string, string>? kept = null;
+        foreach (var (key, text) in table.Entries)
+        {
+            if (CaptionFormatCheck.Problem(_formatter.Parser, text) is not { } problem)
+                continue;
+            kept ??= new Dictionary<string, string>(table.Entries, StringComparer.Ordinal);
+            kept.Remove(key);
+            _reportedMissing.Add((name, key));
+            _logger.Warning("Entry {Key} of string table {Table} of locale {Locale} is refused and shows its key: {Problem}", key, name, Locale, problem);
+        }
+        return kept is null ? table : new StringTable(table.Name, table.Locale, kept);
     }
 
     private async Task<StringTable?> ReadTable(string table)

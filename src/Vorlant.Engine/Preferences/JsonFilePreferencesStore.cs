@@ -9,8 +9,9 @@ namespace Vorlant.Engine.Preferences;
 /// The file is read once at construction and rewritten whole on <see cref="Save"/>.
 /// </summary>
 /// <remarks>
-/// A save writes a temporary file beside the store and renames it over the old one, so a crash
-/// leaves either the old or the new file, never half of one. The file is readable by its owner only.
+/// A save writes a temporary file of its own beside the store and renames it over the old one, so a crash
+/// leaves either the old or the new file, never half of one, and two instances saving at once do not share
+/// a temporary file. The file and its folder are readable by their owner only, narrowed when opened.
 /// A file that cannot be read is renamed aside with a warning and the store starts empty.
 /// Main thread only.
 /// </remarks>
@@ -58,7 +59,8 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
     {
         var folder = Path.GetDirectoryName(FilePath)!;
         PreferencesFileProtection.CreateFolder(folder);
-        var temp = FilePath + TempSuffix;
+        // A name of its own per save: another instance on the same file must not write or rename the same one.
+        var temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             using (var stream = PreferencesFileProtection.CreateOwnerOnly(temp))
@@ -96,8 +98,8 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
 
     private void Load()
     {
-        // A temporary file is what a save interrupted before its rename leaves: the store itself is intact.
-        TryDelete(FilePath + TempSuffix);
+        DeleteStaleTemporaryFiles();
+        PreferencesFileProtection.NarrowExisting(FilePath);
         if (!File.Exists(FilePath))
             return;
         try
@@ -127,6 +129,22 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
                 JsonValueKind.Number when property.Value.TryGetInt32(out var number) => number,
                 _ => throw new InvalidDataException($"Preference '{property.Name}' is neither a text nor an integer."),
             };
+        }
+    }
+
+    // Temporary files are what saves interrupted before their rename leave: the store itself is intact.
+    private void DeleteStaleTemporaryFiles()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        if (!Directory.Exists(folder))
+            return;
+        var prefix = Path.GetFileName(FilePath) + ".";
+        // Matched in code rather than as a search pattern, so no character of the file name acts as a wildcard.
+        foreach (var path in Directory.EnumerateFiles(folder))
+        {
+            var name = Path.GetFileName(path);
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal))
+                TryDelete(path);
         }
     }
 

@@ -27,6 +27,15 @@ internal static class PreferencesFileProtection
             Directory.CreateDirectory(folder, OwnerOnlyFolder);
     }
 
+    /// <summary>Takes group and other permissions off an existing store file and its folder; the owner's stay.</summary>
+    public static void NarrowExisting(string filePath)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Narrow(Path.GetDirectoryName(filePath)!, OwnerOnlyFolder);
+        Narrow(filePath, OwnerOnlyFile);
+    }
+
     public static FileStream CreateOwnerOnly(string path)
     {
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
@@ -37,5 +46,15 @@ internal static class PreferencesFileProtection
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnlyFile);
         return stream;
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void Narrow(string path, UnixFileMode ownerMode)
+    {
+        if (!Path.Exists(path))
+            return;
+        var mode = File.GetUnixFileMode(path);
+        if ((mode & ~ownerMode) != 0)
+            File.SetUnixFileMode(path, mode & ownerMode);
     }
 }

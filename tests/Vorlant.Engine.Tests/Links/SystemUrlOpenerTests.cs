@@ -54,4 +54,22 @@ public class SystemUrlOpenerTests
         Assert.Empty(launcher.Started);
         Assert.Single(log.Warnings);
     }
+
+    [Theory]
+    [InlineData("https://example.org/\n[12:00:00 ERR] forged line", @"https://example.org/\n[12:00:00 ERR] forged line")]
+    [InlineData("https://example.org/\r\nx", @"https://example.org/\r\nx")]
+    [InlineData("javascript:\u001b[2J\u001b]0;title\u0007", @"javascript:\u001b[2J\u001b]0;title\u0007")]
+    [InlineData("ftp://example.org/\u2028next\u202egnp.exe", @"ftp://example.org/\u2028next\u202egnp.exe")]
+    [InlineData(@"C:\path\n", @"C:\\path\\n")]
+    public void A_refused_link_is_logged_in_an_escaped_form_on_one_line(string url, string logged)
+    {
+        var log = new RecordingLogger();
+        var opener = new SystemUrlOpener(new RecordingLauncher(), log.Logger);
+
+        Assert.False(opener.OpenUrl(url));
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.Equal(logged, warning.Properties["Url"].ToString().Trim('"'));
+        Assert.DoesNotContain(warning.RenderMessage(), c => char.IsControl(c) || c is '\u2028' or '\u202e');
+    }
 }

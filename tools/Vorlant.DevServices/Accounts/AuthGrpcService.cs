@@ -18,22 +18,27 @@ public sealed class AuthGrpcService : AuthBase
     private readonly PlayerFactory _players;
     private readonly WorldStore _store;
     private readonly DevServicesOptions _options;
+    private readonly IPasswordHasher _hasher;
+    private readonly ListenAddress _address;
 
     /// <summary>Creates the service over the shared world.</summary>
-    public AuthGrpcService(DevWorld world, DevMailbox mailbox, PlayerFactory players, WorldStore store, DevServicesOptions options)
+    public AuthGrpcService(DevWorld world, DevMailbox mailbox, PlayerFactory players, WorldStore store, DevServicesOptions options,
+        IPasswordHasher hasher, ListenAddress address)
     {
         _world = world;
         _mailbox = mailbox;
         _players = players;
         _store = store;
         _options = options;
+        _hasher = hasher;
+        _address = address;
     }
 
     private DateTimeOffset Now => _options.Time.GetUtcNow();
 
     /// <inheritdoc />
     public override Task<VersionCheckReply> VersionCheck(VersionCheckRequest request, ServerCallContext context) =>
-        Task.FromResult(new VersionCheckReply { WalletBridgeUrl = RequestAddress.Of(context, "/wallet") });
+        Task.FromResult(new VersionCheckReply { WalletBridgeUrl = _address.Of(Wallets.WalletEndpoints.Prefix) });
 
     /// <inheritdoc />
     public override Task<SignUpReply> SignUp(SignUpRequest request, ServerCallContext context)
@@ -41,6 +46,8 @@ public sealed class AuthGrpcService : AuthBase
         var email = RequireEmail(request.Email);
         if (!PasswordPolicy.IsMet(request.Password))
             throw RpcErrors.Invalid(PasswordPolicy.Violation);
+        // Hashing is slow on purpose: done under the gate it would hold up every other player's call.
+        var password = _hasher.Hash(request.Password);
         lock (_world.Gate)
         {
             var account = _world.Accounts.FindByEmail(email);
@@ -51,8 +58,8 @@ public sealed class AuthGrpcService : AuthBase
                 account = new Account { Id = AccountBook.NewId(), Type = AccountType.Standard, Email = email };
                 _world.Accounts.Add(account);
             }
-            account.Password = PasswordHash.Create(request.Password);
-            account.SignUpCode = OneTimeCode.Create(Now, _options.CodeLifetime, email);
+            account.SignUpCode = account.Codes.Issue(Now, _options.CodeLifetime, email);
+            account.Password = password;
             _mailbox.Send(new DevMail(email, DevMailKind.SignUp, account.SignUpCode.Value, Now));
             _store.Save(_world);
         }
@@ -68,8 +75,10 @@ public sealed class AuthGrpcService : AuthBase
             var account = _world.Accounts.FindByEmail(email);
             if (account is null || account.Confirmed || account.SignUpCode is null)
                 throw RpcErrors.Invalid("No sign-up is waiting for confirmation at this e-mail address");
-            switch (account.SignUpCode.Check(request.Code, email, Now))
+            switch (account.Codes.Check(account.SignUpCode, request.Code, email, Now))
             {
+                case OneTimeCodeCheck.LockedOut:
+                    throw RpcErrors.Denied(account.Codes.LockedOutMessage);
                 case OneTimeCodeCheck.Wrong:
                     throw RpcErrors.Invalid("The confirmation code is not correct");
                 case OneTimeCodeCheck.Exhausted:
@@ -90,12 +99,22 @@ public sealed class AuthGrpcService : AuthBase
     /// <inheritdoc />
     public override Task<SignInReply> SignIn(SignInRequest request, ServerCallContext context)
     {
+        const string wrong = "The e-mail address or the password is not correct";
         var email = RequireEmail(request.Email);
+        Account? account;
+        PasswordHash? password;
         lock (_world.Gate)
         {
-            var account = _world.Accounts.FindByEmail(email);
-            if (account?.Password is null || !account.Password.Matches(request.Password))
-                throw RpcErrors.Invalid("The e-mail address or the password is not correct");
+            account = _world.Accounts.FindByEmail(email);
+            password = account?.Password;
+        }
+        if (account is null || password is null || !_hasher.Matches(password, request.Password))
+            throw RpcErrors.Invalid(wrong);
+        lock (_world.Gate)
+        {
+            // A reset between the two looks makes the checked password a stale one.
+            if (!ReferenceEquals(account.Password, password))
+                throw RpcErrors.Invalid(wrong);
             if (!account.Confirmed)
                 throw RpcErrors.Denied("Confirm your e-mail address first");
             return Task.FromResult(IssueTokens(account));
@@ -113,6 +132,8 @@ public sealed class AuthGrpcService : AuthBase
             var account = _world.Accounts.FindGuest(deviceId);
             if (account is null)
             {
+                if (_world.Accounts.GuestCount >= _options.MaxGuestAccounts)
+                    throw RpcErrors.Denied("No more guest accounts can be made on this service: sign up with an e-mail address instead");
                 account = new Account { Id = AccountBook.NewId(), Type = AccountType.Guest, DeviceId = deviceId, Confirmed = true };
                 _world.Accounts.Add(account);
                 _world.Players[account.Id] = _players.Create(account.Id, AccountType.Guest, "");
@@ -179,7 +200,7 @@ public sealed class AuthGrpcService : AuthBase
             var account = _world.Accounts.FindByEmail(email);
             if (account is { Confirmed: true, Password: not null })
             {
-                account.ResetCode = OneTimeCode.Create(Now, _options.CodeLifetime, email);
+                account.ResetCode = account.Codes.Issue(Now, _options.CodeLifetime, email);
                 _mailbox.Send(new DevMail(email, DevMailKind.ResetPassword, account.ResetCode.Value, Now));
             }
         }
@@ -191,23 +212,27 @@ public sealed class AuthGrpcService : AuthBase
     {
         const string badCode = "The code is not correct or has expired";
         var email = RequireEmail(request.Email);
+        // Hashed before taking the gate, where it would hold up every other call; a refused code discards it.
+        var password = PasswordPolicy.IsMet(request.Password) ? _hasher.Hash(request.Password) : null;
         lock (_world.Gate)
         {
             var account = _world.Accounts.FindByEmail(email);
             if (account?.ResetCode is null)
                 return Refused(badCode);
-            switch (account.ResetCode.Check(request.Code, email, Now))
+            switch (account.Codes.Check(account.ResetCode, request.Code, email, Now))
             {
+                case OneTimeCodeCheck.LockedOut:
+                    return Refused(account.Codes.LockedOutMessage);
                 case OneTimeCodeCheck.Wrong:
                     return Refused(badCode);
                 case OneTimeCodeCheck.Exhausted or OneTimeCodeCheck.Expired:
                     account.ResetCode = null;
                     return Refused("The code is no longer valid: request a new one");
             }
-            if (!PasswordPolicy.IsMet(request.Password))
+            if (password is null)
                 return Refused(PasswordPolicy.Violation);
             account.ResetCode = null;
-            account.Password = PasswordHash.Create(request.Password);
+            account.Password = password;
             _world.Sessions.RevokeAll(account.Id);
             _store.Save(_world);
         }

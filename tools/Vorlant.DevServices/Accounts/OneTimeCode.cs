@@ -29,12 +29,12 @@ public sealed class OneTimeCode
     /// <summary>Wrong entries so far.</summary>
     public int FailedAttempts { get; set; }
 
-    /// <summary>Makes a new random six-digit code.</summary>
-    public static OneTimeCode Create(DateTimeOffset now, TimeSpan lifetime, string target) =>
+    /// <summary>Makes a new random six-digit code; accounts get theirs through <see cref="CodeAttempts.Issue"/>.</summary>
+    internal static OneTimeCode Create(DateTimeOffset now, TimeSpan lifetime, string target) =>
         new(RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", System.Globalization.CultureInfo.InvariantCulture), now + lifetime, target);
 
-    /// <summary>Checks an entry; a wrong one counts against the code.</summary>
-    public OneTimeCodeCheck Check(string entered, string target, DateTimeOffset now)
+    /// <summary>Checks an entry; a wrong one counts against the code. Accounts check through <see cref="CodeAttempts.Check"/>.</summary>
+    internal OneTimeCodeCheck Check(string entered, string target, DateTimeOffset now)
     {
         if (now >= ExpiresAt)
             return OneTimeCodeCheck.Expired;

@@ -11,4 +11,6 @@ public enum OneTimeCodeCheck
     Exhausted,
     /// <summary>The code's time is up.</summary>
     Expired,
+    /// <summary>Too many wrong entries across the account's codes: no code is accepted for a while.</summary>
+    LockedOut,
 }

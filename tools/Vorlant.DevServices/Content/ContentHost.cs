@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
 
 namespace Vorlant.DevServices.Content;
 
@@ -9,7 +8,7 @@ namespace Vorlant.DevServices.Content;
 /// <remarks>Unreachable keeps the port bound without listening, so connections are refused and the same address works again afterwards.</remarks>
 public sealed class ContentHost : IAsyncDisposable
 {
-    private readonly string _folder;
+    private readonly ContainedFileProvider _files;
     private readonly string _prefix;
     private readonly TimeSpan _slowDelay;
     private readonly int _slowBytesPerSecond;
@@ -23,7 +22,7 @@ public sealed class ContentHost : IAsyncDisposable
 
     private ContentHost(string folder, string prefix, int port, TimeSpan slowDelay, int slowBytesPerSecond, bool logging)
     {
-        _folder = Path.GetFullPath(folder);
+        _files = new ContainedFileProvider(Path.GetFullPath(folder));
         _prefix = "/" + prefix.Trim('/');
         Port = port;
         _slowDelay = slowDelay;
@@ -89,6 +88,7 @@ public sealed class ContentHost : IAsyncDisposable
         await StopListenerAsync();
         ReleasePort();
         _switch.Dispose();
+        _files.Dispose();
     }
 
     private WebApplication BuildListener()
@@ -119,8 +119,8 @@ public sealed class ContentHost : IAsyncDisposable
         });
         app.UseStaticFiles(new StaticFileOptions
         {
-            // The provider resolves names inside the folder only; "..", rooted and hidden paths are refused by it.
-            FileProvider = new PhysicalFileProvider(_folder),
+            // Names resolve inside the folder only ("..", rooted and hidden paths are refused), links included.
+            FileProvider = _files,
             RequestPath = _prefix,
             ServeUnknownFileTypes = true,
             DefaultContentType = "application/octet-stream",

@@ -20,11 +20,13 @@ public sealed class GameGrpcService : GameBase
     private readonly DevMailbox _mailbox;
     private readonly WorldStore _store;
     private readonly DevServicesOptions _options;
+    private readonly IPasswordHasher _hasher;
 
     /// <summary>Creates the service over the shared world.</summary>
     public GameGrpcService(DevWorld world, GameCatalog catalog, Matchmaker matchmaker, MatchSessions sessions, ErrorReportBook reports,
-        DevMailbox mailbox, WorldStore store, DevServicesOptions options)
+        DevMailbox mailbox, WorldStore store, DevServicesOptions options, IPasswordHasher hasher)
     {
+        _hasher = hasher;
         _world = world;
         _catalog = catalog;
         _matchmaker = matchmaker;
@@ -196,14 +198,17 @@ public sealed class GameGrpcService : GameBase
         {
             RequireGuestDevice(account, request.DeviceId);
             var email = RequireFreeEmail(request.Email, account);
-            account.BindEmailCode = OneTimeCode.Create(Now, _options.CodeLifetime, email);
+            account.BindEmailCode = account.Codes.Issue(Now, _options.CodeLifetime, email);
             _mailbox.Send(new DevMail(email, DevMailKind.BindEmail, account.BindEmailCode.Value, Now));
             return new BindEmailToGuestReply();
         });
 
     /// <inheritdoc />
-    public override Task<ConfirmBindEmailToGuestReply> ConfirmBindEmailToGuest(ConfirmBindEmailToGuestRequest request, ServerCallContext context) =>
-        Reply(context, save: true, (account, player) =>
+    public override Task<ConfirmBindEmailToGuestReply> ConfirmBindEmailToGuest(ConfirmBindEmailToGuestRequest request, ServerCallContext context)
+    {
+        // Hashed before the gate that Reply takes; a refusal discards it.
+        var password = PasswordPolicy.IsMet(request.Password) ? _hasher.Hash(request.Password) : null;
+        return Reply(context, save: true, (account, player) =>
         {
             RequireGuestDevice(account, request.DeviceId);
             if (_world.Sessions.FindByAccessToken(request.Token)?.AccountId != account.Id)
@@ -211,26 +216,26 @@ public sealed class GameGrpcService : GameBase
             var email = RequireFreeEmail(request.Email, account);
             if (account.BindEmailCode is null)
                 throw RpcErrors.Invalid("No e-mail binding is waiting for confirmation");
-            switch (account.BindEmailCode.Check(request.Code, email, Now))
+            switch (account.Codes.Check(account.BindEmailCode, request.Code, email, Now))
             {
+                case OneTimeCodeCheck.LockedOut:
+                    throw RpcErrors.Denied(account.Codes.LockedOutMessage);
                 case OneTimeCodeCheck.Wrong:
                     throw RpcErrors.Invalid("The confirmation code is not correct");
                 case OneTimeCodeCheck.Exhausted or OneTimeCodeCheck.Expired:
                     account.BindEmailCode = null;
                     throw RpcErrors.Invalid("The confirmation code is no longer valid: request a new one");
             }
-            if (!PasswordPolicy.IsMet(request.Password))
+            if (password is null)
                 throw RpcErrors.Invalid(PasswordPolicy.Violation);
             account.BindEmailCode = null;
-            account.Type = AccountType.Standard;
-            account.Email = email;
-            account.Password = PasswordHash.Create(request.Password);
             // The device no longer signs this account in: from now on it takes the password.
-            account.DeviceId = "";
+            _world.Accounts.BindEmailToGuest(account, email, password);
             player.Email = email;
             player.AccountType = AccountType.Standard;
             return new ConfirmBindEmailToGuestReply { PlayerData = player.Clone() };
         });
+    }
 
     /// <inheritdoc />
     public override Task<CardLevelUpReply> CardLevelUp(CardLevelUpRequest request, ServerCallContext context) =>

@@ -42,7 +42,7 @@ public sealed class GameAccessInterceptor : Interceptor
 
     private void Admit(ServerCallContext context)
     {
-        if (HmacBodyMiddleware.SignedPaths.Contains(context.Method))
+        if (SignedCalls.IsSigned(context.GetHttpContext()))
         {
             var verdict = context.GetHttpContext().Items[typeof(HmacVerdict)] as HmacVerdict;
             if (verdict is not { Valid: true })

@@ -5,13 +5,6 @@ namespace Vorlant.DevServices.Security;
 /// <remarks>Stores an <see cref="HmacVerdict"/> in the request's items; the game service's access check reads it.</remarks>
 public sealed class HmacBodyMiddleware
 {
-    /// <summary>The paths of the calls signed with HMAC.</summary>
-    public static readonly IReadOnlySet<string> SignedPaths = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "/Api.Game/StartGameSession",
-        "/Api.Game/StopGameSession",
-    };
-
     private const int MaxBodyBytes = 1 << 20;
 
     private readonly RequestDelegate _next;
@@ -28,7 +21,7 @@ public sealed class HmacBodyMiddleware
     public async Task InvokeAsync(HttpContext context)
     {
         var request = context.Request;
-        if (!HttpMethods.IsPost(request.Method) || !SignedPaths.Contains(request.Path.Value ?? ""))
+        if (!HttpMethods.IsPost(request.Method) || !SignedCalls.IsSigned(context))
         {
             await _next(context);
             return;

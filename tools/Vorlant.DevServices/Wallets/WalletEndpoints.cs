@@ -8,6 +8,8 @@ namespace Vorlant.DevServices.Wallets;
 /// <summary>The web pages of the wallet flows: the wallet login (code to a loopback address, then a code exchange for an access token) and the connect-wallet page.</summary>
 public static partial class WalletEndpoints
 {
+    private const string UnreadableForm = "The form holds characters that are not allowed";
+
     /// <summary>The path prefix of the wallet pages; the version check hands it out as the wallet bridge address.</summary>
     public const string Prefix = "/wallet";
 
@@ -44,7 +46,11 @@ public static partial class WalletEndpoints
 
     private static async Task Login(HttpContext context)
     {
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (await ReadForm(context) is not { } form)
+        {
+            await HtmlPage.WriteAsync(context, StatusCodes.Status400BadRequest, "Wallet login", $"<p>{HtmlPage.Encode(UnreadableForm)}</p>");
+            return;
+        }
         var login = LoginRequest.From(form["redirect_uri"], form["state"], form["code_challenge"], form["code_challenge"].Count > 0 ? "S256" : null);
         var email = form["email"].ToString().Trim();
         if (login.Problem is null && !EmailAddress.IsValid(email))
@@ -63,14 +69,15 @@ public static partial class WalletEndpoints
             context.RequestServices.GetRequiredService<WorldStore>().Save(world);
         }
         context.Response.Headers.CacheControl = "no-store";
-        context.Response.Redirect(LoopbackRedirect.WithCode(login.RedirectUri, code, login.State));
+        context.Response.Redirect(LoopbackRedirect.WithCode(login.Redirect!, code, login.State));
     }
 
     private static async Task<IResult> ExchangeCode(HttpContext context)
     {
         if (!context.Request.HasFormContentType)
             return Results.BadRequest(new { error = "invalid_request", error_description = "Send the code as a form" });
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (await ReadForm(context) is not { } form)
+            return Results.BadRequest(new { error = "invalid_request", error_description = UnreadableForm });
         var (world, time) = Services(context);
         WalletAccessGrant? grant;
         lock (world.Gate)
@@ -92,18 +99,16 @@ public static partial class WalletEndpoints
 
     private static async Task Connect(HttpContext context)
     {
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (await ReadForm(context) is not { } form)
+        {
+            await WriteConnectForm(context, StatusCodes.Status400BadRequest, UnreadableForm, "");
+            return;
+        }
         var email = form["email"].ToString().Trim();
         var password = form["password"].ToString();
         var address = form["wallet"].ToString().Trim();
         var (world, _) = Services(context);
-        string? problem;
-        lock (world.Gate)
-        {
-            problem = TryLink(world, email, password, address);
-            if (problem is null)
-                context.RequestServices.GetRequiredService<WorldStore>().Save(world);
-        }
+        var problem = TryLink(world, context.RequestServices, email, password, address);
         if (problem is not null)
         {
             await WriteConnectForm(context, StatusCodes.Status400BadRequest, problem, address);
@@ -113,19 +118,33 @@ public static partial class WalletEndpoints
             $"<p>The wallet <code>{HtmlPage.Encode(address)}</code> is linked to your account. Return to the game and press Refresh.</p>");
     }
 
-    private static string? TryLink(DevWorld world, string email, string password, string address)
+    private static string? TryLink(DevWorld world, IServiceProvider services, string email, string password, string address)
     {
-        var account = EmailAddress.IsValid(email) ? world.Accounts.FindByEmail(email) : null;
-        if (account is not { Confirmed: true, Password: not null } || !account.Password.Matches(password))
-            return "The e-mail address or the password is not correct";
+        const string wrong = "The e-mail address or the password is not correct";
+        Account? account;
+        PasswordHash? hash;
+        lock (world.Gate)
+        {
+            account = EmailAddress.IsValid(email) ? world.Accounts.FindByEmail(email) : null;
+            hash = account is { Confirmed: true } ? account.Password : null;
+        }
+        // Checked outside the gate: hashing is slow on purpose and would hold up every other call.
+        if (account is null || hash is null || !services.GetRequiredService<IPasswordHasher>().Matches(hash, password))
+            return wrong;
         if (!AlgorandAddress().IsMatch(address))
             return "A wallet address has 58 characters of A to Z and 2 to 7";
-        if (world.Players.Values.Any(p => p.Id != account.Id && p.LinkedWalletId == address))
-            return "This wallet is linked to another account";
-        if (!world.Players.TryGetValue(account.Id, out var player))
-            return "The account has no player profile";
-        WalletLinks.LinkAlgorand(player, address);
-        return null;
+        lock (world.Gate)
+        {
+            if (!ReferenceEquals(account.Password, hash))
+                return wrong;
+            if (world.Players.Values.Any(p => p.Id != account.Id && p.LinkedWalletId == address))
+                return "This wallet is linked to another account";
+            if (!world.Players.TryGetValue(account.Id, out var player))
+                return "The account has no player profile";
+            WalletLinks.LinkAlgorand(player, address);
+            services.GetRequiredService<WorldStore>().Save(world);
+            return null;
+        }
     }
 
     private static Task WriteConnectForm(HttpContext context, int status, string problem, string address) =>
@@ -140,6 +159,19 @@ public static partial class WalletEndpoints
             </form>
             """);
 
+    private static async Task<IFormCollection?> ReadForm(HttpContext context)
+    {
+        try
+        {
+            return await context.Request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (InvalidDataException)
+        {
+            // The form decoder refuses some characters (a NUL, say): that is bad input, not a server fault.
+            return null;
+        }
+    }
+
     private static (DevWorld World, TimeProvider Time) Services(HttpContext context) =>
         (context.RequestServices.GetRequiredService<DevWorld>(), context.RequestServices.GetRequiredService<DevServicesOptions>().Time);
 
@@ -148,17 +180,19 @@ public static partial class WalletEndpoints
     [GeneratedRegex("^[A-Z2-7]{58}$", RegexOptions.CultureInvariant)]
     private static partial Regex AlgorandAddress();
 
-    private sealed record LoginRequest(string RedirectUri, string State, string? CodeChallenge, string? Problem)
+    // RedirectUri is the text as sent, which the code exchange must repeat; Redirect is its parsed form, null when refused.
+    private sealed record LoginRequest(string RedirectUri, Uri? Redirect, string State, string? CodeChallenge, string? Problem)
     {
         public static LoginRequest From(string? redirectUri, string? state, string? challenge, string? method)
         {
-            var uri = redirectUri ?? "";
+            var text = redirectUri ?? "";
+            var redirect = LoopbackRedirect.Parse(text);
             string? problem = null;
-            if (!LoopbackRedirect.IsAllowed(uri))
-                problem = "The login must return to a loopback address (redirect_uri on localhost or 127.0.0.1)";
+            if (redirect is null)
+                problem = "The login must return to a loopback address (redirect_uri on localhost or 127.0.0.1, without control characters)";
             else if (!string.IsNullOrEmpty(challenge) && method is not (null or "S256"))
                 problem = "Only the S256 code challenge method is supported";
-            return new LoginRequest(uri, state ?? "", string.IsNullOrEmpty(challenge) ? null : challenge, problem);
+            return new LoginRequest(text, redirect, state ?? "", string.IsNullOrEmpty(challenge) ? null : challenge, problem);
         }
     }
 }
