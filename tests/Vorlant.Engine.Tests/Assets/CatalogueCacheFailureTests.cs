@@ -1,5 +1,4 @@
 using Vorlant.Engine.Assets;
-using Vorlant.Engine.Tests.Support;
 using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Assets;
@@ -23,7 +22,7 @@ public sealed class CatalogueCacheFailureTests : IDisposable
     {
         AssetCatalogueTests.StandardPack().WriteTo(_content.Path);
         Directory.CreateDirectory(_cache[blocked]);
-        using var catalogue = new AssetCatalogue(new AssetCatalogueOptions(_content.Path, _cache.Path), new RecordingLogger().Logger);
+        using var catalogue = new AssetCatalogue(new AssetCatalogueOptions(_content.Path, _cache.Path), new LogCapture().Logger);
 
         var failure = await Assert.ThrowsAsync<AssetOperationException>(async () => await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates()));
 

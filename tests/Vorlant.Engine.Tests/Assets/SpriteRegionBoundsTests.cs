@@ -50,11 +50,11 @@ public sealed class SpriteRegionBoundsTests : IDisposable
     private async Task<AssetCatalogue> Publish(int x, int y, int width, int height)
     {
         new TestPack()
-            .Bundle("sheet.png", TestPack.Png(64, 32))
+            .Bundle("sheet.png", PngStub.Make(64, 32))
             .Bundle("sheet.json", TestPack.Json($$"""{"texture":"sheet.png","sprites":[{"name":"part","x":{{x}},"y":{{y}},"width":{{width}},"height":{{height}}}]}"""))
             .Entry("sheet", AssetKind.SpriteSheet, ["sheet.json", "sheet.png"])
             .WriteTo(_content.Path);
-        var catalogue = new AssetCatalogue(new AssetCatalogueOptions(_content.Path, _cache.Path), new RecordingLogger().Logger);
+        var catalogue = new AssetCatalogue(new AssetCatalogueOptions(_content.Path, _cache.Path), new LogCapture().Logger);
         await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
         return catalogue;
     }

@@ -63,7 +63,7 @@ public class SystemUrlOpenerTests
     [InlineData(@"C:\path\n", @"C:\\path\\n")]
     public void A_refused_link_is_logged_in_an_escaped_form_on_one_line(string url, string logged)
     {
-        var log = new RecordingLogger();
+        var log = new LogCapture();
         var opener = new SystemUrlOpener(new RecordingLauncher(), log.Logger);
 
         Assert.False(opener.OpenUrl(url));

@@ -1,5 +1,5 @@
 using Vorlant.Engine.Localization;
-using Vorlant.Engine.Tests.Support;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Localization;
 
@@ -12,7 +12,7 @@ public sealed class CaptionFormatLimitTests
             Task.FromResult<StringTable?>(new StringTable(table, locale, entries));
     }
 
-    private readonly RecordingLogger _log = new();
+    private readonly LogCapture _log = new();
 
     private static object?[] Level(object value) => [new Dictionary<string, object?> { ["level"] = value }];
 

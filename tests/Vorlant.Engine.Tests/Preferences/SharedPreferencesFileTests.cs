@@ -1,5 +1,4 @@
 using Vorlant.Engine.Preferences;
-using Vorlant.Engine.Tests.Support;
 using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Preferences;
@@ -10,7 +9,7 @@ public sealed class SharedPreferencesFileTests : IDisposable
     private const int SavesEach = 200;
 
     private readonly TempFolder _folder = new();
-    private readonly RecordingLogger _log = new();
+    private readonly LogCapture _log = new();
 
     private string StorePath => _folder["config/preferences.json"];
 
