@@ -40,7 +40,8 @@ public static class ArtShowcaseScene
     /// <summary>The buttons' background colour.</summary>
     public static readonly Color ButtonColor = new(0.12f, 0.16f, 0.26f, 0.85f);
 
-    private static readonly Color[] ModelColors =
+    /// <summary>The models' colours, in order.</summary>
+    public static readonly Color[] ModelColors =
         [new(0.9f, 0.45f, 0.15f), new(0.25f, 0.55f, 0.95f), new(0.85f, 0.2f, 0.3f), new(0.3f, 0.8f, 0.45f)];
 
     /// <summary>The scene's definition.</summary>
