@@ -33,6 +33,9 @@ public static class Scenes
     /// <summary>The client's battle scene; built in.</summary>
     public const string ClientBattle = "ClientBattle";
 
+    /// <summary>The art showcase scene; built in.</summary>
+    public const string ArtScene = "ArtScene";
+
     /// <summary>The preview tool scene.</summary>
     public const string Preview = "Preview";
 

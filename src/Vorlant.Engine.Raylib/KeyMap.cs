@@ -30,6 +30,8 @@ internal static class KeyMap
         (KeyboardKey.V, Key.V),
         (KeyboardKey.X, Key.X),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.LeftAlt, Key.LeftAlt),
+        (KeyboardKey.RightAlt, Key.RightAlt),
     ];
 
     public static readonly IReadOnlyDictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);

@@ -22,6 +22,9 @@ public abstract class FixedStepScene : IScreenshotScene
     /// <summary>The fewest frames the scene can be saved after.</summary>
     protected virtual int MinimumFrames => 1;
 
+    /// <summary>The full path of the file the last frame is saved to, set before <see cref="Load"/>.</summary>
+    protected string OutputPath { get; private set; } = "";
+
     /// <summary>The window's title.</summary>
     protected virtual string Title => "Vorlant";
 
@@ -65,6 +68,7 @@ public abstract class FixedStepScene : IScreenshotScene
             return ExitCodes.NoDisplay;
         }
 
+        OutputPath = Path.GetFullPath(output);
         var clock = new ManualClock();
         var failures = 0;
         using (window)
@@ -86,7 +90,7 @@ public abstract class FixedStepScene : IScreenshotScene
                 clock.Advance(FrameStep);
                 BeforeFrame(host, frame);
                 if (frame == frames)
-                    window.RequestScreenshot(Path.GetFullPath(output), superSize);
+                    window.RequestScreenshot(OutputPath, superSize);
                 host.RunFrame();
             }
             if (FinalCheck(host) is { } failure)

@@ -1,14 +1,16 @@
 using Vorlant.Engine.Platform;
+using Vorlant.Engine.Rendering;
 
 namespace Vorlant.Engine.Hosting;
 
 /// <summary>
 /// The frame loop without a window, on a manual clock (tests, step by step) or on real time (the simulator,
-/// through <see cref="EngineHost.Run"/>).
+/// through <see cref="EngineHost.Run"/>). With nothing drawn, a screenshot asked of it is only recorded.
 /// </summary>
-public sealed class HeadlessHost : EngineHost
+public sealed class HeadlessHost : EngineHost, IScreenCapture
 {
     private readonly ManualClock? _manualClock;
+    private readonly List<RecordedScreenshot> _screenshots = [];
 
     /// <summary>A host on a manual clock that moves only through <see cref="RunFrame(double)"/> and <see cref="RunFrames"/>.</summary>
     public HeadlessHost()
@@ -28,6 +30,12 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>The delta in seconds that <see cref="RunFrames"/> and <see cref="RunUntil"/> step the manual clock by.</summary>
     public double FixedDeltaTime { get; set; } = 1.0 / 60.0;
+
+    /// <summary>The screenshots asked for so far, in order; no file is written.</summary>
+    public IReadOnlyList<RecordedScreenshot> Screenshots => _screenshots;
+
+    /// <summary>Records the request in <see cref="Screenshots"/>.</summary>
+    public void CaptureScreenshot(string path, int superSize = 1) => _screenshots.Add(new RecordedScreenshot(path, superSize, FrameCount));
 
     /// <summary>The snapshot that a test's input driver fills during the input phase.</summary>
     public InputSnapshot InputSnapshot => Input.Snapshot;

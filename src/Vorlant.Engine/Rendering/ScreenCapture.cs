@@ -2,7 +2,7 @@ using Vorlant.Engine.Hosting;
 
 namespace Vorlant.Engine.Rendering;
 
-/// <summary>Screenshots of the current host's window.</summary>
+/// <summary>Screenshots of the current host's window; a headless host records them instead.</summary>
 public static class ScreenCapture
 {
     /// <summary>
@@ -10,12 +10,13 @@ public static class ScreenCapture
     /// times the window's resolution (1 for the window's own size).
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The factor is below 1.</exception>
-    /// <exception cref="InvalidOperationException">The current host has no window that can capture.</exception>
+    /// <exception cref="InvalidOperationException">The current host has no window that can capture and is not headless.</exception>
     public static void CaptureScreenshot(string path, int superSize = 1)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(superSize, 1);
-        var capture = EngineHost.Current?.Window as IScreenCapture
+        var host = EngineHost.Current;
+        var capture = host?.Window as IScreenCapture ?? host as IScreenCapture
             ?? throw new InvalidOperationException("The current host has no window that can take a screenshot.");
         capture.CaptureScreenshot(path, superSize);
     }

@@ -92,13 +92,19 @@ public sealed class WorldRenderPassTests : WorldTestHost
     }
 
     [Fact]
-    public void A_screenshot_goes_to_the_hosts_window_with_its_factor()
+    public void A_screenshot_goes_to_the_hosts_window_with_its_factor_and_a_headless_host_records_it()
     {
+        Host.RunFrames(2);
         using (Host.Enter())
         {
-            Assert.Throws<InvalidOperationException>(() => ScreenCapture.CaptureScreenshot("nowhere.png"));
             Assert.Throws<ArgumentOutOfRangeException>(() => ScreenCapture.CaptureScreenshot("small.png", 0));
+            ScreenCapture.CaptureScreenshot("s_headless.png", 4);
         }
+        Assert.Equal([new RecordedScreenshot("s_headless.png", 4, 2)], Host.Screenshots);
+
+        using (var windowless = new EngineHost(new ManualClock()))
+        using (windowless.Enter())
+            Assert.Throws<InvalidOperationException>(() => ScreenCapture.CaptureScreenshot("nowhere.png"));
 
         var window = new RecordingWindow();
         using var host = new EngineHost(new ManualClock(), window);
