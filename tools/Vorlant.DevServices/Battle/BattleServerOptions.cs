@@ -1,7 +1,7 @@
 namespace Vorlant.DevServices.Battle;
 
 /// <summary>How the in-process battle server runs; the defaults suit local play.</summary>
-public sealed class BattleServerOptions
+public sealed record BattleServerOptions
 {
     /// <summary>The address battles listen on and that matchmaking hands out; each battle takes a free UDP port there.</summary>
     public string Host { get; init; } = "127.0.0.1";
