@@ -17,6 +17,7 @@ internal sealed class BattleRig : IAsyncDisposable
     public const int StepMilliseconds = 20;
 
     private readonly List<ScriptedBattleClient> _clients = [];
+    private readonly Dictionary<ScriptedBattleClient, Player> _players = [];
 
     private BattleRig(TestServices services, FakeTimeProvider time)
     {
@@ -66,8 +67,13 @@ internal sealed class BattleRig : IAsyncDisposable
     {
         var client = new ScriptedBattleClient(Time, player.Id);
         _clients.Add(client);
+        _players.Add(client, player);
         return client;
     }
+
+    /// <summary>The profile of a client's player, as the game service hands it out.</summary>
+    public async Task<PlayerData> ProfileAsync(ScriptedBattleClient client) =>
+        (await _players[client].Game.GetPlayerDataAsync(new PlayerDataRequest())).PlayerData;
 
     /// <summary>Advances the clock one step, steps the battles and polls every client.</summary>
     public void Step()

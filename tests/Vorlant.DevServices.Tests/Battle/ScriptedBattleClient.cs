@@ -1,5 +1,6 @@
 using Vorlant.Api.Services;
 using Vorlant.Battle;
+using Vorlant.Battle.Data;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking;
 using Vorlant.Networking.Client;
@@ -57,6 +58,23 @@ internal sealed class ScriptedBattleClient : IDisposable
     public T? Last<T>() where T : class => Log.OfType<T>().LastOrDefault();
 
     public int Count(string entry) => Log.Count(e => e as string == entry);
+
+    /// <summary>The hand as the client model keeps it: the initial deal, each replacement put in the used card's slot.</summary>
+    public (List<Card> Cards, Card? Next) Hand()
+    {
+        var start = Log.FindLastIndex(e => e is BattleInitData);
+        if (start < 0)
+            return ([], null);
+        var deal = (BattleInitData)Log[start];
+        var cards = deal.PlayerDeck!.Cards!.ToList();
+        var next = deal.PlayerDeck.NextCard;
+        foreach (var replacement in Log.Skip(start).OfType<NextCardReplacement>())
+        {
+            cards[cards.FindIndex(c => c.Equals(replacement.UsedCard))] = next!;
+            next = replacement.NextCard;
+        }
+        return (cards, next);
+    }
 
     /// <summary>Connects to a game session's battle and authenticates with the session's player session (or the given one).</summary>
     public void Connect(PlayerGameSession session, string? playerSessionId = null)

@@ -288,7 +288,9 @@ internal sealed class BattleRoom
             _nextSyncAt = _timeline.MatchStartsAt;
             foreach (var side in _sides)
             {
-                side.Energy = new PlayerEnergy(_catalog.Seed.Match.InitialEnergy, _timeline.GrowRate, _catalog.Seed.Match.MaxEnergy, () => Now);
+                // Energy grows from the match start on, which this step may have passed a little.
+                var accrued = _timeline.GrowRate * _timeline.Elapsed(now);
+                side.Energy = new PlayerEnergy(_catalog.Seed.Match.InitialEnergy + accrued, _timeline.GrowRate, _catalog.Seed.Match.MaxEnergy, () => Now);
                 side.NextBotThinkAt = _timeline.MatchStartsAt + _options.BotThinkInterval;
             }
         }
