@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.DevServices.Battle;
@@ -17,7 +16,7 @@ public sealed class BattlePlayTests
     {
         await using var rig = await BattleRig.StartAsync();
         var player = await rig.SignInAsync();
-        var client = await StartedAsync(rig, player);
+        var client = await BattlePlay.StartedAsync(rig, player);
         var match = rig.Match;
         var rate = match.EnergyGrowth[0].Rate;
         Assert.True(rig.RunUntil(() => client.All<BattleSyncData>().Count() >= 4, seconds: 10));
@@ -25,10 +24,10 @@ public sealed class BattlePlayTests
             Assert.Equal(Math.Min(match.MaxEnergy, match.InitialEnergy + (rate * sync.MatchDuration)), sync.EnergyValue, 2));
 
         var (hand, next) = client.Hand();
-        var card = hand.First(c => Cost(rig, c) <= match.InitialEnergy);
+        var card = hand.First(c => BattlePlay.Cost(rig, c) <= match.InitialEnergy);
         var wrongSkin = new Card { Id = hand[0].Id, Skin = hand[0].Skin + "_other" };
         var notInHand = new Card { Id = next!.Id, Skin = next.Skin };
-        var point = OwnZone(rig, client);
+        var point = BattlePlay.OwnZone(client);
         client.Send(new UnitSpawningMessage(new UnitSpawningData { Card = wrongSkin, Position = point }));
         client.Send(new UnitSpawningMessage(new UnitSpawningData { Card = notInHand, Position = point }));
         client.Send(new UnitSpawningMessage(new UnitSpawningData { Card = card, Position = -point }));
@@ -45,7 +44,7 @@ public sealed class BattlePlayTests
         var syncsBefore = client.All<BattleSyncData>().Count();
         Assert.True(rig.RunUntil(() => client.All<BattleSyncData>().Count() > syncsBefore));
         var afterDeploy = client.Last<BattleSyncData>()!;
-        Assert.Equal(Math.Min(match.MaxEnergy, match.InitialEnergy + (rate * afterDeploy.MatchDuration)) - Cost(rig, card), afterDeploy.EnergyValue, 2);
+        Assert.Equal(Math.Min(match.MaxEnergy, match.InitialEnergy + (rate * afterDeploy.MatchDuration)) - BattlePlay.Cost(rig, card), afterDeploy.EnergyValue, 2);
         Assert.Equal("smile", afterDeploy.PlayerEmoji);
         rig.Run(match.EmojiDuration + 1.5);
         Assert.Null(client.Last<BattleSyncData>()!.PlayerEmoji);
@@ -59,7 +58,7 @@ public sealed class BattlePlayTests
     public async Task An_idle_match_runs_its_clock_to_a_draw_with_forfeit_possible_growth_steps_and_overtime_on_time()
     {
         await using var rig = await BattleRig.StartAsync(pairPlayers: true);
-        var (ann, bob) = await PairedAsync(rig);
+        var (ann, bob) = await BattlePlay.PairedAsync(rig);
         var match = rig.Match;
 
         Assert.True(rig.RunUntil(() => ann.Last<BattleFinishData>() is not null && bob.Last<BattleFinishData>() is not null,
@@ -91,7 +90,7 @@ public sealed class BattlePlayTests
     public async Task A_forfeit_counts_only_once_possible_and_each_side_is_told_its_result_then_the_server_closes_five_seconds_later()
     {
         await using var rig = await BattleRig.StartAsync(pairPlayers: true);
-        var (ann, bob) = await PairedAsync(rig);
+        var (ann, bob) = await BattlePlay.PairedAsync(rig);
         rig.Run(rig.Match.MatchCountdownDelay + rig.Match.MatchCountdown + 1);
         ann.Send(new ForfeitMessage());
         rig.Run(1);
@@ -119,7 +118,7 @@ public sealed class BattlePlayTests
     public async Task Two_players_deploying_fight_a_whole_battle_to_its_end_and_each_profile_shows_its_result()
     {
         await using var rig = await BattleRig.StartAsync(pairPlayers: true);
-        var (ann, bob) = await PairedAsync(rig);
+        var (ann, bob) = await BattlePlay.PairedAsync(rig);
         var match = rig.Match;
         Assert.True(rig.RunUntil(() => ann.Last<BattleSyncData>() is not null, seconds: 10));
         ann.Send(new SetEmojiMessage("gg"));
@@ -128,7 +127,7 @@ public sealed class BattlePlayTests
         Assert.True(rig.RunUntil(() =>
         {
             foreach (var client in new[] { ann, bob })
-                DeployWhenAffordable(rig, client);
+                BattlePlay.DeployWhenAffordable(rig, client);
             return ann.Last<BattleFinishData>() is not null && bob.Last<BattleFinishData>() is not null;
         }, seconds: limit), "the battle did not end");
 
@@ -148,58 +147,5 @@ public sealed class BattlePlayTests
             Assert.Equal(1, profile.GamesPlayed);
             Assert.Equal((int)result, (int)profile.BattleRewards[0].BattleResult);
         }
-    }
-
-    private static async Task<ScriptedBattleClient> StartedAsync(BattleRig rig, BattleRig.Player player)
-    {
-        var client = rig.Client(player);
-        client.Connect(await BattleRig.MatchmakeAsync(player));
-        Assert.True(rig.RunUntil(() => client.Last<BattleStartingData>() is not null));
-        client.Send(new ClientLevelLoadedMessage());
-        Assert.True(rig.RunUntil(() => client.Last<BattleStartedData>() is not null));
-        return client;
-    }
-
-    private static async Task<(ScriptedBattleClient Ann, ScriptedBattleClient Bob)> PairedAsync(BattleRig rig)
-    {
-        var ann = await rig.SignInAsync();
-        var bob = await rig.SignInAsync();
-        var sessions = await Task.WhenAll(BattleRig.MatchmakeAsync(ann), BattleRig.MatchmakeAsync(bob));
-        Assert.Equal(sessions[0].GameSessionId, sessions[1].GameSessionId);
-        Assert.NotEqual(sessions[0].PlayerSessionId, sessions[1].PlayerSessionId);
-        var clients = new[] { rig.Client(ann), rig.Client(bob) };
-        for (var i = 0; i < 2; i++)
-            clients[i].Connect(sessions[i]);
-        Assert.True(rig.RunUntil(() => clients.All(c => c.Last<BattleStartingData>() is not null)));
-        clients[0].Send(new ClientLevelLoadedMessage());
-        rig.Run(1);
-        Assert.Null(clients[0].Last<BattleStartedData>());
-        clients[1].Send(new ClientLevelLoadedMessage());
-        Assert.True(rig.RunUntil(() => clients.All(c => c.Last<BattleStartedData>() is not null)));
-        return (clients[0], clients[1]);
-    }
-
-    // Plays the first card it can afford by the last sync, at one of the two lanes of its own zone.
-    private static void DeployWhenAffordable(BattleRig rig, ScriptedBattleClient client)
-    {
-        if (client.Last<BattleSyncData>() is not { } sync || client.Last<BattleFinishData>() is not null)
-            return;
-        var spent = client.Log.SkipWhile(e => !ReferenceEquals(e, sync)).OfType<NextCardReplacement>().Sum(r => Cost(rig, r.UsedCard!));
-        var energy = sync.EnergyValue - spent;
-        var (hand, _) = client.Hand();
-        if (hand.FirstOrDefault(c => Cost(rig, c) + 1 <= energy) is not { } card)
-            return;
-        var lane = client.All<NextCardReplacement>().Count() % 2 == 0 ? -1f : 1f;
-        client.Send(new UnitSpawningMessage(new UnitSpawningData { Card = card, Position = OwnZone(rig, client) with { X = 5 * lane } }));
-        // Wait for the answer before the next play, so the hand stays known.
-        rig.RunUntil(() => client.Log.LastOrDefault() is NextCardReplacement || client.Last<BattleFinishData>() is not null, seconds: 0.2);
-    }
-
-    private static int Cost(BattleRig rig, Card card) => rig.Services.Host.Catalog.FindCard(card.Id!)!.Energy;
-
-    private static Vector3 OwnZone(BattleRig rig, ScriptedBattleClient client)
-    {
-        var layout = BattleLevelLayout.Find(client.Last<BattleStartingData>()!.Level)!;
-        return new Vector3(0, 0, BattleLevelLayout.Direction(client.Last<BattleInitData>()!.PlayerTeam) * (layout.HalfLength - 3));
     }
 }

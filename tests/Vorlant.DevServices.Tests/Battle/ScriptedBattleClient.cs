@@ -49,6 +49,9 @@ internal sealed class ScriptedBattleClient : IDisposable
 
     public bool Disconnected { get; private set; }
 
+    /// <summary>The game session last connected to.</summary>
+    public PlayerGameSession? Session { get; private set; }
+
     /// <summary>The names of what arrived, in order, with consecutive repeats folded into one.</summary>
     public IEnumerable<string> Conversation =>
         Log.Select(Name).Where((name, i) => i == 0 || name != Name(Log[i - 1]));
@@ -80,6 +83,7 @@ internal sealed class ScriptedBattleClient : IDisposable
     public void Connect(PlayerGameSession session, string? playerSessionId = null)
     {
         Disconnected = false;
+        Session = session;
         _authenticator.AuthData = new AuthData { PlayerId = PlayerId, PlayerSessionId = playerSessionId ?? session.PlayerSessionId };
         _authenticator.OnStartClient(Client);
         Client.OnConnected = _authenticator.OnClientAuthenticate;
