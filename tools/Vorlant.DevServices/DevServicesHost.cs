@@ -13,7 +13,10 @@ using Vorlant.DevServices.Wallets;
 
 namespace Vorlant.DevServices;
 
-/// <summary>The stand-in services, started from code: Auth and the game service over gRPC-Web, the wallet pages and, when a folder is given, the content host.</summary>
+/// <summary>
+/// The stand-in services, started from code: Auth and the game service over gRPC-Web, the wallet pages, the battle
+/// server when its options are given, and, when a folder is given, the content host.
+/// </summary>
 /// <remarks>Tests start one per fixture on ephemeral loopback ports; the program starts one on fixed ports. Its members are safe to use from any thread.</remarks>
 public sealed class DevServicesHost : IAsyncDisposable
 {

@@ -1,6 +1,7 @@
 using Vorlant.Api.Services;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
+using Vorlant.DevServices.Battle;
 using Vorlant.DevServices.Game;
 using Vorlant.Networking.Messages;
 
@@ -24,6 +25,25 @@ public sealed class BattleConnectionTests
         var match = rig.Services.Host.Sessions.Find(session.GameSessionId)!;
         Assert.Equal(match.Level, client.Last<BattleStartingData>()!.Level);
         Assert.Equal(("127.0.0.1", MatchSessionState.Started), (session.IpAddress, match.State));
+    }
+
+    [Fact]
+    public async Task On_its_own_thread_and_the_real_clock_the_server_plays_the_battle_as_local_play_runs_it()
+    {
+        await using var services = await TestServices.StartAsync(new DevServicesOptions
+        {
+            Battle = new BattleServerOptions(),
+            Matchmaking = new MatchmakingOptions { TicketCount = 1, TicketInterval = TimeSpan.FromMilliseconds(5) },
+        });
+        var game = services.Game((await services.GuestSignInAsync("device-real-time")).IdToken);
+        var player = new BattleRig.Player(game, (await game.GetPlayerDataAsync(new PlayerDataRequest())).PlayerData.Id);
+        using var client = new ScriptedBattleClient(TimeProvider.System, player.Id);
+        client.Connect(await BattleRig.MatchmakeAsync(player));
+
+        Assert.True(await PollAsync(client, () => client.Last<BattleStartingData>() is not null), "the battle never started to load");
+        client.Send(new ClientLevelLoadedMessage());
+        Assert.True(await PollAsync(client, () => client.Last<BattleStartedData>() is not null), "the battle never started");
+        Assert.Equal(1, services.Host.Battles!.OpenBattles);
     }
 
     public static TheoryData<string, Func<PlayerGameSession, PlayerGameSession, string>, bool> Strangers => new()
@@ -117,21 +137,38 @@ public sealed class BattleConnectionTests
     }
 
     [Fact]
-    public async Task A_client_that_never_reports_its_level_loaded_is_dropped_after_the_time_out_and_loses_by_forfeit()
+    public async Task A_client_that_never_reports_its_level_loaded_is_dropped_after_the_time_out_and_loses_while_the_other_side_wins()
     {
-        await using var rig = await BattleRig.StartAsync(battle: o => o with { LevelLoadTimeout = TimeSpan.FromSeconds(12) });
-        var player = await rig.SignInAsync();
-        var session = await BattleRig.MatchmakeAsync(player);
-        var client = rig.Client(player);
-        client.Connect(session);
-        rig.RunUntil(() => client.Last<BattleStartingData>() is not null);
+        await using var rig = await BattleRig.StartAsync(pairPlayers: true, battle: o => o with { LevelLoadTimeout = TimeSpan.FromSeconds(12) });
+        var ann = await rig.SignInAsync();
+        var bob = await rig.SignInAsync();
+        var sessions = await Task.WhenAll(BattleRig.MatchmakeAsync(ann), BattleRig.MatchmakeAsync(bob));
+        var (loader, silent) = (rig.Client(ann), rig.Client(bob));
+        loader.Connect(sessions[0]);
+        silent.Connect(sessions[1]);
+        rig.RunUntil(() => loader.Last<BattleStartingData>() is not null && silent.Last<BattleStartingData>() is not null);
+        loader.Send(new ClientLevelLoadedMessage());
 
         rig.Run(11);
-        Assert.False(client.Disconnected, "dropped before the time-out");
-        Assert.True(rig.RunUntil(() => client.Disconnected, seconds: 2), "kept after the time-out");
+        Assert.False(silent.Disconnected, "dropped before the time-out");
+        Assert.Null(loader.Last<BattleStartedData>());
+        Assert.True(rig.RunUntil(() => silent.Disconnected, seconds: 2), "kept after the time-out");
+        Assert.True(rig.RunUntil(() => loader.Last<BattleFinishData>() is not null));
 
-        var profile = (await player.Game.GetPlayerDataAsync(new PlayerDataRequest())).PlayerData;
-        Assert.Equal(MatchSessionState.Stopped, rig.Services.Host.Sessions.Find(session.GameSessionId)!.State);
+        Assert.Equal([nameof(BattleStartedData), nameof(BattleFinishData)], loader.Conversation.SkipWhile(e => e != nameof(BattleStartedData)));
+        Assert.Equal(Vorlant.Data.BattleResult.Victory, loader.Last<BattleFinishData>()!.Result);
+        Assert.Equal(MatchSessionState.Stopped, rig.Services.Host.Sessions.Find(sessions[0].GameSessionId)!.State);
+        var profile = await rig.ProfileAsync(silent);
         Assert.Equal((1, Api.Services.BattleResult.Defeat), (profile.GamesPlayed, profile.BattleRewards[0].BattleResult));
+    }
+
+    private static async Task<bool> PollAsync(ScriptedBattleClient client, Func<bool> condition)
+    {
+        for (var i = 0; i < 1_000 && !condition(); i++)
+        {
+            client.Poll();
+            await Task.Delay(10);
+        }
+        return condition();
     }
 }

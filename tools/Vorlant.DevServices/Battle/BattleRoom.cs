@@ -265,20 +265,27 @@ internal sealed class BattleRoom
     // A connected player gets the level-load time from connecting; one who never came, from the battle's opening.
     private void DropLateLoaders(float now)
     {
-        var timeout = (float)_options.LevelLoadTimeout.TotalSeconds;
-        var late = _sides.Where(s => !s.IsBot && !s.Ready && (s.Connection is not null || !s.HasLoaded)
-            && now >= (s.Connection is not null ? s.ConnectedAt : 0f) + timeout).ToArray();
-        if (late.Length == 0)
+        if (!IsLate(_sides[0], now) && !IsLate(_sides[1], now))
             return;
-        foreach (var side in late)
+        BattleParticipant? winner = null;
+        foreach (var side in _sides)
         {
+            if (!IsLate(side, now))
+            {
+                winner = side;
+                continue;
+            }
+
             _logger.Information("{Player} did not load the battle level in time and forfeits", side.Id);
             side.Connection?.Disconnect();
         }
 
-        var winner = _sides.Where(s => !late.Contains(s)).SingleOrDefault();
         Finish(winner, BattleFinishMessages.Forfeit);
     }
+
+    private bool IsLate(BattleParticipant side, float now) =>
+        !side.IsBot && !side.Ready && (side.Connection is not null || !side.HasLoaded)
+        && now >= (side.Connection is not null ? side.ConnectedAt : 0f) + (float)_options.LevelLoadTimeout.TotalSeconds;
 
     private void Run(float now)
     {
