@@ -1,3 +1,5 @@
+using Vorlant.Engine.Collections;
+
 namespace Extensions;
 
 /// <summary>Resizing, chunking and shuffling of lists.</summary>
@@ -42,17 +44,6 @@ public static class ListExtensions
     public static List<List<TResult?>> ChunkBy<TSource, TResult>(this IEnumerable<TSource> source, int chunkSize) =>
         source.Select(element => element is TResult result ? result : default).ChunkBy(chunkSize);
 
-    /// <summary>Puts the list into a random order <paramref name="rounds"/> times in a row, in place.</summary>
-    public static void Shuffle<T>(this IList<T> list, int rounds = 1)
-    {
-        var random = System.Random.Shared;
-        for (var round = 0; round < rounds; round++)
-        {
-            for (var i = list.Count - 1; i > 0; i--)
-            {
-                var j = random.Next(i + 1);
-                (list[i], list[j]) = (list[j], list[i]);
-            }
-        }
-    }
+    /// <summary>Puts the list into a random order <paramref name="rounds"/> times in a row, in place, drawing from <paramref name="random"/> or the shared generator.</summary>
+    public static void Shuffle<T>(this IList<T> list, int rounds = 1, Random? random = null) => Shuffling.Shuffle(list, rounds, random);
 }

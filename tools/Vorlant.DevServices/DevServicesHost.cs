@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Serilog;
 using Vorlant.DevServices.Accounts;
+using Vorlant.DevServices.Battle;
 using Vorlant.DevServices.Content;
 using Vorlant.DevServices.Faults;
 using Vorlant.DevServices.Game;
@@ -11,7 +13,10 @@ using Vorlant.DevServices.Wallets;
 
 namespace Vorlant.DevServices;
 
-/// <summary>The stand-in services, started from code: Auth and the game service over gRPC-Web, the wallet pages and, when a folder is given, the content host.</summary>
+/// <summary>
+/// The stand-in services, started from code: Auth and the game service over gRPC-Web, the wallet pages, the battle
+/// server when its options are given, and, when a folder is given, the content host.
+/// </summary>
 /// <remarks>Tests start one per fixture on ephemeral loopback ports; the program starts one on fixed ports. Its members are safe to use from any thread.</remarks>
 public sealed class DevServicesHost : IAsyncDisposable
 {
@@ -57,6 +62,9 @@ public sealed class DevServicesHost : IAsyncDisposable
 
     /// <summary>The game sessions matchmaking has made.</summary>
     public MatchSessions Sessions => Service<MatchSessions>();
+
+    /// <summary>The in-process battle server, or null when the options start none.</summary>
+    public BattleServer? Battles => _app.Services.GetService<BattleServer>();
 
     /// <summary>The error reports received.</summary>
     public ErrorReportBook ErrorReports => Service<ErrorReportBook>();
@@ -124,6 +132,11 @@ public sealed class DevServicesHost : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
+    // The networking layer logs through Serilog; the rest of the services through ASP.NET Core's logging.
+    private static Serilog.ILogger BattleLogger(bool console) => console
+        ? new LoggerConfiguration().MinimumLevel.Information().WriteTo.Console(outputTemplate: "{Timestamp:HH:mm:ss} battle: {Message:lj}{NewLine}{Exception}").CreateLogger()
+        : Serilog.Core.Logger.None;
+
     private T Service<T>() where T : notnull => _app.Services.GetRequiredService<T>();
 
     private static void Register(IServiceCollection services, DevServicesOptions options, GameDataSeed seed)
@@ -139,10 +152,14 @@ public sealed class DevServicesHost : IAsyncDisposable
         services.AddSingleton(new WorldStore(options.StateFile));
         services.AddSingleton<FaultInjector>();
         services.AddSingleton<MatchSessions>();
+        services.AddSingleton<GameSessionLedger>();
         services.AddSingleton<ErrorReportBook>();
         services.AddSingleton(new HmacRequestVerifier(options.HmacKey, options.Time));
+        if (options.Battle is { } battle)
+            services.AddSingleton(sp => new BattleServer(battle, sp.GetRequiredService<GameCatalog>(), sp.GetRequiredService<GameSessionLedger>(),
+                battle.Logger ?? BattleLogger(options.ConsoleLogging)));
         services.AddSingleton(sp => new Matchmaker(options.Matchmaking, options.Time,
-            sp.GetRequiredService<MatchSessions>(), sp.GetRequiredService<GameCatalog>()));
+            sp.GetRequiredService<MatchSessions>(), sp.GetRequiredService<GameCatalog>(), sp.GetService<BattleServer>()));
         services.AddGrpc(o => o.Interceptors.Add<FaultInterceptor>())
             .AddServiceOptions<GameGrpcService>(o => o.Interceptors.Add<GameAccessInterceptor>());
         services.AddRouting();

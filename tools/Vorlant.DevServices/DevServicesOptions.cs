@@ -1,4 +1,5 @@
 using Vorlant.DevServices.Accounts;
+using Vorlant.DevServices.Battle;
 using Vorlant.DevServices.Content;
 using Vorlant.DevServices.Game;
 
@@ -18,6 +19,9 @@ public sealed class DevServicesOptions
 
     /// <summary>The key that signs the dedicated-server calls; null refuses them (there is no built-in key).</summary>
     public string? HmacKey { get; init; }
+
+    /// <summary>The in-process battle server that matchmaking opens battles on; null runs none and sends players to <see cref="MatchmakingOptions.BattleServer"/>.</summary>
+    public BattleServerOptions? Battle { get; init; }
 
     /// <summary>Matchmaking pace and outcome; the host's copy can be changed while it runs.</summary>
     public MatchmakingOptions Matchmaking { get; init; } = new();

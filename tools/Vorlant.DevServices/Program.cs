@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorlant.DevServices;
+using Vorlant.DevServices.Battle;
 using Vorlant.DevServices.Content;
 using Vorlant.DevServices.Game;
 
@@ -25,8 +26,9 @@ var options = new DevServicesOptions
         TicketCount = Number(config["tickets"], 2),
         TicketInterval = TimeSpan.FromSeconds(Number(config["ticket-seconds"], 1)),
         Outcome = Enum.Parse<MatchmakingOutcome>(config["matchmaking"] ?? nameof(MatchmakingOutcome.Session), ignoreCase: true),
-        BattleServer = new BattleServerEndpoint(config["battle-host"] ?? "127.0.0.1", Number(config["battle-port"], 7777), config["battle-dns"] ?? "localhost"),
     },
+    // Battles run in this process, each on a free UDP port of this address, which matchmaking hands out.
+    Battle = new BattleServerOptions { Host = config["battle-host"] ?? "127.0.0.1" },
     ContentFolder = contentFolder,
     ContentPort = Number(config["content-port"], 5081),
     ContentMode = Enum.Parse<ContentHostMode>(config["content-mode"] ?? nameof(ContentHostMode.Normal), ignoreCase: true),
@@ -41,7 +43,7 @@ Console.WriteLine($"  wallet login page:            {host.WalletLoginAddress}");
 Console.WriteLine($"  wallet code exchange:         {host.WalletTokenAddress}");
 Console.WriteLine($"  connect-wallet page:          {host.ConnectWalletAddress}");
 Console.WriteLine($"  content:                      {(host.Content is null ? "(none: generate the pack or pass --content <folder>)" : $"{host.Content.Address} <- {contentFolder}")}");
-Console.WriteLine($"  battle server (sent to):      {options.Matchmaking.BattleServer.IpAddress}:{options.Matchmaking.BattleServer.Port}");
+Console.WriteLine($"  battle server (KCP over UDP): {options.Battle.Host}, one port per battle (kcp://{options.Battle.Host}:<port>)");
 Console.WriteLine($"  server calls (HMAC):          {(options.HmacKey is null ? "off (set VORLANT_DEV_HMAC_KEY or --hmac-key-file)" : "on")}");
 Console.WriteLine($"  state:                        {options.StateFile ?? "memory only"}");
 Console.WriteLine("Sign-up and reset codes are printed below as [dev only] lines. Press Ctrl+C to stop.");

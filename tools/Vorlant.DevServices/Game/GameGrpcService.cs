@@ -15,7 +15,7 @@ public sealed class GameGrpcService : GameBase
     private readonly DevWorld _world;
     private readonly GameCatalog _catalog;
     private readonly Matchmaker _matchmaker;
-    private readonly MatchSessions _sessions;
+    private readonly GameSessionLedger _ledger;
     private readonly ErrorReportBook _reports;
     private readonly DevMailbox _mailbox;
     private readonly WorldStore _store;
@@ -23,14 +23,14 @@ public sealed class GameGrpcService : GameBase
     private readonly IPasswordHasher _hasher;
 
     /// <summary>Creates the service over the shared world.</summary>
-    public GameGrpcService(DevWorld world, GameCatalog catalog, Matchmaker matchmaker, MatchSessions sessions, ErrorReportBook reports,
+    public GameGrpcService(DevWorld world, GameCatalog catalog, Matchmaker matchmaker, GameSessionLedger ledger, ErrorReportBook reports,
         DevMailbox mailbox, WorldStore store, DevServicesOptions options, IPasswordHasher hasher)
     {
         _hasher = hasher;
         _world = world;
         _catalog = catalog;
         _matchmaker = matchmaker;
-        _sessions = sessions;
+        _ledger = ledger;
         _reports = reports;
         _mailbox = mailbox;
         _store = store;
@@ -72,46 +72,13 @@ public sealed class GameGrpcService : GameBase
     }
 
     /// <inheritdoc />
-    public override Task<StartGameSessionReply> StartGameSession(StartGameSessionRequest request, ServerCallContext context)
-    {
-        var session = FindSession(request.GameSession?.Id ?? "");
-        var members = new[] { session.PlayerId, session.OpponentId };
-        var ids = request.GameSession!.PlayerIds;
-        if (ids.Count == 0 || ids.Any(id => !members.Contains(id)))
-            throw RpcErrors.Invalid("The player ids are not the players of this game session");
-        if (!_sessions.TryAdvance(session, MatchSessionState.Created, MatchSessionState.Started) && session.State != MatchSessionState.Started)
-            throw RpcErrors.Denied("The game session has already ended");
-        var reply = new StartGameSessionReply { Level = session.Level };
-        lock (_world.Gate)
-        {
-            foreach (var id in ids)
-            {
-                if (_world.Players.TryGetValue(id, out var player))
-                    reply.Players.Add(player.Clone());
-                else if (_catalog.FindBotLevel(id) is { } bot)
-                    reply.Players.Add(BotPlayers.Create(bot.Level, _catalog));
-                else
-                    throw RpcErrors.NotFound($"Unknown player '{id}'");
-            }
-        }
-        return Task.FromResult(reply);
-    }
+    public override Task<StartGameSessionReply> StartGameSession(StartGameSessionRequest request, ServerCallContext context) =>
+        Task.FromResult(_ledger.Start(request.GameSession?.Id ?? "", request.GameSession?.PlayerIds ?? []));
 
     /// <inheritdoc />
     public override Task<StopGameSessionReply> StopGameSession(StopGameSessionRequest request, ServerCallContext context)
     {
-        var session = FindSession(request.GameSessionId);
-        if (!request.Drawn && request.WinnerId != session.PlayerId && request.WinnerId != session.OpponentId)
-            throw RpcErrors.Invalid("The winner is not a player of this game session");
-        if (!_sessions.TryAdvance(session, MatchSessionState.Started, MatchSessionState.Stopped))
-            throw RpcErrors.Denied(session.State == MatchSessionState.Stopped ? "The game session has already ended" : "The game session was never started");
-        var result = request.Drawn ? BattleResult.Drawn : request.WinnerId == session.PlayerId ? BattleResult.Victory : BattleResult.Defeat;
-        lock (_world.Gate)
-        {
-            if (_world.Players.TryGetValue(session.PlayerId, out var player))
-                BattleResults.Apply(player, result, _catalog);
-            _store.Save(_world);
-        }
+        _ledger.Stop(request.GameSessionId, request.WinnerId, request.Drawn);
         return Task.FromResult(new StopGameSessionReply());
     }
 
@@ -273,9 +240,6 @@ public sealed class GameGrpcService : GameBase
             return Task.FromResult(reply);
         }
     }
-
-    private MatchSession FindSession(string gameSessionId) =>
-        _sessions.Find(gameSessionId) ?? throw RpcErrors.NotFound($"Unknown game session '{gameSessionId}'");
 
     private static void RequireGuestDevice(Account account, string deviceId)
     {

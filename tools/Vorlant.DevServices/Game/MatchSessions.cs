@@ -27,7 +27,14 @@ public sealed class MatchSessions
     public MatchSession? FindByPlayerSession(string playerSessionId)
     {
         lock (_sessions)
-            return _sessions.Find(s => s.PlayerSessionId == playerSessionId);
+            return _sessions.Find(s => s.PlayerSessionId == playerSessionId || (s.OpponentSessionId.Length > 0 && s.OpponentSessionId == playerSessionId));
+    }
+
+    /// <summary>The latest started, not yet stopped session that a player takes part in, or null.</summary>
+    public MatchSession? FindRunning(string playerId)
+    {
+        lock (_sessions)
+            return _sessions.FindLast(s => s.State == MatchSessionState.Started && s.SessionIdOf(playerId) is not null);
     }
 
     /// <summary>Moves a session on when it is in the expected state; false otherwise.</summary>

@@ -12,7 +12,10 @@ public sealed class MatchmakingOptions
     /// <summary>What happens after the tickets.</summary>
     public MatchmakingOutcome Outcome { get; set; } = MatchmakingOutcome.Session;
 
-    /// <summary>Where a matched player is sent; a battle server started after the services can set its own address here.</summary>
+    /// <summary>Whether a search meets the next player searching in the same tournament instead of a bot; it waits for one.</summary>
+    public bool PairPlayers { get; set; }
+
+    /// <summary>Where a matched player is sent when no battle server runs in the process; a battle server started after the services can set its own address here.</summary>
     public BattleServerEndpoint BattleServer { get; set; } = new("127.0.0.1", 7777);
 
     /// <summary>How long a timed-out search stays open before the service ends it.</summary>

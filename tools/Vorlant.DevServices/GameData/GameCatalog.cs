@@ -9,6 +9,9 @@ public sealed class GameCatalog
     private readonly Api.Services.GameData _message;
     private readonly Dictionary<string, CardSeed> _cards;
     private readonly Dictionary<string, IReadOnlySet<string>> _unitVariants;
+    private readonly Dictionary<string, UnitSeed> _unitsBySkin = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, UnitSeed> _baseUnits = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShipCardSeed> _shipCards;
 
     /// <summary>Builds the catalogue of a checked seed.</summary>
     public GameCatalog(GameDataSeed seed)
@@ -17,6 +20,13 @@ public sealed class GameCatalog
         _message = GameDataMapper.ToProto(seed);
         _cards = seed.Cards.ToDictionary(c => c.Id, StringComparer.Ordinal);
         _unitVariants = seed.Units.ToDictionary(u => u.Id, u => (IReadOnlySet<string>)u.Aliases.Prepend(u.Id).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
+        foreach (var unit in seed.Units)
+            foreach (var skin in unit.Aliases.Prepend(unit.Id))
+                _unitsBySkin.TryAdd(skin, unit);
+        foreach (var unit in seed.BaseUnits)
+            foreach (var id in unit.Aliases.Prepend(unit.Id))
+                _baseUnits.TryAdd(id, unit);
+        _shipCards = seed.ShipCards.ToDictionary(s => s.Id, StringComparer.Ordinal);
         ShardIds = seed.Shards.Order.ToHashSet(StringComparer.Ordinal);
         PresetIds = seed.DeckPresets.Select(p => p.Id).Append(seed.CustomDeckPreset.Id).ToHashSet(StringComparer.Ordinal);
         MaxDeckSlots = Math.Max(1, seed.DeckPresets.Select(p => p.Cards.Count).DefaultIfEmpty(8).Max());
@@ -42,6 +52,15 @@ public sealed class GameCatalog
 
     /// <summary>The skin ids (unit variants) of a unit, or null for an unknown unit.</summary>
     public IReadOnlySet<string>? UnitVariants(string unitId) => _unitVariants.GetValueOrDefault(unitId);
+
+    /// <summary>The unit that a skin id (a unit id or one of its aliases) deploys, or null.</summary>
+    public UnitSeed? FindUnitBySkin(string skin) => _unitsBySkin.GetValueOrDefault(skin);
+
+    /// <summary>The ship part unit with this id or alias, or null.</summary>
+    public UnitSeed? FindBaseUnit(string id) => _baseUnits.GetValueOrDefault(id);
+
+    /// <summary>The ship card with this id, or null.</summary>
+    public ShipCardSeed? FindShipCard(string id) => _shipCards.GetValueOrDefault(id);
 
     /// <summary>The bot level with this player id and its bot, or null.</summary>
     public (BotSeed Bot, BotLevelSeed Level)? FindBotLevel(string playerId)
