@@ -1,3 +1,4 @@
+using Vorlant.Battle;
 using Vorlant.DevServices.Game;
 using Vorlant.DevServices.GameData;
 
@@ -22,6 +23,8 @@ public sealed class BattleServer : IBattleHost, IDisposable
     /// <summary>Starts the server's thread; battles open through <see cref="OpenAsync"/>.</summary>
     public BattleServer(BattleServerOptions options, GameCatalog catalog, GameSessionLedger ledger, Serilog.ILogger logger)
     {
+        // The battle messages' codecs must be known before the first room's server reads a datagram.
+        BattleProtocolModule.EnsureRegistered();
         _options = options;
         _catalog = catalog;
         _ledger = ledger;
