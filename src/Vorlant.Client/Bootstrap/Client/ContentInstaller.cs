@@ -1,15 +1,19 @@
 using Autofac;
 using Serilog;
 using Vorlant.Engine.Assets;
+using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Localization;
+using Vorlant.Engine.Templates;
+using Vorlant.Level;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// Project bindings of the downloadable content: the asset catalogue over the profile's content location with its
-/// local cache, and the localisation system that reads its string tables from the catalogue.
+/// local cache, bound to the host so that its templates and scenes load as engine objects, and the localisation
+/// system that reads its string tables from the catalogue.
 /// </summary>
 public sealed class ContentInstaller : IInstaller
 {
@@ -31,7 +35,13 @@ public sealed class ContentInstaller : IInstaller
         builder.Register(c => new AssetCatalogue(
                 new AssetCatalogueOptions(c.Resolve<AppProfile>().BundlesLoadUrl, _cacheFolder),
                 c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
-            .As<IAssetCatalogue>().AsSelf().SingleInstance();
+            .As<IAssetCatalogue>().AsSelf().SingleInstance()
+            .OnActivated(e =>
+            {
+                var binding = AssetCatalogueEngineBinding.Bind(
+                    e.Instance, e.Context.Resolve<EngineHost>(), e.Context.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None);
+                LevelComponentBuilders.Register(binding.Components);
+            });
         builder.Register(c => new LocalizationSystem(
                 new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>()),
                 c.ResolveOptional<ILogger>() ?? Serilog.Core.Logger.None))
