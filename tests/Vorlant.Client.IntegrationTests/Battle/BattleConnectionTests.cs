@@ -202,6 +202,32 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
     }
 
     [Fact]
+    public void A_level_the_catalogue_does_not_hold_ends_the_hand_off_in_a_reportable_error_with_a_restart()
+    {
+        using var client = SignedIn(out _);
+        using var server = new ScriptedBattleServer(client, Session);
+        var network = client.Resolve<ClientNetworkService>();
+        var popup = client.Resolve<ErrorPresenter>();
+        server.OnAccepted = connection => connection.Send(new BattleStartingMessage(new BattleStartingData { Level = "NoSuchLevel", Cards = [] }));
+
+        Start(client, network, server.Session("game-1", Session));
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (client.Failures.Count == 0 && DateTime.UtcNow < deadline)
+        {
+            client.Host.RunFrame(1.0 / 60.0);
+            Thread.Sleep(1);
+        }
+        var failure = Assert.Single(client.Failures).Exception;
+        client.Failures.Clear();
+        client.RunUntil("the error popup", () => popup.GameObject.ActiveSelf && popup.model is not null);
+
+        Assert.Contains("NoSuchLevel", failure.Message, StringComparison.Ordinal);
+        Assert.Equal((true, true), (popup.model.Restart, popup.model.Reportable));
+        Assert.True(popup.ReportErrorButton.GameObject.ActiveSelf);
+        Assert.DoesNotContain(client.Loaded, scene => scene.Name == Scenes.ClientBattle);
+    }
+
+    [Fact]
     public void A_spawned_unit_is_named_after_its_template_and_network_id()
     {
         using var client = SignedIn(out _);
