@@ -61,7 +61,7 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
     }
 
     [Fact]
-    public void Start_then_stop_then_start_registers_everything_anew_and_connects_to_the_new_address()
+    public void A_start_while_connected_is_ignored_and_stop_then_start_registers_everything_anew_at_the_new_address()
     {
         using var client = SignedIn(out _);
         using var first = new ScriptedBattleServer(client, Session);
@@ -73,6 +73,11 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
 
         Start(client, network, first.Session("game-1", Session));
         client.RunUntil("the first battle's connection", () => first.Accepted == 1 && network.IsConnected);
+        // A second session while connected cannot replace the first.
+        Start(client, network, second.Session("game-2", "player-session-2"));
+        client.Host.RunFrames(10);
+        Assert.Equal("game-1", network.PlayerGameSession!.Id);
+        Assert.Empty(second.Conversation);
         var handlers = networkClient.HandlerCount;
         using (client.Host.Enter())
             network.Stop();
