@@ -117,6 +117,9 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
         {
             var data = (SceneAssetData)await catalogue.LoadScene(level);
             Assert.Equal(level, data.Name);
+            Assert.Equal(["Level"], data.ContractNames);
+            var described = Assert.Single(data.Objects, o => o.Name == "LevelData");
+            Assert.Equal(["LevelData", "LevelInstaller"], described.Components!.Select(c => c.Type));
             var bases = All(data.Objects).Where(o => o.Components?.Any(c => c.Type == "LevelBase") == true).ToList();
             Assert.Equal(["North", "South"], bases.Select(b => b.Components!.Single().Settings!["team"]).Order());
             foreach (var levelBase in bases)

@@ -12,17 +12,21 @@ public static class LevelBuilder
     public static IReadOnlyList<string> TemplateAddresses(PackManifest manifest) =>
         manifest.ShipParts.Select(part => "units/" + part.Id).ToList();
 
+    /// <summary>The name every level answers to, whatever its own: the battle scene finds its level by it.</summary>
+    public const string LevelContract = "Level";
+
     public static SceneAssetData Build(LevelArt level, PackManifest manifest) => new(level.Name,
     [
         new ObjectTemplateData("Ground", Shape: "Plane", Size: [12, 0, 22], Color: level.Ground),
-        new ObjectTemplateData("LevelData", Components: [new ComponentData("LevelData")], Children:
+        // The installer binds the level's description in the level scene's scope.
+        new ObjectTemplateData("LevelData", Components: [new ComponentData("LevelData"), new ComponentData("LevelInstaller")], Children:
         [
             Base("North", level.North, z: 8.5f, yaw: 180, manifest),
             Base("South", level.South, z: -8.5f, yaw: 0, manifest),
             new ObjectTemplateData("SpellArea", Shape: "Cylinder", Size: [1, 0.02f, 1], Color: "#FFFFFF60", Position: [0, 0.02f, 0],
                 Components: [new ComponentData("SpellArea", Settings("fadeLevel", "0.5"))]),
         ]),
-    ]);
+    ], ContractNames: [LevelContract]);
 
     private static ObjectTemplateData Base(string team, string colour, float z, float yaw, PackManifest manifest)
     {

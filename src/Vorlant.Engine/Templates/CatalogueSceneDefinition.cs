@@ -6,6 +6,7 @@ namespace Vorlant.Engine.Templates;
 /// The registered definition of a catalogue scene: each load builds the objects handed to it for that load (loads
 /// run in call order); a load through the scene manager alone builds the last ones again.
 /// </summary>
+/// <remarks>The contract names are those of the scene's data at its first load.</remarks>
 internal sealed class CatalogueSceneDefinition(string name) : SceneDefinition(name)
 {
     private readonly Queue<Action<SceneBuildContext>> _pending = new();

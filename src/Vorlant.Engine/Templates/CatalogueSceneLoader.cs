@@ -1,6 +1,7 @@
 using R3;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Injection;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Scenes;
 
@@ -14,6 +15,8 @@ namespace Vorlant.Engine.Templates;
 /// <para>Progress runs to 0.5 over the placed templates and on to 1 with the scene load. A single load first unloads
 /// every loaded scene, from the top; an additive one joins them. With activate-on-load the scene becomes the active
 /// one. The result is the loaded <see cref="Scene"/>.</para>
+/// <para>The scene resolves from the project container and answers to the contract names of its data; components of
+/// it that are installers install its scope.</para>
 /// <para>The loader holds the placed templates while the scene is loaded; once the scene is unloaded it releases them
 /// and tells the catalogue (<see cref="AssetSceneRequest.Unloaded"/>). Main thread only.</para>
 /// </remarks>
@@ -54,12 +57,17 @@ public sealed class CatalogueSceneLoader : IAssetSceneLoader
                 while (_host.Scenes.LoadedScenes.Count > 0)
                     await _host.Scenes.UnloadTopSceneAsync();
             }
-            var definition = Register(request.Address);
+            var definition = Register(request.Address, request.Data);
             var objects = request.Data.Objects;
-            definition.Enqueue(_ =>
+            definition.Enqueue(context =>
             {
                 foreach (var data in objects)
-                    _builder.Build(data, address => templates.GetValueOrDefault(address)?.Result, asTemplate: false);
+                {
+                    var root = _builder.Build(data, address => templates.GetValueOrDefault(address)?.Result, asTemplate: false);
+                    // The scene's own installers are components placed in it, in tree order.
+                    foreach (var installer in root.GetComponentsInChildren<Component>(includeInactive: true).OfType<IInstaller>())
+                        context.AddInstaller(installer);
+                }
             });
             Scene scene;
             try
@@ -92,14 +100,14 @@ public sealed class CatalogueSceneLoader : IAssetSceneLoader
             handle.Release();
     }
 
-    private CatalogueSceneDefinition Register(string address)
+    private CatalogueSceneDefinition Register(string address, SceneAssetData data)
     {
         // Only definitions made here are reused; a code-built scene of the same name is left alone and reported.
         if (_registered.TryGetValue(address, out var existing))
             return existing;
         if (_host.Scenes.IsRegistered(address))
             throw new AssetOperationException(AssetFailureKind.WrongType, $"A scene named '{address}' is already registered by code; the catalogue scene cannot be loaded under that name.");
-        var definition = new CatalogueSceneDefinition(address);
+        var definition = new CatalogueSceneDefinition(address) { ContractNames = data.ContractNames ?? [] };
         _host.Scenes.Register(definition);
         _registered[address] = definition;
         return definition;

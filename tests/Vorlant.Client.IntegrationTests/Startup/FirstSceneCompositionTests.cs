@@ -1,5 +1,10 @@
+using Vorlant.Battle;
 using Vorlant.Common;
 using Vorlant.Engine.Input;
+using Vorlant.Networking;
+using Vorlant.Networking.Client;
+using Vorlant.Networking.Transports;
+using Vorlant.Networking.Transports.Udp;
 using Vorlant.UI;
 
 namespace Vorlant.IntegrationTests.Startup;
@@ -19,5 +24,27 @@ public sealed class FirstSceneCompositionTests(ContentServicesFixture services) 
         Assert.Same(client.Resolve<IShardsViewProvider>(), client.Resolve<IEnumerable<IRestartListener>>().ElementAt(3));
         var sceneEvents = client.Find<EventSystem>();
         Assert.Same(sceneEvents, client.Resolve<UILocker>().EventSystem);
+    }
+
+    [Fact]
+    public void The_battle_client_connects_through_the_multiplexer_whose_web_socket_transport_refuses_with_a_clear_error()
+    {
+        using var client = new LaunchedClient(services);
+        client.RunUntil("the home scene", () => client.HomeScenes == 1);
+
+        Assert.Same(client.Find<Authenticator>(), client.Resolve<Authenticator>());
+        Assert.Same(client.Resolve<ClientNetworkService>(), client.Resolve<ClientNetworkService>());
+        Assert.IsType<UdpClientTransport>(client.Resolve<IClientTransport>());
+        var networkClient = client.Resolve<NetworkClient>();
+        string? refusal = null;
+        using (client.Host.Enter())
+        {
+            networkClient.OnError = (kind, reason) => refusal = $"{kind}: {reason}";
+            networkClient.Connect(new Uri("wss://battle.example:7778"));
+        }
+        client.RunUntil("the refusal", () => refusal is not null);
+
+        Assert.StartsWith("NotSupported: Web-socket connections are not supported", refusal, StringComparison.Ordinal);
+        Assert.False(networkClient.IsActive);
     }
 }

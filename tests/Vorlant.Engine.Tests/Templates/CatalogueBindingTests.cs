@@ -1,3 +1,4 @@
+using Autofac;
 using System.Diagnostics;
 using System.Numerics;
 using Vorlant.Engine.Assets;
@@ -33,6 +34,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         {
             var binding = AssetCatalogueEngineBinding.Bind(_catalogue, _host, _log.Logger);
             binding.Components.Register<RecordedSettings>("ShipPart", (part, settings) => part.Settings = new(settings));
+            binding.Components.Register<SceneNameInstaller>("LevelInstaller");
         }
     }
 
@@ -173,6 +175,28 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         WaitFor(again);
         Assert.Equal(["Level2", "Level"], _host.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(2, _host.Scenes.LoadedScenes[1].RootCount);
+    }
+
+    [Fact]
+    public void A_level_installs_its_scope_with_its_own_installer_components_and_answers_to_the_level_contract()
+    {
+        var first = OnHost(() => _catalogue.LoadScene("Level"));
+        WaitFor(first);
+        var second = OnHost(() => _catalogue.LoadScene("Level2"));
+        WaitFor(second);
+        var level2 = (Scene)second.Result;
+        Assert.Equal("Level2", level2.Scope!.Resolve<SceneNameInstaller.PlacedBy>().SceneName);
+        Assert.Equal("Level", ((Scene)first.Result).Scope!.Resolve<SceneNameInstaller.PlacedBy>().SceneName);
+
+        // A scene naming the contract as its parent resolves from the topmost level, whatever its name.
+        var battle = OnHost(() =>
+        {
+            _host.Scenes.Register(new SceneDefinition("Battle", _ => new GameObject("battle"), "Level"));
+            return _host.Scenes.LoadSceneAsync("Battle");
+        });
+        Assert.True(_host.RunUntil(() => battle.IsDone, maxFrames: 10));
+        Assert.Same(level2, battle.Scene!.ParentScene);
+        Assert.Equal("Level2", battle.Scene.Scope!.Resolve<SceneNameInstaller.PlacedBy>().SceneName);
     }
 
     private T OnHost<T>(Func<T> work)

@@ -24,6 +24,37 @@ public class MultiplexClientTransportTests
         Assert.False(multiplex.IsActive);
     }
 
+    [Theory]
+    [InlineData("ws://battle.example:7778")]
+    [InlineData("WSS://battle.example:7778")]
+    public void A_web_socket_address_reaches_the_web_socket_transport_which_refuses_it_once(string address)
+    {
+        var (multiplex, _, _, _) = Create(withWebSockets: true);
+        var log = new ClientEventLog(multiplex);
+        multiplex.Connect(new Uri(address));
+        Assert.True(multiplex.IsActive);
+
+        multiplex.Poll();
+        multiplex.Poll();
+        Assert.Equal(["error NotSupported"], log.Terminals);
+        Assert.Contains("Web-socket connections are not supported", log.Reasons.Single());
+        Assert.False(multiplex.IsActive);
+        Assert.False(multiplex.Send([1], TransportChannel.Reliable));
+    }
+
+    [Fact]
+    public void A_refused_web_socket_attempt_stopped_before_its_poll_ends_as_a_disconnect()
+    {
+        var (multiplex, _, _, _) = Create(withWebSockets: true);
+        var log = new ClientEventLog(multiplex);
+        multiplex.Connect(new Uri("ws://battle.example:7778"));
+
+        multiplex.Disconnect();
+        multiplex.Poll();
+        Assert.Equal(["disconnected"], log.Terminals);
+        Assert.False(multiplex.IsActive);
+    }
+
     [Fact]
     public void A_kcp_address_goes_to_the_kcp_transport_and_its_events_come_through()
     {
@@ -78,14 +109,19 @@ public class MultiplexClientTransportTests
         }
     }
 
-    private static (MultiplexClientTransport Multiplex, InMemoryServerTransport Server, FakeTimeProvider Time, InMemoryNetwork Network) Create()
+    private static (MultiplexClientTransport Multiplex, InMemoryServerTransport Server, FakeTimeProvider Time, InMemoryNetwork Network) Create(bool withWebSockets = false)
     {
         var time = new FakeTimeProvider();
         var network = new InMemoryNetwork(time, seed: 3);
         var server = new InMemoryServerTransport(network);
         server.Listen(0);
-        var multiplex = new MultiplexClientTransport(
-            [new KeyValuePair<string, IClientTransport>(KcpAddress.Scheme, new InMemoryClientTransport(network))]);
-        return (multiplex, server, time, network);
+        var transports = new List<KeyValuePair<string, IClientTransport>> { new(KcpAddress.Scheme, new InMemoryClientTransport(network)) };
+        if (withWebSockets)
+        {
+            var webSockets = new WebSocketClientTransport();
+            transports.AddRange(WebSocketClientTransport.Schemes.Select(scheme => new KeyValuePair<string, IClientTransport>(scheme, webSockets)));
+        }
+
+        return (new MultiplexClientTransport(transports), server, time, network);
     }
 }

@@ -1,10 +1,13 @@
 namespace Vorlant.Battle.Data;
 
 /// <summary>
-/// A player's energy, predicted from a base value, the clock time it was set and a growth rate, so nothing has to
-/// add it up frame by frame. The cap applies on reading; there is no lower bound.
+/// A player's energy, predicted from a base value, the clock time it was set and a growth rate, without any
+/// per-frame update: the current value is value + rate × (now − stamp), capped at the maximum on reading.
 /// </summary>
-/// <remarks>The clock is a function returning seconds; client and server pass their own.</remarks>
+/// <remarks>
+/// The cap applies only when reading, so the stored value may lie above it; there is no lower bound. A server
+/// correction replaces value, rate and stamp together (<see cref="Reinitialize"/>). Owned by one thread.
+/// </remarks>
 public sealed class PlayerEnergy
 {
     private readonly Func<float> _timeProvider;
@@ -13,21 +16,32 @@ public sealed class PlayerEnergy
     private float _timestamp;
     private float _growRate;
 
-    /// <summary>Starts at <paramref name="value"/> now, growing by <paramref name="growRate"/> per second up to <paramref name="maxValue"/>.</summary>
+    /// <summary>Creates the energy, stamped with the current clock.</summary>
+    /// <param name="value">The energy now.</param>
+    /// <param name="growRate">Energy gained per second.</param>
+    /// <param name="maxValue">The cap.</param>
+    /// <param name="timeProvider">The clock in seconds.</param>
     public PlayerEnergy(float value, float growRate, int maxValue, Func<float> timeProvider)
     {
         ArgumentNullException.ThrowIfNull(timeProvider);
         _timeProvider = timeProvider;
-        _maxValue = maxValue;
-        _growRate = growRate;
         _value = value;
+        _growRate = growRate;
+        _maxValue = maxValue;
         _timestamp = timeProvider();
     }
 
-    /// <summary>The energy now, at most <see cref="MaxValue"/>.</summary>
-    public float Value => Math.Min(_value + (_growRate * (_timeProvider() - _timestamp)), _maxValue);
+    /// <summary>The predicted energy now, at most <see cref="MaxValue"/>.</summary>
+    public float Value
+    {
+        get
+        {
+            var value = _value + (_growRate * (_timeProvider() - _timestamp));
+            return value > _maxValue ? _maxValue : value;
+        }
+    }
 
-    /// <summary><see cref="Value"/> as a fraction of <see cref="MaxValue"/>.</summary>
+    /// <summary><see cref="Value"/> over <see cref="MaxValue"/>; not a finite number when the cap is 0.</summary>
     public float NormalizedValue => Value / _maxValue;
 
     /// <summary>Energy gained per second.</summary>
@@ -43,18 +57,22 @@ public sealed class PlayerEnergy
         _timestamp = _timeProvider();
     }
 
-    /// <summary>Sets the energy now and the rate together, as a correction from the server does.</summary>
+    /// <summary>Replaces the energy now and the growth rate together.</summary>
     public void Reinitialize(float value, float growRate)
     {
         SetValue(value);
         _growRate = growRate;
     }
 
-    /// <summary>Changes the rate from now on; what accrued so far stays.</summary>
-    public void SetGrowRate(float growRate) => Reinitialize(Value, growRate);
+    /// <summary>Changes the growth rate, keeping what has accrued until now.</summary>
+    public void SetGrowRate(float growRate)
+    {
+        SetValue(Value);
+        _growRate = growRate;
+    }
 
-    /// <summary>Takes <paramref name="amount"/> off the energy now.</summary>
-    /// <exception cref="InvalidOperationException">"Not enough energy": less than the amount is there; nothing changes.</exception>
+    /// <summary>Takes <paramref name="amount"/> off the predicted energy.</summary>
+    /// <exception cref="InvalidOperationException">Less energy than <paramref name="amount"/> is predicted; nothing changes.</exception>
     public void Spend(float amount)
     {
         var value = Value;

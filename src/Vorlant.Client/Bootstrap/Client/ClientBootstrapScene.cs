@@ -1,3 +1,4 @@
+using Vorlant.Battle;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
@@ -7,6 +8,9 @@ using Vorlant.Engine.Input;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Scenes;
 using Vorlant.Engine.UI;
+using Vorlant.Networking.Objects;
+using Vorlant.Networking.Transports;
+using Vorlant.Networking.Transports.Udp;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
@@ -22,6 +26,9 @@ public static class ClientBootstrapScene
 
     /// <summary>Catalogue address of the battle's track.</summary>
     public const string BattleMusicAddress = "music/battle";
+
+    /// <summary>The template key of the networked player object.</summary>
+    public const string PlayerTemplateKey = "Player";
 
     /// <summary>Sorting order of the splash; the popups are drawn above it.</summary>
     public const int SplashOrder = 100;
@@ -46,12 +53,13 @@ public static class ClientBootstrapScene
             var (buttonsBlock, clearCacheButton) = BuildClearCacheButton();
             var popup = BuildClearCachePopup();
             var popups = PopupsBuilder.Build(SplashOrder + 3);
+            var battle = BuildBattleConnection();
             BuildBanner();
             BuildVersionCaption();
             new GameObject("EntryPoint").AddComponent<EntryPoint>()
                 .Configure(settings ?? new StartupSettings(), buttonsBlock, clearCacheButton, popup);
             context.AddInstaller(new RootInstaller(
-                new FirstSceneObjects(splash, popups.Error, popups.Maintenance, popups.UpdateRequired, eventSystem, soundsService),
+                new FirstSceneObjects(splash, popups.Error, popups.Maintenance, popups.UpdateRequired, eventSystem, soundsService, battle),
                 networkingConfig, dataLayer));
             context.AddInstaller(new CaptionsInstaller());
         });
@@ -63,6 +71,19 @@ public static class ClientBootstrapScene
         service.HomeScreenMusic = new AssetReference<AudioClip>(HomeScreenMusicAddress);
         service.BattleMusic = new AssetReference<AudioClip>(BattleMusicAddress);
         return service;
+    }
+
+    // The transports keep their default settings; the player template is an empty spawnable object.
+    private static BattleConnectionObjects BuildBattleConnection()
+    {
+        var authenticator = new GameObject("Authenticator").AddComponent<Authenticator>();
+        var kcp = new UdpClientTransport();
+        var webSockets = new WebSocketClientTransport();
+        var transports = new List<KeyValuePair<string, IClientTransport>> { new(KcpAddress.Scheme, kcp) };
+        transports.AddRange(WebSocketClientTransport.Schemes.Select(scheme => new KeyValuePair<string, IClientTransport>(scheme, webSockets)));
+        var playerTemplate = GameObject.CreateTemplate(PlayerTemplateKey, typeof(ReplicatedObject));
+        playerTemplate.GetComponent<ReplicatedObject>()!.TemplateKey = PlayerTemplateKey;
+        return new BattleConnectionObjects(authenticator, kcp, webSockets, new MultiplexClientTransport(transports), playerTemplate);
     }
 
     private static SplashScreenPresenter BuildSplash()

@@ -1,4 +1,5 @@
 using Autofac;
+using Vorlant.Battle;
 using Extensions.Messaging;
 using Serilog.Events;
 using Vorlant.Engine.Audio;
@@ -56,6 +57,7 @@ public sealed class ClientLauncher
         using var entered = host.Enter();
         host.Scenes.Register(ClientBootstrapScene.Create(Networking, Startup));
         host.Scenes.Register(HomeScreenPlaceholderScene.Create());
+        host.Scenes.Register(ClientBattleScene.Create());
         var project = new ProjectContext(host)
             .UsePerConsumerLoggers()
             .AddInstaller(new LogInstaller(LogLevel, host: host))

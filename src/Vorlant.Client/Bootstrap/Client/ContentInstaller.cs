@@ -1,15 +1,18 @@
 using Autofac;
 using Vorlant.Engine.Assets;
+using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Localization;
+using Vorlant.Engine.Templates;
+using Vorlant.Level;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// Project bindings of the downloadable content: the asset catalogue over the profile's content location with its
-/// local cache, and the localisation system that reads the string tables shipped with the program and the rest from
-/// the catalogue.
+/// local cache, bound to the host so that its templates and scenes load as engine objects, and the localisation
+/// system that reads the string tables shipped with the program and the rest from the catalogue.
 /// </summary>
 public sealed class ContentInstaller : IInstaller
 {
@@ -44,7 +47,13 @@ public sealed class ContentInstaller : IInstaller
         builder.Register(c => new AssetCatalogue(
                 new AssetCatalogueOptions(c.Resolve<AppProfile>().BundlesLoadUrl, _cacheFolder),
                 c.LoggerFor(typeof(AssetCatalogue))))
-            .As<IAssetCatalogue>().AsSelf().SingleInstance();
+            .As<IAssetCatalogue>().AsSelf().SingleInstance()
+            .OnActivated(e =>
+            {
+                var binding = AssetCatalogueEngineBinding.Bind(
+                    e.Instance, e.Context.Resolve<EngineHost>(), e.Context.LoggerFor(typeof(AssetCatalogueEngineBinding)));
+                LevelComponentBuilders.Register(binding.Components);
+            });
         builder.Register(c => new LocalizationSystem(
                 new ShippedStringTableSource(typeof(ContentInstaller).Assembly, Vorlant.Localization.ShippedTablesResourcePrefix,
                     new CatalogueStringTableSource(c.Resolve<IAssetCatalogue>())),

@@ -11,10 +11,12 @@ namespace Vorlant.Bootstrap.Client;
 /// <param name="UpdateRequiredPopup">The update popup.</param>
 /// <param name="EventSystem">The scene's input event system.</param>
 /// <param name="SoundsService">The music of the whole run.</param>
+/// <param name="Battle">The battle connection's parts.</param>
 public sealed record FirstSceneObjects(
     SplashScreenPresenter SplashScreen,
     ErrorPresenter ErrorPresenter,
     MaintenancePopup MaintenancePopup,
     UpdateRequiredPopup UpdateRequiredPopup,
     EventSystem EventSystem,
-    SoundsService SoundsService);
+    SoundsService SoundsService,
+    BattleConnectionObjects Battle);

@@ -1,7 +1,12 @@
 using Autofac;
 using Extensions;
+using Vorlant.Battle;
 using Vorlant.Common;
 using Vorlant.Engine.Injection;
+using Vorlant.HomeScreen;
+using Vorlant.Networking;
+using Vorlant.Networking.Client;
+using Vorlant.Networking.Transports;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.UI;
@@ -54,9 +59,18 @@ public sealed class RootInstaller : IInstaller
         var eventSystem = _objects.EventSystem;
         builder.Register(_ => new UILocker(eventSystem)).AsSelf().SingleInstance();
 
-        // BATTLE CLIENT: the battle network client (with the player template), the pre-battle hand-off (at once),
-        // the authenticator, the KCP and web-socket transports and the multiplexer made the active transport
-        // belong here, between the input lock and the networking settings, once the battle client exists.
+        var battle = _objects.Battle;
+        builder.RegisterType<ClientNetworkService>().AsSelf().AsImplementedInterfaces().SingleInstance()
+            .WithParameter(TypedParameter.From(new ClientNetworkService.Args(battle.PlayerTemplate)));
+        builder.RegisterType<PreBattleService>().AsImplementedInterfaces().SingleInstance().AtOnce();
+        builder.RegisterInstance(battle.Authenticator).ExternallyOwned();
+        builder.RegisterInstance(battle.KcpTransport).ExternallyOwned();
+        builder.RegisterInstance(battle.WebSocketTransport).ExternallyOwned();
+        // The multiplexer is the transport of the battle client; the scope owns it, and it the two transports under it.
+        builder.RegisterInstance(battle.MultiplexTransport);
+        builder.RegisterType<NetworkClient>().AsSelf().SingleInstance()
+            .WithParameter(TypedParameter.From<IClientTransport>(battle.MultiplexTransport))
+            .OnPreparing(_ => BattleProtocolModule.EnsureRegistered());
 
         builder.RegisterInstance(_networkingConfig).ExternallyOwned();
         builder.RegisterInstance(_objects.SoundsService).ExternallyOwned();

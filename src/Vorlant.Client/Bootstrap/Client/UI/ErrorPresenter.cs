@@ -7,6 +7,7 @@ using Vorlant.Engine.Device;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Threading;
 using Vorlant.Engine.UI;
+using Vorlant.Networking;
 using Vorlant.Signals;
 using Vorlant.UI;
 
@@ -30,6 +31,7 @@ public sealed partial class ErrorPresenter : AbstractPresenter<ErrorSignal, Erro
     private Label? _reportCompletedMessage;
     private float _fadeDuration = 0.2f;
 
+    [Inject] private readonly ClientNetworkService _clientNetworkService = null!;
     [Inject] private readonly GameRepository _gameRepository = null!;
     [Inject] private readonly UILocker _uiLocker = null!;
     [Inject] private readonly IClipboard _clipboard = null!;
@@ -64,12 +66,6 @@ public sealed partial class ErrorPresenter : AbstractPresenter<ErrorSignal, Erro
         get => _fadeDuration;
         set => _fadeDuration = value;
     }
-
-    /// <summary>
-    /// The battle connection of the moment, whose ids go into a report; none outside a battle.
-    /// </summary>
-    // The battle network client sets this once it exists; until then every report is sent outside a battle.
-    public Func<PlayerGameSession?> CurrentGameSession { get; set; } = static () => null;
 
     /// <summary>Sets the scene parts.</summary>
     public void Configure(Label messageText, Button okButton, Button reportErrorButton, ProgressIcon progressIcon, Label reportCompletedMessage)
@@ -121,7 +117,7 @@ public sealed partial class ErrorPresenter : AbstractPresenter<ErrorSignal, Erro
             BuildInfo.AppVersionString,
             PlatformText(_deviceInfo.Platform),
             DateText(now),
-            GameSessionText(CurrentGameSession()),
+            GameSessionText(_clientNetworkService.PlayerGameSession),
             signal.Message,
             signal.Stacktrace);
         _clipboard.SetText(reportId);
