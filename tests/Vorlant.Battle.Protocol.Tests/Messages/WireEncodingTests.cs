@@ -39,7 +39,55 @@ public class WireEncodingTests
             p.OwnerId = "o";
         }),
         ["ship part spawn form"] = ShipPartSpawn,
+        ["unit spawn form"] = UnitSpawn,
+        ["unit hp"] = () => Write(w => w.Write<UnitHp?>(new UnitHp { Value = 7, NormalizedValue = 0.25f })),
+        ["deck"] = () => Write(w => w.Write<Deck?>(new Deck { Cards = [Ab], NextCard = Cd })),
+        ["battle starting data"] = () => Write(w => w.Write<BattleStartingData?>(new BattleStartingData { Level = "L", Cards = [Ab] })),
+        ["battle init data"] = () => Write(w => w.Write<BattleInitData?>(
+            new BattleInitData { PlayerId = "p", PlayerTeam = PlayerTeam.North, PlayerDeck = new Deck { Cards = [Ab], NextCard = Cd } })),
+        ["next card replacement"] = () => Write(w => w.Write<NextCardReplacement?>(new NextCardReplacement { UsedCard = Ab, NextCard = Cd })),
+        ["battle started data"] = () => Write(w => w.Write<BattleStartedData?>(new BattleStartedData
+        {
+            CountdownDelay = 1, Countdown = 2, MatchDuration = 3, InitialEnergy = 4, EnergyGrowRate = 0.5f, ForfeitPossible = true,
+            OpponentId = "i", OpponentName = "n", OpponentRating = 5, OpponentLevel = 6,
+        })),
+        ["battle join data"] = () => Write(w => w.Write<BattleJoinData?>(new BattleJoinData
+        {
+            InitialEnergy = 1, EnergyGrowRate = 0.5f, Duration = 1.5f, MatchDuration = 2, OvertimeDuration = 2.5f, ForfeitPossible = true,
+            OpponentId = "i", OpponentName = "n", OpponentRating = 3, OpponentLevel = 4, PlayerEmoji = "p", OpponentEmoji = "o",
+        })),
+        ["battle sync data"] = () => Write(w => w.Write<BattleSyncData?>(new BattleSyncData
+        {
+            EnergyValue = 0.5f, EnergyGrowRate = 1.5f, MatchDuration = 2.5f, OvertimeDuration = 4f, PlayerEmoji = "p", OpponentEmoji = "o",
+        })),
+        ["battle finish data"] = () => Write(w => w.Write<BattleFinishData?>(new BattleFinishData { Result = BattleResult.Defeat, Message = "m", OpponentId = "i" })),
+        ["unit spawning data"] = () => Write(w => w.Write<UnitSpawningData?>(new UnitSpawningData { Card = Ab, Position = new Vector3(0.5f, 1.5f, 2.5f) })),
     };
+
+    // Read back and written again: a reader that takes fields in another order than its writer changes the bytes.
+    private static readonly Dictionary<string, Func<byte[], byte[]>> Rewriters = new()
+    {
+        ["card"] = Rewrite<Card?>,
+        ["unit hp"] = Rewrite<UnitHp?>,
+        ["deck"] = Rewrite<Deck?>,
+        ["battle starting data"] = Rewrite<BattleStartingData?>,
+        ["battle init data"] = Rewrite<BattleInitData?>,
+        ["next card replacement"] = Rewrite<NextCardReplacement?>,
+        ["battle started data"] = Rewrite<BattleStartedData?>,
+        ["battle join data"] = Rewrite<BattleJoinData?>,
+        ["battle sync data"] = Rewrite<BattleSyncData?>,
+        ["battle finish data"] = Rewrite<BattleFinishData?>,
+        ["unit spawning data"] = Rewrite<UnitSpawningData?>,
+        ["authentication request"] = bytes => MessagePacker.ToBytes(Rewritten<Authenticator.AuthRequestMessage>(bytes[2..])),
+        ["energy grow rate"] = bytes => MessagePacker.ToBytes(Rewritten<AdjustEnergyGrowRateMessage>(bytes[2..])),
+        ["unit spawn form"] = bytes => RewriteSpawnForm<RegularUnitNetworkBehaviour>(bytes),
+        ["ship part spawn form"] = bytes => RewriteSpawnForm<BaseUnitNetworkBehaviour>(bytes),
+    };
+
+    // Distinct texts in every field, so that two fields of one type swapped change the bytes.
+    private static Card Ab => new() { Id = "a", Skin = "b" };
+
+    private static Card Cd => new() { Id = "c", Skin = "d" };
 
     public static TheoryData<string, string> Vectors => new()
     {
@@ -69,6 +117,29 @@ public class WireEncodingTests
             "02 00 75  01 03 00 00 00 00 00 00 3F  01 00 00 00  02 00 00 00  00 00 00 00  "
             + "00 00 80 3F 00 00 00 00 00 00 00 00  00 00 00 00 00 00 80 3F 00 00 00 00  02 00 6F  04 00 00 00"
         },
+        // A deployable unit's spawn form ends after the world aim position.
+        {
+            "unit spawn form",
+            "02 00 75  01 03 00 00 00 00 00 00 3F  01 00 00 00  02 00 00 00  11 00 00 00  "
+            + "00 00 00 3F 00 00 C0 3F 00 00 20 40  00 00 40 40 00 00 80 40 00 00 80 3F"
+        },
+        { "unit hp", "01 07 00 00 00 00 00 80 3E" },
+        { "deck", "01  01 00 00 00 01 02 00 61 02 00 62  01 02 00 63 02 00 64" },
+        { "battle starting data", "01 02 00 4C  01 00 00 00 01 02 00 61 02 00 62" },
+        { "battle init data", "01 02 00 70  01 00 00 00  01 01 00 00 00 01 02 00 61 02 00 62 01 02 00 63 02 00 64" },
+        { "next card replacement", "01  01 02 00 61 02 00 62  01 02 00 63 02 00 64" },
+        {
+            "battle started data",
+            "01  01 00 00 00  02 00 00 00  03 00 00 00  04 00 00 00  00 00 00 3F  01  02 00 69  02 00 6E  05 00 00 00  06 00 00 00"
+        },
+        {
+            "battle join data",
+            "01  01 00 00 00  00 00 00 3F  00 00 C0 3F  02 00 00 00  01 00 00 20 40  01  02 00 69  02 00 6E  03 00 00 00  04 00 00 00  "
+            + "02 00 70  02 00 6F"
+        },
+        { "battle sync data", "01  00 00 00 3F  00 00 C0 3F  00 00 20 40  01 00 00 80 40  02 00 70  02 00 6F" },
+        { "battle finish data", "01  01 00 00 00  02 00 6D  02 00 69" },
+        { "unit spawning data", "01  01 02 00 61 02 00 62  00 00 00 3F 00 00 C0 3F 00 00 20 40" },
     };
 
     [Theory]
@@ -77,6 +148,22 @@ public class WireEncodingTests
     {
         Assert.Equal(Bytes(hex), Encoders[name]());
     }
+
+    public static TheoryData<string, string> ReadableVectors
+    {
+        get
+        {
+            var rows = new TheoryData<string, string>();
+            foreach (var row in Vectors.Where(row => Rewriters.ContainsKey((string)row[0])))
+                rows.Add((string)row[0], (string)row[1]);
+            return rows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadableVectors))]
+    public void Reads_each_record_and_spawn_form_back_to_the_same_bytes(string name, string hex) =>
+        Assert.Equal(Bytes(hex), Rewriters[name](Bytes(hex)));
 
     [Fact]
     public void The_vector_table_covers_every_encoder() =>
@@ -161,6 +248,39 @@ public class WireEncodingTests
         part.OwnerId = "o";
         part.Type = BaseUnitType.Shield;
         return Write(w => part.SerializeState(w, initialState: true));
+    }
+
+    private static byte[] UnitSpawn()
+    {
+        var unit = new GameObject("unit").AddComponent<RegularUnitNetworkBehaviour>();
+        unit.Id = "u";
+        unit.Hp = new UnitHp { Value = 3, NormalizedValue = 0.5f };
+        unit.Team = PlayerTeam.North;
+        unit.Level = 2;
+        unit.TargetNetId = 17;
+        unit.TargetLocalAttackPosition = new Vector3(0.5f, 1.5f, 2.5f);
+        unit.TargetWorldAimPosition = new Vector3(3f, 4f, 1f);
+        return Write(w => unit.SerializeState(w, initialState: true));
+    }
+
+    private static byte[] Rewrite<T>(byte[] bytes) => Write(w => w.Write(Rewritten<T>(bytes)));
+
+    private static T Rewritten<T>(byte[] bytes)
+    {
+        var reader = new WireReader(new ArraySegment<byte>(bytes));
+        var value = reader.Read<T>();
+        Assert.Equal(0, reader.Remaining);
+        return value;
+    }
+
+    private static byte[] RewriteSpawnForm<T>(byte[] bytes)
+        where T : AbstractUnitNetworkBehaviour, new()
+    {
+        var unit = new GameObject("read").AddComponent<T>();
+        var reader = new WireReader(new ArraySegment<byte>(bytes));
+        unit.DeserializeState(reader, initialState: true);
+        Assert.Equal(0, reader.Remaining);
+        return Write(w => unit.SerializeState(w, initialState: true));
     }
 
     private static byte[] Write(Action<WireWriter> write)
