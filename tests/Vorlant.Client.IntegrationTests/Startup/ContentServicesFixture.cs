@@ -6,7 +6,7 @@ using Vorlant.Testing;
 namespace Vorlant.IntegrationTests.Startup;
 
 /// <summary>The stand-in services with a content host serving a pack generated from the repository's content sources.</summary>
-public sealed class ContentServicesFixture : DevServicesFixture
+public class ContentServicesFixture : DevServicesFixture
 {
     private readonly TempFolder _pack = new();
 
@@ -19,6 +19,9 @@ public sealed class ContentServicesFixture : DevServicesFixture
     protected override DevServicesOptions CreateOptions()
     {
         ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(_pack.Path);
-        return new DevServicesOptions { ContentFolder = _pack.Path };
+        return CreateOptions(_pack.Path);
     }
+
+    /// <summary>The options around the generated pack's folder; by default the content host alone.</summary>
+    protected virtual DevServicesOptions CreateOptions(string contentFolder) => new() { ContentFolder = contentFolder };
 }
