@@ -120,14 +120,19 @@ public class CaptionsTests
     }
 
     [Fact]
-    public void The_installer_binds_the_configured_record()
+    public void The_installer_binds_one_record_over_the_containers_localisation_reading_the_captions_table()
     {
         var builder = new ContainerBuilder();
-        new CaptionsInstaller(_captions).InstallBindings(builder);
+        builder.RegisterInstance<ILocalization>(_localization);
+        new CaptionsInstaller().InstallBindings(builder);
 
         using var container = builder.Build();
+        var captions = container.Resolve<Captions>();
 
-        Assert.Same(_captions, container.Resolve<Captions>());
+        Assert.Same(captions, container.Resolve<Captions>());
+        // Before its table is loaded a caption shows its entry's key: the key names the entry the record reads.
+        Assert.Equal("wallet_not_connected", captions.Errors.WalletNotConnected);
+        Assert.Contains("UI Captions", _log.Errors);
     }
 
     private static LocalizedString Ref(string entry) => new("UI Captions", entry);

@@ -1,4 +1,5 @@
 using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Assets;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Graphics;
 using Vorlant.HomeScreen;
@@ -12,7 +13,7 @@ namespace Vorlant.Bootstrap.Client;
 
 /// <summary>
 /// The first scene, "ClientBootstrap": the shared overlays (splash, clear-cache question, unreachable banner,
-/// version caption) and the error, maintenance and update popups, its own event system, the music, the entry point and the installer of the services of the whole run.
+/// version caption) and the error, maintenance and update popups, its own event system, the music, the entry point, the installer of the services of the whole run and that of the shared captions.
 /// </summary>
 public static class ClientBootstrapScene
 {
@@ -46,6 +47,7 @@ public static class ClientBootstrapScene
             context.AddInstaller(new RootInstaller(
                 new FirstSceneObjects(splash, popups.Error, popups.Maintenance, popups.UpdateRequired, eventSystem, soundsService),
                 networkingConfig, dataLayer));
+            context.AddInstaller(new CaptionsInstaller());
         });
 
     // The music plays through a silent source until the backends bring an audio device to the scenes.
@@ -55,6 +57,7 @@ public static class ClientBootstrapScene
         music.SetActive(false);
         var service = music.AddComponent<SoundsService>();
         service.AudioSource = new SilentAudioSource();
+        service.HomeScreenMusic = new AssetReference<AudioClip>("music/home");
         music.SetActive(true);
         return service;
     }

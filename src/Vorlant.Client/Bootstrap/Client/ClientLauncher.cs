@@ -5,7 +5,7 @@ using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Scenes;
-using Vorlant.HomeScreen;
+using Vorlant.HomeScreen.Layout;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
@@ -51,7 +51,7 @@ public sealed class ClientLauncher
         ArgumentNullException.ThrowIfNull(host);
         using var entered = host.Enter();
         host.Scenes.Register(ClientBootstrapScene.Create(Networking, Startup));
-        host.Scenes.Register(HomeScreenPlaceholderScene.Create());
+        host.Scenes.Register(HomeScreenScene.Create());
         var project = new ProjectContext(host)
             .UsePerConsumerLoggers()
             .AddInstaller(new LogInstaller(LogLevel, host: host))

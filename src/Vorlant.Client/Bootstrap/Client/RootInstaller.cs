@@ -2,6 +2,7 @@ using Autofac;
 using Extensions;
 using Vorlant.Common;
 using Vorlant.Engine.Injection;
+using Vorlant.Networking;
 using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.UI;
@@ -56,7 +57,9 @@ public sealed class RootInstaller : IInstaller
 
         // BATTLE CLIENT: the battle network client (with the player template), the pre-battle hand-off (at once),
         // the authenticator, the KCP and web-socket transports and the multiplexer made the active transport
-        // belong here, between the input lock and the networking settings, once the battle client exists.
+        // belong here, between the input lock and the networking settings. Until then the network client is the
+        // bare one that matchmaking starts and stops.
+        builder.RegisterType<ClientNetworkService>().AsSelf().SingleInstance();
 
         builder.RegisterInstance(_networkingConfig).ExternallyOwned();
         builder.RegisterInstance(_objects.SoundsService).ExternallyOwned();
