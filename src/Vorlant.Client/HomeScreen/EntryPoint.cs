@@ -32,6 +32,7 @@ public sealed class EntryPoint : Component
     private float _splashScreenMinDelay = DefaultSplashScreenMinDelay;
     private LocalizedString? _startMessage;
     private bool _started;
+    private readonly CancellationTokenSource _destroyed = new();
 
     [Inject] private readonly SignPresentersGroup _signPresentersGroup = null!;
     [Inject] private readonly GamePresentersGroup _gamePresentersGroup = null!;
@@ -75,29 +76,55 @@ public sealed class EntryPoint : Component
             _messageBroker.Publish(new RestartSignal());
     }
 
+    /// <summary>Ends a start still running: a restart can unload the scene at any of the start's waits.</summary>
+    protected override void OnDestroy()
+    {
+        _destroyed.Cancel();
+        _destroyed.Dispose();
+    }
+
     private async Task StartAsync()
     {
+        var destroyed = _destroyed.Token;
+        try
+        {
+            await StartAsync(destroyed);
+        }
+        catch (OperationCanceledException) when (destroyed.IsCancellationRequested)
+        {
+            // The scene went away mid-start; the next load starts again.
+        }
+    }
+
+    private async Task StartAsync(CancellationToken destroyed)
+    {
         var message = _startMessage is null ? string.Empty : await _startMessage.GetLocalizedStringAsync(_localization);
+        destroyed.ThrowIfCancellationRequested();
         _splashScreenPresenter.Display(message);
         var startTime = _host.Time.RealtimeSinceStartup;
-        if (await _authService.IsSignedIn())
+        var signedIn = await _authService.IsSignedIn();
+        destroyed.ThrowIfCancellationRequested();
+        if (signedIn)
         {
             await _gamePresentersGroup.DisplayAsync(PresenterDisplayOptions.Notify);
+            destroyed.ThrowIfCancellationRequested();
             var news = await _gameRepository.GetNews();
-            await HideSplashScreen(startTime);
+            destroyed.ThrowIfCancellationRequested();
+            await HideSplashScreen(startTime, destroyed);
             if (news is not null)
                 await _newsPresenter.DisplayAsync(news, PresenterDisplayOptions.Notify);
             return;
         }
         await _signPresentersGroup.DisplayAsync(PresenterDisplayOptions.Notify);
-        await HideSplashScreen(startTime);
+        destroyed.ThrowIfCancellationRequested();
+        await HideSplashScreen(startTime, destroyed);
     }
 
-    private async Task HideSplashScreen(double startTime)
+    private async Task HideSplashScreen(double startTime, CancellationToken destroyed)
     {
         var elapsed = _host.Time.RealtimeSinceStartup - startTime;
         if (elapsed < _splashScreenMinDelay)
-            await _scheduler.Delay(_splashScreenMinDelay - elapsed, ignoreTimeScale: true);
+            await _scheduler.Delay(_splashScreenMinDelay - elapsed, ignoreTimeScale: true, destroyed);
         _disclaimerPopup.DisplayIfNeeded();
         _splashScreenPresenter.Hide();
     }

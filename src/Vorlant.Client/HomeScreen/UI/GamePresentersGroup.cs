@@ -54,8 +54,12 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
         _soundsService.PlayHomeScreenMusic();
         _logger.Information("LoadGameData");
         await _gameService.LoadGameData();
+        if (IsDestroyed)
+            return;
         _logger.Information("LoadPlayerData");
         await _gameService.LoadPlayerData();
+        if (IsDestroyed)
+            return;
         _logger.Information("DisplayAsync");
         await base.DisplayAsync(options);
     }
@@ -117,6 +121,10 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
             while (await results.MoveNextAsync())
             {
                 anyElement = true;
+                // The scene can go (a restart, the battle) while the stream stays open; it is read to its end
+                // all the same, since giving it up would cancel the call and report that as an error.
+                if (IsDestroyed)
+                    continue;
                 results.Current.Switch(
                     session => OnGameSession(session, search),
                     ticket => OnTicket(ticket, search),
@@ -124,10 +132,10 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
                     _ => _logger.Information("matchmakingCancellation"));
             }
             // A stream that closes without a word would leave the player on the preparing panel for good.
-            if (!anyElement)
+            if (!anyElement && !IsDestroyed)
                 _gamePresenter.Display(PresenterDisplayOptions.Notify);
         }
-        catch
+        catch when (!IsDestroyed)
         {
             await _gamePresenter.DisplayAsync(PresenterDisplayOptions.Notify);
             throw;
