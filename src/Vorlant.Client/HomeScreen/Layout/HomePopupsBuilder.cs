@@ -1,6 +1,7 @@
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
+using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
 
 namespace Vorlant.HomeScreen.Layout;
@@ -39,11 +40,14 @@ public static class HomePopupsBuilder
         return news;
     }
 
+    // No dimming and clear of the hint buttons: another hint button pressed while it is open replaces its text.
     private static HintPresenter Hint(Component parent)
     {
-        var (hint, panel) = HomeBlocks.Popup<HintPresenter>(parent, 700, 520);
-        var text = HomeBlocks.Text(panel, "Text", 60, 60, 780, 260, string.Empty, 46f);
-        var close = UiBlocks.Button(panel, "CloseButton", 250, 350, 400, 130, "OK", HomeBlocks.ButtonColor);
+        var panel = Place.TopLeftChild(parent, nameof(HintPresenter), 90, 1380, 900, 440);
+        UiBlocks.Panel(panel, HomeBlocks.PopupColor);
+        var hint = HomeBlocks.StartHidden(UiBlocks.Fadeable(panel).GameObject.AddComponent<HintPresenter>());
+        var text = HomeBlocks.Text(panel, "Text", 60, 40, 780, 220, string.Empty, 44f);
+        var close = UiBlocks.Button(panel, "CloseButton", 250, 280, 400, 120, "OK", HomeBlocks.ButtonColor);
         hint.Configure(text, close);
         return hint;
     }
