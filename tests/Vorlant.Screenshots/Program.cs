@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Vorlant.Screenshots.Gallery;
+using Vorlant.Screenshots.Home;
 using Vorlant.Screenshots.Presenters;
 using Vorlant.Screenshots.Sample;
 using Vorlant.Screenshots.Showcase;
@@ -16,7 +17,7 @@ namespace Vorlant.Screenshots;
 public static class Program
 {
     private static readonly IScreenshotScene[] Scenes =
-        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot()];
+        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot()];
 
     public static async Task<int> Main(string[] args)
     {

@@ -60,6 +60,9 @@ public sealed class DevServicesHost : IAsyncDisposable
     /// <summary>The per-call failure injection.</summary>
     public FaultInjector Faults => Service<FaultInjector>();
 
+    /// <summary>The matchmaker, with the tickets it handed out and the stops it was asked for.</summary>
+    public Matchmaker Matchmaker => Service<Matchmaker>();
+
     /// <summary>The game sessions matchmaking has made.</summary>
     public MatchSessions Sessions => Service<MatchSessions>();
 

@@ -9,6 +9,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
 using Vorlant.Engine.Objects;
+using Vorlant.Engine.Platform;
 using Vorlant.Engine.Scenes;
 using Vorlant.Settings;
 using Vorlant.Testing;
@@ -25,12 +26,13 @@ internal sealed class LaunchedClient : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     private readonly TempFolder _folder = new();
+
     private readonly ProjectContext _project;
     private readonly Engine.Scenes.SceneOperation _firstScene;
     private InputDriver? _input;
 
     public LaunchedClient(
-        ContentServicesFixture services,
+        DevServicesFixture services,
         int beforeUnreachableNotifyAttempts = 3,
         float clearCacheTime = 0.2f,
         string? cacheFolder = null,
@@ -85,6 +87,10 @@ internal sealed class LaunchedClient : IDisposable
     /// <summary>Failures the test provokes on purpose: still recorded in <see cref="Failures"/>, but they do not stop <see cref="RunUntil"/>.</summary>
     public Func<Exception, bool> IsExpectedFailure { get; set; } = _ => false;
 
+    /// <summary>The home scene's scope.</summary>
+    public ILifetimeScope HomeScope => Host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope
+        ?? throw new InvalidOperationException("The home scene is not loaded");
+
     public ILifetimeScope FirstScope => Host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope
         ?? throw new InvalidOperationException("The first scene is not loaded");
 
@@ -100,8 +106,11 @@ internal sealed class LaunchedClient : IDisposable
 
     public bool CacheHoldsContent => Directory.Exists(CacheFolder) && Directory.EnumerateFiles(CacheFolder, "*", SearchOption.AllDirectories).Any();
 
-    /// <summary>Runs frames of 1/60 s, sleeping a little between them so that the network can work, until the condition holds.</summary>
-    public void RunUntil(string what, Func<bool> condition)
+    /// <summary>
+    /// Runs frames of <paramref name="frameSeconds"/> (1/60 s by default; 0 holds the clock still), sleeping a little
+    /// between them so that the network can work, until the condition holds.
+    /// </summary>
+    public void RunUntil(string what, Func<bool> condition, double frameSeconds = 1.0 / 60.0)
     {
         var deadline = DateTime.UtcNow + Timeout;
         while (!Holds(condition))
@@ -112,9 +121,26 @@ internal sealed class LaunchedClient : IDisposable
                 throw new InvalidOperationException($"Waiting for {what}: the client failed: {failure.Exception}");
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException($"{what} did not happen within {Timeout}; {Describe()}");
-            Host.RunFrame(1.0 / 60.0);
+            Host.RunFrame(frameSeconds);
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Runs a number of frames of <paramref name="frameSeconds"/>, sleeping a little between them.</summary>
+    public void RunFrames(int frames, double frameSeconds = 1.0 / 60.0)
+    {
+        var ran = 0;
+        RunUntil($"{frames} frames", () => ran++ >= frames, frameSeconds);
+    }
+
+    /// <summary>Presses and releases a key and runs the frames of both.</summary>
+    public void TapKey(Key key)
+    {
+        _input ??= new InputDriver(Host);
+        using (Host.Enter())
+            _input.TapKey(key);
+        RunUntil("the key delivered", () => _input.PendingFrames == 0);
+        Host.RunFrame(1.0 / 60.0);
     }
 
     /// <summary>Runs frames until a task of the test's own completes; rethrows its failure.</summary>
@@ -135,13 +161,13 @@ internal sealed class LaunchedClient : IDisposable
         Host.RunFrame(1.0 / 60.0);
     }
 
-    /// <summary>The first component of a type in the first scene's objects, inactive ones included.</summary>
-    public T Find<T>(Func<T, bool>? where = null)
+    /// <summary>The first component of a type in a scene's objects (the first scene's by default), inactive ones included.</summary>
+    public T Find<T>(Func<T, bool>? where = null, string sceneName = Scenes.ClientBootstrap)
         where T : Component
     {
         using (Host.Enter())
         {
-            var scene = Host.Scenes.GetSceneByName(Scenes.ClientBootstrap) ?? throw new InvalidOperationException("The first scene is not loaded");
+            var scene = Host.Scenes.GetSceneByName(sceneName) ?? throw new InvalidOperationException($"The scene {sceneName} is not loaded");
             return scene.GetRootGameObjects()
                 .SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: true))
                 .First(c => where is null || where(c));
@@ -153,6 +179,14 @@ internal sealed class LaunchedClient : IDisposable
     {
         using (Host.Enter())
             return FirstScope.Resolve<T>();
+    }
+
+    /// <summary>Resolves from the home scene's scope: its presenters, and the first scene's services through it.</summary>
+    public T ResolveHome<T>()
+        where T : notnull
+    {
+        using (Host.Enter())
+            return HomeScope.Resolve<T>();
     }
 
     public void Publish<T>(T message)

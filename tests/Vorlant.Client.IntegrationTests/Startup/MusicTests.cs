@@ -1,6 +1,8 @@
 using Vorlant.Bootstrap.Client;
 using Vorlant.Engine.Audio;
 using Vorlant.HomeScreen;
+using Vorlant.Services;
+using Vorlant.Signals;
 
 namespace Vorlant.IntegrationTests.Startup;
 
@@ -12,6 +14,7 @@ public sealed class MusicTests(ContentServicesFixture services) : IClassFixture<
     {
         var device = new RecordingAudioDevice();
         using var client = new LaunchedClient(services, audioDevice: device);
+        SignInAsGuest(client);
         client.RunUntil("the home track playing", () => client.HomeScenes == 1 && Playing(device.Sources.SingleOrDefault()) == ClientBootstrapScene.HomeScreenMusicAddress);
 
         var sounds = client.Resolve<SoundsService>();
@@ -33,10 +36,22 @@ public sealed class MusicTests(ContentServicesFixture services) : IClassFixture<
         client.RunUntil("the home scene", () => client.HomeScenes == 1);
         var sounds = client.Resolve<SoundsService>();
         var source = Assert.IsType<SilentAudioSource>(sounds.AudioSource);
+        SignInAsGuest(client);
 
         client.RunUntil("the home track playing", () => Playing(source) == ClientBootstrapScene.HomeScreenMusicAddress);
         client.Host.RunFrames(30);
         Assert.True(source.Time > 0f);
+    }
+
+    // The home track belongs to the game screens, which a signed-in player sees.
+    private static void SignInAsGuest(LaunchedClient client)
+    {
+        client.RunUntil("the home scene", () => client.HomeScenes == 1);
+        Task signIn;
+        using (client.Host.Enter())
+            signIn = client.Resolve<AuthService>().GuestSignIn($"music-guest-{Guid.NewGuid():N}");
+        client.Await("the guest sign-in", signIn);
+        client.Publish(new SignedInSignal());
     }
 
     private static string? Playing(IAudioSource? source) => source is { IsPlaying: true, Clip: { } clip } ? clip.Name : null;

@@ -4,7 +4,6 @@ using Autofac;
 using Vorlant.Bootstrap.Client;
 using Vorlant.DevServices.Content;
 using Vorlant.Engine.Localization;
-using Vorlant.Engine.UI;
 using Vorlant.Signals;
 using Vorlant.Testing;
 
@@ -109,11 +108,10 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
 
     private static Engine.Scenes.Scene Home(LaunchedClient client) => client.Loaded.Single(s => s.Name == Scenes.HomeScreen);
 
+    // The home scene's own captions, read as its screens read them.
     private static string WalletCaption(LaunchedClient client)
     {
         using (client.Host.Enter())
-            return Home(client).GetRootGameObjects()
-                .SelectMany(root => root.GetComponentsInChildren<Label>())
-                .Single(label => label.GameObject.Name == "WalletCaption").Text;
+            return Home(client).Scope!.Resolve<Captions>().ConnectWallet;
     }
 }

@@ -25,8 +25,6 @@ public sealed class StartupShot : IScreenshotScene
 {
     public const string SceneName = "startup";
 
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(60);
-
     public string Name => SceneName;
 
     public async Task<int> RunAsync(ScreenshotRequest request)
@@ -84,18 +82,18 @@ public sealed class StartupShot : IScreenshotScene
                 PreferencesPath = work["preferences.json"],
                 ContentCacheFolder = work["cache"],
                 Startup = new StartupSettings { ClearCacheTime = 0.3f },
-                ProjectBindings = builder => builder.RegisterInstance(new NoLinks()).As<Engine.Links.IUrlOpener>(),
+                ProjectBindings = builder => builder.RegisterInstance(new ClientShotSteps.NoLinks()).As<Engine.Links.IUrlOpener>(),
             };
             var (project, _) = launcher.Launch(host);
             using (project)
             {
                 ILifetimeScope First() => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)!.Scope!;
-                if (!RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope is not null))
-                    return Fail("the first scene did not load");
+                if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope is not null))
+                    return ClientShotSteps.Fail("the first scene did not load");
                 var splash = First().Resolve<SplashScreenPresenter>();
-                if (!RunUntil(host, () => splash.ProgressBlock.ActiveInHierarchy && splash.ProgressBar.FillAmount is > 0.2f and < 0.8f))
-                    return Fail("the download progress did not show");
-                Save(window, host, splashShot);
+                if (!ClientShotSteps.RunUntil(host, () => splash.ProgressBlock.ActiveInHierarchy && splash.ProgressBar.FillAmount is > 0.2f and < 0.8f))
+                    return ClientShotSteps.Fail("the download progress did not show");
+                ClientShotSteps.Save(window, host, splashShot);
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"splash progress {splash.ProgressBar.FillAmount:0.00}"));
 
                 var popup = First().Resolve<ErrorPresenter>();
@@ -104,9 +102,9 @@ public sealed class StartupShot : IScreenshotScene
                     First().Resolve<IMessageBroker>().Publish(new ErrorSignal(
                         "The deck could not be saved", "at Deck.Save()", restart: true, hideMessage: false, reportable: true));
                 }
-                if (!RunUntil(host, () => popup.GameObject.ActiveInHierarchy && popup.model is not null && Faded(popup)))
-                    return Fail("the error popup did not show");
-                Save(window, host, errorShot);
+                if (!ClientShotSteps.RunUntil(host, () => popup.GameObject.ActiveInHierarchy && popup.model is not null && Faded(popup)))
+                    return ClientShotSteps.Fail("the error popup did not show");
+                ClientShotSteps.Save(window, host, errorShot);
                 host.Dispose();
             }
         }
@@ -118,34 +116,4 @@ public sealed class StartupShot : IScreenshotScene
 
     private static bool Faded(ErrorPresenter popup) =>
         popup.GameObject.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: >= 1f };
-
-    private static void Save(RaylibWindow window, EngineHost host, string path)
-    {
-        window.RequestScreenshot(Path.GetFullPath(path), 1);
-        host.RunFrame();
-        host.RunFrame();
-    }
-
-    private static bool RunUntil(EngineHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + StepTimeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrame();
-            if (condition())
-                return true;
-        }
-        return false;
-    }
-
-    private static int Fail(string what)
-    {
-        Console.Error.WriteLine(what);
-        return ExitCodes.Failed;
-    }
-
-    private sealed class NoLinks : Engine.Links.IUrlOpener
-    {
-        public bool OpenUrl(string? url) => false;
-    }
 }

@@ -19,6 +19,8 @@ public sealed class Matchmaker
     private readonly IBattleHost? _battles;
     private readonly Dictionary<string, MatchmakingSearch> _ticketOwners = new(StringComparer.Ordinal);
     private readonly List<WaitingPlayer> _waiting = [];
+    private readonly List<string> _issuedTickets = [];
+    private readonly List<string> _stoppedTickets = [];
     private int _botTurn;
 
     /// <summary>
@@ -32,6 +34,26 @@ public sealed class Matchmaker
         _time = time;
         _sessions = sessions;
         _catalog = catalog;
+    }
+
+    /// <summary>Every ticket id handed out, in order.</summary>
+    public IReadOnlyList<string> IssuedTickets
+    {
+        get
+        {
+            lock (_ticketOwners)
+                return _issuedTickets.ToArray();
+        }
+    }
+
+    /// <summary>The ticket id of every stop request, in order, known or not.</summary>
+    public IReadOnlyList<string> StoppedTickets
+    {
+        get
+        {
+            lock (_ticketOwners)
+                return _stoppedTickets.ToArray();
+        }
     }
 
     /// <summary>Runs one search to its end; returns when the stream should close.</summary>
@@ -48,7 +70,10 @@ public sealed class Matchmaker
             {
                 var ticketId = "ticket-" + Guid.NewGuid().ToString("N");
                 lock (_ticketOwners)
+                {
                     _ticketOwners[ticketId] = search;
+                    _issuedTickets.Add(ticketId);
+                }
                 await stream.WriteAsync(new StartMatchmakingReply { TicketId = ticketId }, callAborted);
                 await Task.Delay(interval, _time, wait.Token);
             }
@@ -79,6 +104,7 @@ public sealed class Matchmaker
     {
         lock (_ticketOwners)
         {
+            _stoppedTickets.Add(ticketId);
             if (!_ticketOwners.TryGetValue(ticketId, out var search) || search.PlayerId != playerId)
                 return false;
             try

@@ -7,7 +7,7 @@ using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Scenes;
-using Vorlant.HomeScreen;
+using Vorlant.HomeScreen.Layout;
 using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
@@ -56,7 +56,7 @@ public sealed class ClientLauncher
         ArgumentNullException.ThrowIfNull(host);
         using var entered = host.Enter();
         host.Scenes.Register(ClientBootstrapScene.Create(Networking, Startup));
-        host.Scenes.Register(HomeScreenPlaceholderScene.Create());
+        host.Scenes.Register(HomeScreenScene.Create());
         host.Scenes.Register(ClientBattleScene.Create());
         var project = new ProjectContext(host)
             .UsePerConsumerLoggers()

@@ -1,7 +1,6 @@
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
-using Vorlant.UI;
 
 namespace Vorlant.Bootstrap.Client.UI;
 
@@ -25,7 +24,7 @@ internal static class PopupsBuilder
         var completed = UiBlocks.Fadeable(UiBlocks.Label(panel, "ReportCompleted", 40, 600, 880, 80, "The report id is on the clipboard", 36f));
         var report = UiBlocks.Button(panel, "ReportError", 40, 720, 420, 130, "Report", ButtonColor);
         var ok = UiBlocks.Button(panel, "Ok", 500, 720, 420, 130, "OK", OkColor);
-        var spinner = Spinner(panel, 430, 600);
+        var spinner = UiBlocks.Spinner(panel, 430, 600, SpinnerColor);
         var presenter = canvas.GameObject.AddComponent<ErrorPresenter>();
         presenter.Configure(message, ok, report, spinner, completed);
         return Hidden(presenter);
@@ -65,17 +64,6 @@ internal static class PopupsBuilder
         var panel = Place.TopLeftChild(canvas, "Panel", 60, 520, 960, 900);
         UiBlocks.Panel(panel, PanelColor);
         return (canvas, panel);
-    }
-
-    private static ProgressIcon Spinner(RectTransform parent, float x, float y)
-    {
-        var holder = UiBlocks.Fadeable(Place.TopLeftChild(parent, "Spinner", x, y, 100, 100));
-        var graphic = UiBlocks.Panel(Place.FillChild(holder, "Graphic"), SpinnerColor, raycastTarget: false);
-        var icon = holder.GameObject.AddComponent<ProgressIcon>();
-        icon.Graphic = graphic;
-        icon.LoopDuration = 1f;
-        icon.FadeDuration = 0.2f;
-        return icon;
     }
 
     // Hidden until a handler shows it: the first show fades it in from nothing.

@@ -2,6 +2,7 @@ using Extensions.CanvasGroupFader;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
+using Vorlant.UI;
 
 namespace Vorlant.Bootstrap.Client.UI;
 
@@ -48,6 +49,21 @@ public static class UiBlocks
         var button = rect.GameObject.AddComponent<Button>();
         Label(rect, "Caption", 0, 0, width, height, caption, 48f);
         return button;
+    }
+
+    /// <summary>
+    /// A spinner of 100 × 100 whose turning graphic sits on a child, so its fades go through its own fader and a
+    /// hidden spinner stops turning.
+    /// </summary>
+    public static ProgressIcon Spinner(Component parent, float x, float y, Color color)
+    {
+        var holder = Fadeable(Place.TopLeftChild(parent, "Spinner", x, y, 100, 100));
+        var graphic = Panel(Place.FillChild(holder, "Graphic"), color, raycastTarget: false);
+        var icon = holder.GameObject.AddComponent<ProgressIcon>();
+        icon.Graphic = graphic;
+        icon.LoopDuration = 1f;
+        icon.FadeDuration = 0.2f;
+        return icon;
     }
 
     /// <summary>Gives an object a canvas group and a fader of the given full-fade length.</summary>

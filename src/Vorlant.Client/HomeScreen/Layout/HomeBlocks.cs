@@ -1,0 +1,66 @@
+using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Graphics;
+using Vorlant.Engine.Objects;
+using Vorlant.Engine.UI;
+using Vorlant.UI;
+
+namespace Vorlant.HomeScreen.Layout;
+
+/// <summary>Builders shared by the home scene's screens and popups, in reference-canvas units (1080 × 1920, origin top left).</summary>
+public static class HomeBlocks
+{
+    /// <summary>The background of full screens.</summary>
+    public static readonly Color ScreenColor = new(0.10f, 0.13f, 0.20f);
+
+    /// <summary>The panel of popups.</summary>
+    public static readonly Color PopupColor = new(0.16f, 0.18f, 0.27f);
+
+    /// <summary>The dimming behind popups.</summary>
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.7f);
+
+    /// <summary>Plain buttons.</summary>
+    public static readonly Color ButtonColor = new(0.3f, 0.32f, 0.45f);
+
+    /// <summary>Spinners.</summary>
+    public static readonly Color SpinnerColor = new(0.2f, 0.7f, 0.75f);
+
+    /// <summary>
+    /// A full-screen presenter with its background and title; built active for its creation step and tagged to be
+    /// hidden when the scene's container starts.
+    /// </summary>
+    public static T Screen<T>(Component parent, string title)
+        where T : Component, new()
+    {
+        var rect = Place.FillChild(parent, typeof(T).Name);
+        UiBlocks.Panel(rect, ScreenColor);
+        UiBlocks.Label(rect, "Title", 90, 220, 900, 160, title, 96f);
+        return StartHidden(UiBlocks.Fadeable(rect).GameObject.AddComponent<T>());
+    }
+
+    /// <summary>A dimmed popup with its panel; returns the presenter and the panel to fill.</summary>
+    public static (T Popup, RectTransform Panel) Popup<T>(Component parent, float y, float height)
+        where T : Component, new()
+    {
+        var rect = Place.FillChild(parent, typeof(T).Name);
+        UiBlocks.Panel(rect, Dim);
+        var panel = Place.TopLeftChild(rect, "Panel", 90, y, 900, height);
+        UiBlocks.Panel(panel, PopupColor);
+        return (StartHidden(UiBlocks.Fadeable(rect).GameObject.AddComponent<T>()), panel);
+    }
+
+    /// <summary>A word-wrapped text block.</summary>
+    public static Label Text(Component parent, string name, float x, float y, float width, float height, string text, float size)
+    {
+        var label = UiBlocks.Label(parent, name, x, y, width, height, text, size);
+        label.WordWrapping = true;
+        return label;
+    }
+
+    /// <summary>Tags the object to be switched off when the scene's container starts, after its creation step.</summary>
+    public static T StartHidden<T>(T component)
+        where T : Component
+    {
+        component.GameObject.Tag = Disabler.DisableOnAwakeTag;
+        return component;
+    }
+}

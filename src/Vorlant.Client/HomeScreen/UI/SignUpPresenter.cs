@@ -1,0 +1,8 @@
+using R3;
+using Vorlant.UI;
+
+namespace Vorlant.HomeScreen.UI;
+
+/// <summary>The sign-up form.</summary>
+/// <remarks>A bare screen for now: it shows and hides and draws nothing of its own. Main thread only.</remarks>
+public sealed class SignUpPresenter : AbstractPresenter<Unit, Unit, SignUpPresenter>;

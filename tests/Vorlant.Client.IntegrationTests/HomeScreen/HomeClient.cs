@@ -1,0 +1,89 @@
+using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.UI;
+using Vorlant.HomeScreen.UI;
+using Vorlant.IntegrationTests.Startup;
+using Vorlant.Networking;
+using Vorlant.Services;
+using Vorlant.Signals;
+
+namespace Vorlant.IntegrationTests.HomeScreen;
+
+/// <summary>A launched client seen through its home screen: the screens, the popups and the ways in.</summary>
+internal sealed class HomeClient : IDisposable
+{
+    private int _guests;
+
+    public HomeClient(HomeServicesFixture services)
+    {
+        Services = services;
+        Client = new LaunchedClient(services);
+    }
+
+    public HomeServicesFixture Services { get; }
+
+    public LaunchedClient Client { get; }
+
+    public SplashScreenPresenter Splash => Client.Splash;
+
+    public ErrorPresenter ErrorPopup => Client.Resolve<ErrorPresenter>();
+
+    public SignPresentersGroup SignGroup => Client.ResolveHome<SignPresentersGroup>();
+
+    public LandingPresenter Landing => Client.ResolveHome<LandingPresenter>();
+
+    public GamePresentersGroup GameGroup => Client.ResolveHome<GamePresentersGroup>();
+
+    public GamePresenter MainPanel => Client.ResolveHome<GamePresenter>();
+
+    public WaitingPresenter Waiting => Client.ResolveHome<WaitingPresenter>();
+
+    public DisclaimerPopup Disclaimer => Client.ResolveHome<DisclaimerPopup>();
+
+    public NewsPresenter News => Client.ResolveHome<NewsPresenter>();
+
+    public ClientNetworkService Network => Client.Resolve<ClientNetworkService>();
+
+    /// <summary>The waiting panel's text without its running dots.</summary>
+    public string WaitingText
+    {
+        get
+        {
+            var text = Waiting.Label.Text;
+            var end = text.IndexOfAny(['.', '<']);
+            return end < 0 ? text : text[..end];
+        }
+    }
+
+    /// <summary>Whether the object is shown: active in the hierarchy.</summary>
+    public static bool Shown(Engine.Objects.Component component) => component.GameObject.ActiveInHierarchy;
+
+    /// <summary>Runs until a home scene is loaded and has hidden the splash.</summary>
+    public void UntilHome()
+    {
+        Client.RunUntil("the home scene", () => Client.HomeScenes == 1);
+        Client.RunUntil("the splash hidden", () => !Splash.IsShown);
+    }
+
+    /// <summary>Signs in as a new guest and publishes the sign-in, as the sign-in flows do; runs until the main panel shows.</summary>
+    public void SignInAsGuest()
+    {
+        Task signIn;
+        using (Client.Host.Enter())
+            signIn = Client.Resolve<AuthService>().GuestSignIn($"home-guest-{Guid.NewGuid():N}-{_guests++}");
+        Client.Await("the guest sign-in", signIn);
+        Client.Publish(new SignedInSignal());
+        Client.RunUntil("the main panel", () => Shown(MainPanel));
+    }
+
+    /// <summary>Publishes a restart and runs until the old home scene is gone and a new one is loaded.</summary>
+    public void Restart()
+    {
+        var old = Client.Loaded[1];
+        Client.Publish(new RestartSignal());
+        Client.RunUntil("a new home scene", () => !old.IsLoaded && Client.HomeScenes == 1);
+    }
+
+    public void Click(Func<Button> button) => Client.Click(button);
+
+    public void Dispose() => Client.Dispose();
+}
