@@ -28,6 +28,7 @@ public class KcpPeerTests
         {
             var datagram = new byte[5 + d.Length];
             datagram[0] = 1;
+            BitConverter.TryWriteBytes(datagram.AsSpan(1), 0xABCDu);
             d.CopyTo(datagram.AsSpan(5));
             datagrams.Add(datagram);
         });
