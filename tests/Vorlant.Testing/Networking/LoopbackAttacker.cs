@@ -32,6 +32,8 @@ public sealed class LoopbackAttacker : IDisposable
     /// <summary>The cookie of the last cookie answer, 0 before one came.</summary>
     public uint LearnedCookie { get; private set; }
 
+    public long SentBytes { get; private set; }
+
     public long ReceivedDatagrams { get; private set; }
 
     public long ReceivedBytes { get; private set; }
@@ -61,7 +63,11 @@ public sealed class LoopbackAttacker : IDisposable
     /// <summary>The reliable datagram that opens a conversation: a push of the one-byte hello as segment 0.</summary>
     public static byte[] Hello(uint conversation, uint cookie) => Datagram(Reliable, cookie, Push(conversation, 0, 0, [1]));
 
-    public void Send(ReadOnlySpan<byte> datagram) => _socket.Send(datagram);
+    public void Send(ReadOnlySpan<byte> datagram)
+    {
+        _socket.Send(datagram);
+        SentBytes += datagram.Length;
+    }
 
     public void RequestCookie() => Send(Datagram(Cookie, 0, []));
 
