@@ -9,7 +9,8 @@ namespace Vorlant.Battle;
 /// <summary>
 /// The battle connection's authenticator. Client half: sends <see cref="AuthData"/> once connected and accepts on
 /// the server's answer. Server half: checks each request with <see cref="SessionCheck"/>, and only when it passes
-/// stores the data on the connection, answers and accepts; otherwise closes the connection without an answer.
+/// stores the data on the connection, answers and accepts; otherwise closes the connection without an answer. A
+/// second request on an accepted connection closes it.
 /// </summary>
 /// <remarks>Runs on the main thread. Without a <see cref="SessionCheck"/> the server half accepts nobody.</remarks>
 public sealed class Authenticator : NetworkAuthenticator
@@ -72,7 +73,8 @@ public sealed class Authenticator : NetworkAuthenticator
     {
         if (connection.IsAuthenticated)
         {
-            Logger.Warning("Ignoring a second authentication request on the {Connection:l}", connection.ToString());
+            Logger.Warning("Closing the {Connection:l}: it asked to authenticate a second time", connection.ToString());
+            ServerReject(connection);
             return;
         }
 

@@ -64,6 +64,9 @@ public sealed class KcpConversation
     private uint _probeWait;
     private int _probe;
 
+    // The fragment number the next segment entering the receive queue must carry; -1 at a message boundary.
+    private int _expectedFragment = -1;
+
     /// <summary>Creates a conversation with the given id; both peers must use the same id.</summary>
     public KcpConversation(uint conversation, KcpOptions options, KcpOutput output)
     {
@@ -144,7 +147,7 @@ public sealed class KcpConversation
     /// <summary>Size of the next complete message, or -1 when none is ready.</summary>
     public int PeekSize()
     {
-        if (!_receiveQueue.TryPeek(out var first))
+        if (State == KcpState.Malformed || !_receiveQueue.TryPeek(out var first))
         {
             return -1;
         }
@@ -248,6 +251,13 @@ public sealed class KcpConversation
                 break;
             }
 
+            if (header.Length > (uint)_mss)
+            {
+                // No conforming sender makes one; taking it would let a message outgrow the largest allowed.
+                result = KcpInputResult.Oversized;
+                break;
+            }
+
             var payload = datagram[..(int)header.Length];
             datagram = datagram[(int)header.Length..];
 
@@ -278,9 +288,9 @@ public sealed class KcpConversation
                         _acks.Add((header.SequenceNumber, header.Timestamp));
                         if (Diff(header.SequenceNumber, _receiveNext) >= 0)
                         {
-                            if (header.Fragment >= _receiveWindow)
+                            if (header.Fragment >= _maxFragments)
                             {
-                                // It could never be reassembled and would jam the queue for good.
+                                // Part of a message larger than allowed, or one that could never be reassembled.
                                 State = KcpState.Malformed;
                                 return result;
                             }
@@ -647,11 +657,23 @@ public sealed class KcpConversation
     private void MoveReadySegments()
     {
         var count = 0;
-        while (count < _receiveBuffer.Count
+        while (State != KcpState.Malformed
+            && count < _receiveBuffer.Count
             && _receiveBuffer[count].SequenceNumber == _receiveNext
             && _receiveQueue.Count < _receiveWindow)
         {
-            _receiveQueue.Enqueue(_receiveBuffer[count]);
+            var segment = _receiveBuffer[count];
+
+            // A message's fragments count down by one to 0 at consecutive sequence numbers; anything else could
+            // glue fragments into a message larger than allowed.
+            if (_expectedFragment >= 0 && segment.Fragment != _expectedFragment)
+            {
+                State = KcpState.Malformed;
+                break;
+            }
+
+            _expectedFragment = segment.Fragment > 0 ? segment.Fragment - 1 : -1;
+            _receiveQueue.Enqueue(segment);
             _receiveNext++;
             count++;
         }

@@ -17,4 +17,7 @@ public enum KcpInputResult
 
     /// <summary>A segment carries an unknown command; it and the rest were dropped.</summary>
     UnknownCommand,
+
+    /// <summary>A segment carries more payload than one segment may (the MSS); it and the rest were dropped.</summary>
+    Oversized,
 }

@@ -9,6 +9,6 @@ public enum KcpState
     /// <summary>A segment was sent the configured number of times without being acknowledged.</summary>
     DeadLink,
 
-    /// <summary>The peer sent a message that can never be reassembled (more fragments than the receive window holds).</summary>
+    /// <summary>The peer sent a message that can never be reassembled: more fragments than a message may have, or a fragment countdown that breaks off.</summary>
     Malformed,
 }

@@ -15,6 +15,9 @@ public sealed class NetworkConnectionToClient : NetworkConnection
     /// <summary>Whether the server sends this connection its spawned objects (see <c>NetworkServer.StartObserving</c>).</summary>
     public bool IsObserving { get; internal set; }
 
+    /// <summary>When the connection opened, as a timestamp of the server's clock.</summary>
+    internal long ConnectedAt { get; init; }
+
     /// <inheritdoc />
     public override void Disconnect()
     {

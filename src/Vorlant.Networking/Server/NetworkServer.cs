@@ -15,7 +15,9 @@ namespace Vorlant.Networking.Server;
 /// </summary>
 /// <remarks>
 /// Everything happens on the main thread inside <see cref="Poll"/> (or a host phase, see <see cref="AttachTo"/>).
-/// Without an authenticator a connection is authenticated as soon as it connects. A connection observes spawned
+/// Without an authenticator a connection is authenticated as soon as it connects; with one, a connection is closed
+/// when the authenticator has not accepted it within the authentication time-out, and one that connects while the
+/// most allowed are waiting is closed at once. A connection observes spawned
 /// objects once it was made ready with <see cref="StartObserving"/>.
 /// </remarks>
 public sealed class NetworkServer : ISpawnedObjects
@@ -28,6 +30,7 @@ public sealed class NetworkServer : ISpawnedObjects
     private readonly Dictionary<int, NetworkConnectionToClient> _connections = new();
     private readonly Dictionary<uint, ReplicatedObject> _spawned = new();
     private readonly WireWriter _payload = new();
+    private readonly List<NetworkConnectionToClient> _late = new();
     private NetworkAuthenticator? _authenticator;
     private uint _nextNetId = 1;
     private long _lastSync;
@@ -234,6 +237,7 @@ public sealed class NetworkServer : ISpawnedObjects
     {
         FlushAll();
         _transport.Poll();
+        CloseLateAuthentications();
         if (_time.GetElapsedTime(_lastSync) >= _options.SyncInterval)
         {
             _lastSync = _time.GetTimestamp();
@@ -299,9 +303,36 @@ public sealed class NetworkServer : ISpawnedObjects
         identity.ResetForReuse();
     }
 
+    private void CloseLateAuthentications()
+    {
+        foreach (var connection in _connections.Values)
+        {
+            if (!connection.IsAuthenticated && _time.GetElapsedTime(connection.ConnectedAt) >= _options.AuthenticationTimeout)
+            {
+                _late.Add(connection);
+            }
+        }
+
+        foreach (var connection in _late)
+        {
+            _logger.Information("Closing the {Connection:l}: not authenticated within {Timeout}", connection.ToString(), _options.AuthenticationTimeout);
+            connection.Disconnect();
+        }
+
+        _late.Clear();
+    }
+
     private void OnTransportConnected(int connectionId)
     {
-        var connection = new NetworkConnectionToClient(connectionId, _transport, _logger);
+        if (_authenticator is not null && CountUnauthenticated() >= _options.MaxUnauthenticatedConnections)
+        {
+            // Under a crowd of connections that never authenticate; one line each would flood the log too.
+            _logger.Debug("Closing connection {ConnectionId} at once: {Count} connections already wait for authentication", connectionId, _options.MaxUnauthenticatedConnections);
+            _transport.Disconnect(connectionId);
+            return;
+        }
+
+        var connection = new NetworkConnectionToClient(connectionId, _transport, _logger) { ConnectedAt = _time.GetTimestamp() };
         _connections.Add(connectionId, connection);
         OnConnected?.Invoke(connection);
         if (_authenticator is null)
@@ -312,6 +343,17 @@ public sealed class NetworkServer : ISpawnedObjects
         {
             _authenticator.OnServerAuthenticate(connection);
         }
+    }
+
+    private int CountUnauthenticated()
+    {
+        var count = 0;
+        foreach (var connection in _connections.Values)
+        {
+            count += connection.IsAuthenticated ? 0 : 1;
+        }
+
+        return count;
     }
 
     private void OnConnectionAuthenticated(NetworkConnectionToClient connection)

@@ -98,7 +98,7 @@ internal sealed class ClientCore : IKcpPeerListener
 
             // A handler may end the connection (and start another) while this runs: stop once the peer is not ours.
             var peer = _peer;
-            while (ReferenceEquals(_peer, peer) && socket.TryReceive(_receiveBuffer, out var length))
+            for (var i = 0; i < TransportOptions.MaxDatagramsPerPoll && ReferenceEquals(_peer, peer) && socket.TryReceive(_receiveBuffer, out var length); i++)
             {
                 peer.Input(_receiveBuffer.AsSpan(0, length), now);
             }
@@ -171,7 +171,7 @@ internal sealed class ClientCore : IKcpPeerListener
             var (peer, socket) = _lingering[i];
             try
             {
-                while (peer.IsLingering && socket.TryReceive(_receiveBuffer, out var length))
+                for (var n = 0; n < TransportOptions.MaxDatagramsPerPoll && peer.IsLingering && socket.TryReceive(_receiveBuffer, out var length); n++)
                 {
                     peer.Input(_receiveBuffer.AsSpan(0, length), now);
                 }

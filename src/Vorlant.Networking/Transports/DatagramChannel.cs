@@ -11,4 +11,10 @@ internal enum DatagramChannel : byte
 
     /// <summary>The sender is closing the connection; no body.</summary>
     Disconnect = 3,
+
+    /// <summary>
+    /// The handshake's cookie exchange, no body: the client asks with cookie 0, the server answers with the cookie
+    /// the client's hello must carry.
+    /// </summary>
+    Cookie = 4,
 }

@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Vorlant.Networking.Transports;
 
 /// <summary>
-/// Channel byte and connection cookie in front of every datagram. The cookie is chosen by the server at the
-/// handshake, so a datagram that merely spoofs a peer's address cannot reach its connection.
+/// Channel byte and connection cookie in front of every datagram. The cookie is handed out by the server before
+/// the handshake (see <see cref="ConnectionCookie"/>), so a datagram that merely spoofs a peer's address cannot
+/// open a connection or reach one.
 /// </summary>
 internal static class DatagramHeader
 {
@@ -18,7 +19,7 @@ internal static class DatagramHeader
 
     public static bool TryRead(ReadOnlySpan<byte> datagram, out DatagramChannel channel, out uint cookie)
     {
-        if (datagram.Length < Size || datagram[0] is < (byte)DatagramChannel.Reliable or > (byte)DatagramChannel.Disconnect)
+        if (datagram.Length < Size || datagram[0] is < (byte)DatagramChannel.Reliable or > (byte)DatagramChannel.Cookie)
         {
             channel = default;
             cookie = 0;

@@ -14,6 +14,12 @@ internal interface IServerDatagramSocket<TAddress> : IDisposable
     /// <summary>A copy of an address returned by <see cref="TryReceive"/> that stays valid.</summary>
     TAddress Keep(TAddress address);
 
+    /// <summary>Writes the bytes that tell an address from every other (at most <see cref="ConnectionCookie.MaxAddressLength"/>); returns how many.</summary>
+    int WriteAddress(TAddress address, Span<byte> destination);
+
+    /// <summary>The host part of an address, so the peers of one host can be counted together.</summary>
+    UInt128 HostOf(TAddress address);
+
     /// <summary>Sends a datagram; losses are silent, as on any datagram path.</summary>
     void Send(TAddress to, ReadOnlySpan<byte> datagram);
 }

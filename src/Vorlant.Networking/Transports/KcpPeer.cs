@@ -7,8 +7,10 @@ namespace Vorlant.Networking.Transports;
 /// KCP, the unreliable channel, keep-alive, idle time-out and the disconnect notice.
 /// </summary>
 /// <remarks>
-/// Reliable messages start with a kind byte (hello, ping or data). The client sends hello; the server
-/// answers hello and from then on both sides are connected. Closes at most once and reports it once.
+/// The client first asks for a cookie (repeating the request until one comes) and then sends hello with it; the
+/// server, which answers the request without keeping anything (see <see cref="ServerCore{TAddress}"/>), creates
+/// its end for that hello with the cookie already known. Reliable messages start with a kind byte (hello, ping or
+/// data); the server answers hello and from then on both sides are connected. Closes at most once and reports it once.
 /// A connected peer that stays silent past the idle time-out has gone away: a disconnect, not an error.
 /// </remarks>
 internal sealed class KcpPeer
@@ -23,16 +25,19 @@ internal sealed class KcpPeer
     // A lingering close gives up after this long, so a dead path cannot hold the socket.
     private const int LingerMs = 1_000;
 
+    // The cookie request and its answer are single unacknowledged datagrams: ask again until one comes.
+    private const int CookieRequestIntervalMs = 100;
+
     private readonly bool _isServer;
     private readonly TransportOptions _options;
     private readonly DatagramSender _send;
     private readonly IKcpPeerListener _listener;
     private readonly KcpConversation _kcp;
     private readonly byte[] _datagram;
-    private readonly byte[] _outgoing;
+    private byte[] _outgoing;
     private byte[] _incoming;
     private uint _cookie;
-    private bool _cookieSettled;
+    private long _lastCookieRequestMs;
     private Phase _phase = Phase.Handshaking;
     private long _now;
     private long _lastReceiveMs;
@@ -54,7 +59,8 @@ internal sealed class KcpPeer
         _lastReliableSendMs = nowMs;
         _datagram = new byte[options.Mtu];
         _kcp = new KcpConversation(conversation, options.EffectiveKcp, OutputSegments);
-        _outgoing = new byte[_kcp.MaxMessageSize];
+        // Both grow to what the messages need; most never come near the largest.
+        _outgoing = new byte[options.Mtu];
         _incoming = new byte[options.Mtu];
         _kcp.Update(unchecked((uint)nowMs));
     }
@@ -83,35 +89,36 @@ internal sealed class KcpPeer
 
     public int MaxUnreliableMessageSize => _options.GetMaxMessageSize(TransportChannel.Unreliable);
 
-    /// <summary>Starts the client end and queues its hello.</summary>
+    /// <summary>Starts the client end and asks for its cookie.</summary>
     public static KcpPeer StartClient(
         uint conversation, TransportOptions options, DatagramSender send, IKcpPeerListener listener, long nowMs)
     {
         var peer = new KcpPeer(0, false, conversation, 0, options, send, listener, nowMs);
-        peer.SendKind(HelloKind);
+        peer.RequestCookie();
         return peer;
     }
 
-    /// <summary>Starts the server end for a client whose first datagram just arrived.</summary>
+    /// <summary>Starts the server end for a client whose hello just arrived with the cookie it was given.</summary>
     public static KcpPeer StartServer(
         int id, uint conversation, uint cookie, TransportOptions options, DatagramSender send,
         IKcpPeerListener listener, long nowMs) =>
         new(id, true, conversation, cookie, options, send, listener, nowMs);
 
-    /// <summary>Whether a first datagram from an unknown address could open a connection, and with which conversation.</summary>
+    /// <summary>Whether a datagram from an unknown address is a client's hello, and with which conversation; its cookie is the caller's check.</summary>
     public static bool LooksLikeHello(ReadOnlySpan<byte> datagram, out uint conversation)
     {
         conversation = 0;
-        if (!DatagramHeader.TryRead(datagram, out var channel, out var cookie)
+        if (!DatagramHeader.TryRead(datagram, out var channel, out _)
             || channel != DatagramChannel.Reliable
-            || cookie != 0
             || !KcpSegmentHeader.TryRead(datagram[DatagramHeader.Size..], out var segment))
         {
             return false;
         }
 
         conversation = segment.Conversation;
-        return segment is { Command: KcpCommand.Push, SequenceNumber: 0, Fragment: 0 };
+        var payload = datagram[(DatagramHeader.Size + KcpSegmentHeader.Size)..];
+        return segment is { Command: KcpCommand.Push, SequenceNumber: 0, Fragment: 0, Length: 1 }
+            && payload.Length >= 1 && payload[0] == HelloKind;
     }
 
     /// <summary>Takes in one datagram that arrived from this peer's address.</summary>
@@ -147,6 +154,13 @@ internal sealed class KcpPeer
                 if (body.IsEmpty && AcceptsCookie(cookie))
                 {
                     Close(null, "The peer disconnected", notify: false);
+                }
+
+                break;
+            case DatagramChannel.Cookie:
+                if (!_isServer && _phase == Phase.Handshaking && body.IsEmpty && cookie != 0)
+                {
+                    OnCookie(cookie);
                 }
 
                 break;
@@ -187,6 +201,10 @@ internal sealed class KcpPeer
         {
             SendKind(PingKind);
         }
+        else if (!_isServer && _cookie == 0 && _now - _lastCookieRequestMs >= CookieRequestIntervalMs)
+        {
+            RequestCookie();
+        }
 
         _kcp.Flush();
         if (_kcp.State == KcpState.DeadLink)
@@ -221,6 +239,11 @@ internal sealed class KcpPeer
         }
 
         // A separate buffer from the incoming one: handlers may send while a received message is still in use.
+        if (message.Length + 1 > _outgoing.Length)
+        {
+            _outgoing = new byte[Math.Min(Math.Max(message.Length + 1, _outgoing.Length * 2), MaxReliableMessageSize + 1)];
+        }
+
         _outgoing[0] = DataKind;
         message.CopyTo(_outgoing.AsSpan(1));
         _lastReliableSendMs = _now;
@@ -285,28 +308,7 @@ internal sealed class KcpPeer
             return;
         }
 
-        if (!_cookieSettled)
-        {
-            // The client learns the cookie from the server's first datagram that passed its own conversation
-            // check; the server knows it is settled once the client echoes it.
-            if (!_isServer)
-            {
-                _cookie = cookie;
-                _cookieSettled = true;
-            }
-            else if (cookie == _cookie)
-            {
-                _cookieSettled = true;
-            }
-        }
-
         _lastReceiveMs = _now;
-        if (_kcp.State == KcpState.Malformed)
-        {
-            Close(TransportErrorKind.InvalidReceive, "The peer sent a message that cannot be reassembled", notify: true);
-            return;
-        }
-
         DrainReliable();
     }
 
@@ -368,17 +370,8 @@ internal sealed class KcpPeer
         }
     }
 
-    private bool AcceptsCookie(uint cookie)
-    {
-        if (_cookieSettled)
-        {
-            return cookie == _cookie;
-        }
-
-        // Until the cookie is settled the client takes any (its conversation id guards it), and the server
-        // also takes 0, which the client sends until it has heard the server's answer.
-        return !_isServer || cookie == 0 || cookie == _cookie;
-    }
+    // A client without its cookie yet takes nothing but the cookie's answer.
+    private bool AcceptsCookie(uint cookie) => _cookie != 0 && cookie == _cookie;
 
     private void DrainReliable()
     {
@@ -388,6 +381,11 @@ internal sealed class KcpPeer
             var size = _kcp.PeekSize();
             if (size < 0)
             {
+                if (_kcp.State == KcpState.Malformed)
+                {
+                    Close(TransportErrorKind.InvalidReceive, "The peer sent a message that cannot be reassembled", notify: true);
+                }
+
                 return;
             }
 
@@ -436,6 +434,26 @@ internal sealed class KcpPeer
         }
 
         _listener.OnPeerConnected(this);
+    }
+
+    private void RequestCookie()
+    {
+        _lastCookieRequestMs = _now;
+        DatagramHeader.Write(_datagram, DatagramChannel.Cookie, 0);
+        _send(_datagram.AsSpan(0, DatagramHeader.Size));
+    }
+
+    // The first cookie starts the hello at once; a later one (the server found ours stale) goes out with its resends.
+    private void OnCookie(uint cookie)
+    {
+        var first = _cookie == 0;
+        _cookie = cookie;
+        _lastReceiveMs = _now;
+        if (first)
+        {
+            SendKind(HelloKind);
+            _kcp.Flush();
+        }
     }
 
     private void SendKind(byte kind)

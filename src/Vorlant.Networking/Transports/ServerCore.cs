@@ -1,20 +1,24 @@
 namespace Vorlant.Networking.Transports;
 
 /// <summary>The server transport's logic over any datagram path: accepting peers, routing by address, terminal events.</summary>
+/// <remarks>
+/// A stranger's datagram is answered at most once, with a cookie no larger than what it sent, and nothing is kept
+/// about it; a peer is created only for a hello that brings back its address's cookie, and only within the limits
+/// per host and overall.
+/// </remarks>
 /// <typeparam name="TAddress">A peer address with value equality.</typeparam>
 internal sealed class ServerCore<TAddress> : IKcpPeerListener
     where TAddress : notnull
 {
-    // Bounds the work of one poll under a flood; what is left waits for the next frame.
-    private const int MaxDatagramsPerPoll = 4096;
-
     private readonly TransportOptions _options;
     private readonly MillisecondClock _clock;
     private readonly Func<IServerDatagramSocket<TAddress>> _createSocket;
     private readonly IServerTransportEvents _events;
     private readonly byte[] _receiveBuffer = new byte[ushort.MaxValue];
     private readonly Dictionary<TAddress, KcpPeer> _peersByAddress = new();
-    private readonly Dictionary<int, (KcpPeer Peer, TAddress Address, bool Announced)> _peers = new();
+    private readonly Dictionary<int, (KcpPeer Peer, TAddress Address, UInt128 Host, bool Announced)> _peers = new();
+    private readonly Dictionary<UInt128, int> _peersByHost = new();
+    private readonly byte[] _cookieAnswer = new byte[DatagramHeader.Size];
     private readonly List<KcpPeer> _snapshot = new();
     private IServerDatagramSocket<TAddress>? _socket;
     private int _nextId = 1;
@@ -74,7 +78,7 @@ internal sealed class ServerCore<TAddress> : IKcpPeerListener
         }
 
         var now = _clock.NowMs;
-        for (var i = 0; i < MaxDatagramsPerPoll && _socket == socket; i++)
+        for (var i = 0; i < TransportOptions.MaxDatagramsPerPoll && _socket == socket; i++)
         {
             if (!socket.TryReceive(_receiveBuffer, out var length, out var from))
             {
@@ -86,9 +90,9 @@ internal sealed class ServerCore<TAddress> : IKcpPeerListener
             {
                 peer.Input(datagram, now);
             }
-            else if (KcpPeer.LooksLikeHello(datagram, out var conversation))
+            else
             {
-                Accept(socket, from, conversation, now).Input(datagram, now);
+                OnStranger(socket, datagram, from, now);
             }
         }
 
@@ -139,6 +143,15 @@ internal sealed class ServerCore<TAddress> : IKcpPeerListener
         }
 
         _peersByAddress.Remove(entry.Address);
+        if (_peersByHost[entry.Host] == 1)
+        {
+            _peersByHost.Remove(entry.Host);
+        }
+        else
+        {
+            _peersByHost[entry.Host]--;
+        }
+
         if (!entry.Announced)
         {
             // Never reported as connected, so nothing to report now.
@@ -155,14 +168,45 @@ internal sealed class ServerCore<TAddress> : IKcpPeerListener
         }
     }
 
-    private KcpPeer Accept(IServerDatagramSocket<TAddress> socket, TAddress from, uint conversation, long now)
+    private void OnStranger(IServerDatagramSocket<TAddress> socket, ReadOnlySpan<byte> datagram, TAddress from, long now)
     {
+        if (!DatagramHeader.TryRead(datagram, out var channel, out var cookie))
+        {
+            return;
+        }
+
+        Span<byte> address = stackalloc byte[ConnectionCookie.MaxAddressLength];
+        address = address[..socket.WriteAddress(from, address)];
+        var isHello = KcpPeer.LooksLikeHello(datagram, out var conversation);
+        if (isHello && ConnectionCookie.Check(address, cookie, now))
+        {
+            TryAccept(socket, from, conversation, cookie, now)?.Input(datagram, now);
+            return;
+        }
+
+        // A hello with a stale or made-up cookie gets a fresh one too, so a client whose cookie expired recovers.
+        if (isHello || (channel == DatagramChannel.Cookie && cookie == 0 && datagram.Length == DatagramHeader.Size))
+        {
+            DatagramHeader.Write(_cookieAnswer, DatagramChannel.Cookie, ConnectionCookie.Issue(address, now));
+            socket.Send(from, _cookieAnswer);
+        }
+    }
+
+    private KcpPeer? TryAccept(IServerDatagramSocket<TAddress> socket, TAddress from, uint conversation, uint cookie, long now)
+    {
+        var host = socket.HostOf(from);
+        var fromHost = _peersByHost.GetValueOrDefault(host);
+        if (_peers.Count >= _options.MaxPeers || fromHost >= _options.MaxPeersPerHost)
+        {
+            return null;
+        }
+
         var address = socket.Keep(from);
         var id = _nextId++;
-        var peer = KcpPeer.StartServer(
-            id, conversation, ConnectionCookie.Next(), _options, datagram => socket.Send(address, datagram), this, now);
-        _peers.Add(id, (peer, address, false));
+        var peer = KcpPeer.StartServer(id, conversation, cookie, _options, datagram => socket.Send(address, datagram), this, now);
+        _peers.Add(id, (peer, address, host, false));
         _peersByAddress.Add(address, peer);
+        _peersByHost[host] = fromHost + 1;
         return peer;
     }
 

@@ -17,6 +17,15 @@ public sealed record TransportOptions
     /// <summary>A connection that has received nothing for this long has gone away (a disconnect); an attempt, a time-out error.</summary>
     public int IdleTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>Most connections a server keeps at once; a hello beyond it is dropped.</summary>
+    public int MaxPeers { get; init; } = 256;
+
+    /// <summary>Most connections a server keeps at once from one IP address (whatever the port); a hello beyond it is dropped.</summary>
+    public int MaxPeersPerHost { get; init; } = 8;
+
+    // Bounds the work of one poll under a flood; what is left waits for the next one.
+    internal const int MaxDatagramsPerPoll = 4096;
+
     internal KcpOptions EffectiveKcp => Kcp with { Mtu = Mtu - DatagramHeader.Size };
 
     // Reliable messages carry one kind byte ahead of the caller's bytes.
@@ -34,6 +43,11 @@ public sealed record TransportOptions
         if (KeepAliveIntervalMs < 1 || IdleTimeoutMs <= KeepAliveIntervalMs)
         {
             throw new ArgumentOutOfRangeException(nameof(IdleTimeoutMs), "The idle time-out must exceed the keep-alive interval.");
+        }
+
+        if (MaxPeers < 1 || MaxPeersPerHost < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(MaxPeers), "A server must take at least one peer.");
         }
 
         EffectiveKcp.Validate();

@@ -77,6 +77,35 @@ public class AuthenticatorTests
     }
 
     [Fact]
+    public void A_second_authentication_request_closes_the_connection_with_one_warning()
+    {
+        using var pair = new InMemoryPair();
+        var (_, clientHalf) = Authenticate(pair, _ => true);
+        clientHalf.AuthData = new AuthData { PlayerId = "p1", PlayerSessionId = "session-1" };
+        var authenticated = false;
+        clientHalf.ClientAuthenticated += () => authenticated = true;
+        var disconnected = false;
+        pair.Client.OnDisconnected = () => disconnected = true;
+        pair.Start();
+        Assert.True(pair.PumpUntil(() => authenticated));
+
+        // Ten packets of a thousand requests each.
+        for (var packet = 0; packet < 10; packet++)
+        {
+            for (var i = 0; i < 1_000; i++)
+            {
+                pair.Client.Send(new Authenticator.AuthRequestMessage(clientHalf.AuthData));
+            }
+
+            pair.Step();
+        }
+
+        Assert.True(pair.PumpUntil(() => disconnected, maxSteps: 200));
+        Assert.Empty(pair.Server.Connections);
+        Assert.Single(pair.ServerLog.WarningLines, w => w.Contains("authenticat", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_session_check_the_server_accepts_nobody()
     {
         using var pair = new InMemoryPair();

@@ -75,10 +75,10 @@ internal sealed class BattleRig : IAsyncDisposable
     public async Task<PlayerData> ProfileAsync(ScriptedBattleClient client) =>
         (await _players[client].Game.GetPlayerDataAsync(new PlayerDataRequest())).PlayerData;
 
-    /// <summary>Advances the clock one step, steps the battles and polls every client.</summary>
-    public void Step()
+    /// <summary>Advances the clock one step (of the given length), steps the battles and polls every client.</summary>
+    public void Step(int milliseconds = StepMilliseconds)
     {
-        Time.Advance(TimeSpan.FromMilliseconds(StepMilliseconds));
+        Time.Advance(TimeSpan.FromMilliseconds(milliseconds));
         Battles.Step();
         foreach (var client in _clients)
             client.Poll();

@@ -1,5 +1,6 @@
 using Vorlant.Networking.Kcp;
 using Vorlant.Networking.Transports;
+using static Vorlant.Testing.Networking.DatagramMutator;
 
 namespace Vorlant.Networking.Tests.Transports;
 
@@ -60,38 +61,5 @@ public class DatagramFuzzTests
             Assert.InRange(pair.ClientLog.Closes, 0, 1);
             Assert.InRange(pair.ServerLog.Closes, 0, 1);
         }
-    }
-
-    private static byte[] RandomBytes(Random random, int maxLength)
-    {
-        var bytes = new byte[random.Next(maxLength)];
-        random.NextBytes(bytes);
-        return bytes;
-    }
-
-    private static byte[] Mutate(Random random, byte[] datagram)
-    {
-        var copy = datagram.ToArray();
-        switch (random.Next(4))
-        {
-            case 0 when copy.Length > 0:
-                copy[random.Next(copy.Length)] ^= (byte)(1 << random.Next(8));
-                break;
-            case 1 when copy.Length > 0:
-                Array.Resize(ref copy, random.Next(copy.Length));
-                break;
-            case 2:
-                for (var i = 0; i < 4 && copy.Length > 0; i++)
-                {
-                    copy[random.Next(copy.Length)] = (byte)random.Next(256);
-                }
-
-                break;
-            default:
-                Array.Resize(ref copy, copy.Length + random.Next(1, 40));
-                break;
-        }
-
-        return copy;
     }
 }

@@ -74,7 +74,7 @@ public class InMemoryTransportTests
         var clientLog = new ClientEventLog(client);
         server.Listen(1);
         client.Connect(KcpAddress.Create("server", 1));
-        Run(time, 20, client, server);
+        Run(time, 30, client, server);
         Assert.True(client.IsConnected);
 
         // Keep-alives hold a quiet but healthy connection open well past the idle time-out.
@@ -168,7 +168,7 @@ public class InMemoryTransportTests
         server.Listen(1);
         client.Connect(KcpAddress.Create("server", 1));
         Assert.False(client.Send([1], TransportChannel.Reliable));
-        Run(time, 20, client, server);
+        Run(time, 40, client, server);
 
         var reliable = client.GetMaxMessageSize(TransportChannel.Reliable);
         var unreliable = client.GetMaxMessageSize(TransportChannel.Unreliable);

@@ -1,5 +1,6 @@
 using Vorlant.Networking.Kcp;
 using Vorlant.Networking.Transports;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Transports;
 
@@ -28,6 +29,7 @@ public class KcpPeerTests
         {
             var datagram = new byte[5 + d.Length];
             datagram[0] = 1;
+            BitConverter.TryWriteBytes(datagram.AsSpan(1), 0xABCDu);
             d.CopyTo(datagram.AsSpan(5));
             datagrams.Add(datagram);
         });
@@ -45,6 +47,28 @@ public class KcpPeerTests
 
         // The client is told, so it need not wait for its time-out.
         Assert.Contains(toClient, d => d.Length == 5 && d[0] == 3);
+    }
+
+    public static TheoryData<string, byte[]> OverlongChains => new()
+    {
+        { "more fragments than a message may have", [127] },
+        { "a countdown that stays put", [3, 3] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverlongChains))]
+    public void A_fragment_chain_longer_than_the_largest_message_closes_the_connection_once(string name, byte[] fragments)
+    {
+        var closes = new List<TransportErrorKind?>();
+        var server = KcpPeer.StartServer(1, 5, 0xABCD, new TransportOptions(), _ => { }, new RecordingListener(closes), 0);
+        server.Input(LoopbackAttacker.Hello(5, 0xABCD), 1);
+        for (var i = 0; i < fragments.Length; i++)
+        {
+            server.Input(LoopbackAttacker.Datagram(LoopbackAttacker.Reliable, 0xABCD, LoopbackAttacker.Push(5, (uint)i + 1, fragments[i], new byte[1_000])), 2);
+        }
+
+        Assert.True(closes.SequenceEqual([TransportErrorKind.InvalidReceive]), name);
+        Assert.True(server.IsClosed, name);
     }
 
     private sealed class RecordingListener(List<TransportErrorKind?> closes) : IKcpPeerListener

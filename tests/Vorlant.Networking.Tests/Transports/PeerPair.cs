@@ -5,6 +5,8 @@ namespace Vorlant.Networking.Tests.Transports;
 /// <summary>A client and a server peer wired back to back with no loss, for driving the connection logic directly.</summary>
 internal sealed class PeerPair
 {
+    private const uint Cookie = 0xC0FFEE;
+
     private readonly Queue<(bool ToServer, byte[] Datagram)> _wire = new();
 
     public PeerPair()
@@ -13,7 +15,7 @@ internal sealed class PeerPair
         ClientLog = new Listener();
         ServerLog = new Listener();
         Client = KcpPeer.StartClient(77, options, d => Put(toServer: true, d), ClientLog, Now);
-        Server = KcpPeer.StartServer(1, 77, 0xC0FFEE, options, d => Put(toServer: false, d), ServerLog, Now);
+        Server = KcpPeer.StartServer(1, 77, Cookie, options, d => Put(toServer: false, d), ServerLog, Now);
     }
 
     public KcpPeer Client { get; }
@@ -45,6 +47,13 @@ internal sealed class PeerPair
 
     private void Put(bool toServer, ReadOnlySpan<byte> datagram)
     {
+        if (toServer && datagram.SequenceEqual(stackalloc byte[] { 4, 0, 0, 0, 0 }))
+        {
+            // The server transport answers a cookie request without a peer; here the answer is the server peer's cookie.
+            Put(toServer: false, [4, .. BitConverter.GetBytes(Cookie)]);
+            return;
+        }
+
         var copy = datagram.ToArray();
         Recorded.Add((toServer, copy));
         _wire.Enqueue((toServer, copy));

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Vorlant.Networking.Transports.Memory;
 
 /// <summary>A server's datagram path on an <see cref="InMemoryNetwork"/>; peers are told apart by endpoint number.</summary>
@@ -24,6 +26,15 @@ internal sealed class InMemoryServerSocket(InMemoryNetwork network) : IServerDat
         network.TryReceive(_endpoint, buffer, out length, out from);
 
     public int Keep(int address) => address;
+
+    public int WriteAddress(int address, Span<byte> destination)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(destination, address);
+        return sizeof(int);
+    }
+
+    // Every endpoint of the simulated network is a host of its own.
+    public UInt128 HostOf(int address) => (UInt128)address;
 
     public void Send(int to, ReadOnlySpan<byte> datagram) => network.Send(_endpoint, to, datagram);
 

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 
@@ -70,6 +71,22 @@ internal sealed class UdpServerSocket(IPAddress bindAddress) : IServerDatagramSo
         var copy = new SocketAddress(address.Family, address.Size);
         address.Buffer.Span[..address.Size].CopyTo(copy.Buffer.Span);
         return copy;
+    }
+
+    public int WriteAddress(SocketAddress address, Span<byte> destination)
+    {
+        address.Buffer.Span[..address.Size].CopyTo(destination);
+        return address.Size;
+    }
+
+    // The native sockaddr layouts: IPv4 at byte 4, IPv6 at byte 8; IPv4 is taken in its IPv6-mapped form, as a
+    // dual-mode socket reports it.
+    public UInt128 HostOf(SocketAddress address)
+    {
+        var bytes = address.Buffer.Span;
+        return address.Family == AddressFamily.InterNetworkV6
+            ? BinaryPrimitives.ReadUInt128BigEndian(bytes.Slice(8, 16))
+            : new UInt128(0, 0xFFFF_0000_0000UL | BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(4, 4)));
     }
 
     public void Send(SocketAddress to, ReadOnlySpan<byte> datagram)
