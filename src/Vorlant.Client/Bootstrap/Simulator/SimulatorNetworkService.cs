@@ -106,7 +106,7 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
         RegisterHandlers();
         _logger.Information("playerGameSession {IpAddress}:{Port}", playerGameSession.IpAddress, playerGameSession.Port);
         var address = KcpAddress.Create(playerGameSession.IpAddress, playerGameSession.Port);
-        _logger.Information("{Address}", address);
+        _logger.Information("{Address}", address.ToString());
         _client.Connect(address);
         // Connecting installs the library's object handlers; the bot keeps no objects, so they are replaced after it.
         IgnoreObjectMessages();
