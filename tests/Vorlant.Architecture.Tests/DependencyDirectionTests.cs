@@ -4,7 +4,7 @@ namespace Vorlant.Architecture.Tests;
 
 /// <summary>
 /// The references point one way: the engine and the networking library know no game, and only the desktop
-/// program reaches the Raylib backend. Checked over the projects that exist; one not yet written is not checked.
+/// program reaches the Raylib backend (the headless bot does not). Checked over the projects that exist; one not yet written is not checked.
 /// </summary>
 public sealed class DependencyDirectionTests
 {
@@ -18,7 +18,8 @@ public sealed class DependencyDirectionTests
 
     public static TheoryData<string> GameFreeLibraries => Existing("Vorlant.Engine", "Vorlant.Networking");
 
-    public static TheoryData<string> WindowFreeProjects => Existing("Vorlant.Client", "Vorlant.Battle.Protocol", "Vorlant.DevServices");
+    public static TheoryData<string> WindowFreeProjects =>
+        Existing("Vorlant.Client", "Vorlant.Battle.Protocol", "Vorlant.DevServices", "Vorlant.Simulator");
 
     [Theory]
     [MemberData(nameof(GameFreeLibraries))]
@@ -31,7 +32,7 @@ public sealed class DependencyDirectionTests
 
     [Theory]
     [MemberData(nameof(WindowFreeProjects))]
-    public void The_client_the_battle_protocol_and_the_services_reach_no_window(string project)
+    public void The_client_the_battle_protocol_the_services_and_the_headless_bot_reach_no_window(string project)
     {
         var reached = Graph.Reach(project);
 

@@ -79,11 +79,17 @@ public static class ClientBootstrapScene
         var authenticator = new GameObject("Authenticator").AddComponent<Authenticator>();
         var kcp = new UdpClientTransport();
         var webSockets = new WebSocketClientTransport();
-        var transports = new List<KeyValuePair<string, IClientTransport>> { new(KcpAddress.Scheme, kcp) };
-        transports.AddRange(WebSocketClientTransport.Schemes.Select(scheme => new KeyValuePair<string, IClientTransport>(scheme, webSockets)));
         var playerTemplate = GameObject.CreateTemplate(PlayerTemplateKey, typeof(ReplicatedObject));
         playerTemplate.GetComponent<ReplicatedObject>()!.TemplateKey = PlayerTemplateKey;
-        return new BattleConnectionObjects(authenticator, kcp, webSockets, new MultiplexClientTransport(transports), playerTemplate);
+        return new BattleConnectionObjects(authenticator, kcp, webSockets, Multiplex(kcp, webSockets), playerTemplate);
+    }
+
+    /// <summary>The battle connection's transport: "kcp" addresses through <paramref name="kcp"/>, "ws" and "wss" through <paramref name="webSockets"/>.</summary>
+    internal static MultiplexClientTransport Multiplex(IClientTransport kcp, WebSocketClientTransport webSockets)
+    {
+        var transports = new List<KeyValuePair<string, IClientTransport>> { new(KcpAddress.Scheme, kcp) };
+        transports.AddRange(WebSocketClientTransport.Schemes.Select(scheme => new KeyValuePair<string, IClientTransport>(scheme, webSockets)));
+        return new MultiplexClientTransport(transports);
     }
 
     private static SplashScreenPresenter BuildSplash()

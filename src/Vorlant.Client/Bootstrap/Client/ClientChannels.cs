@@ -9,7 +9,7 @@ using Vorlant.Settings;
 
 namespace Vorlant.Bootstrap.Client;
 
-/// <summary>Builds the client's gRPC-Web channels and their shared retry policy.</summary>
+/// <summary>Builds the gRPC-Web channels of every mode and the client's shared retry policy.</summary>
 internal static class ClientChannels
 {
     /// <summary>The largest attempt count, which stands for no limit.</summary>
@@ -51,21 +51,27 @@ internal static class ClientChannels
         new(GrpcWebMode.GrpcWeb, platformHandler);
 
     /// <summary>Opens a channel at <paramref name="address"/> and wraps its invoker with <paramref name="interceptor"/>.</summary>
+    /// <param name="address">The service address.</param>
+    /// <param name="httpHandler">The outermost HTTP handler of the channel.</param>
+    /// <param name="retryConfig">The retry policy; none when null (the bot's and the server mode's channels).</param>
+    /// <param name="loggerFactory">The channel's gRPC logger factory; none when null.</param>
+    /// <param name="interceptor">Wraps the channel's invoker.</param>
     public static CallInvoker Open(
         string address,
         HttpMessageHandler httpHandler,
-        ServiceConfig retryConfig,
-        ILoggerFactory loggerFactory,
+        ServiceConfig? retryConfig,
+        ILoggerFactory? loggerFactory,
         Interceptor interceptor)
     {
         var options = new GrpcChannelOptions
         {
-            // The channel caps every policy at this number (5 by default).
-            MaxRetryAttempts = UnlimitedAttempts,
             HttpHandler = httpHandler,
             ServiceConfig = retryConfig,
             LoggerFactory = loggerFactory,
         };
+        // The channel caps every policy at this number (5 by default).
+        if (retryConfig is not null)
+            options.MaxRetryAttempts = UnlimitedAttempts;
         // A plain-http service takes no HTTP/2 without TLS; gRPC-Web works over HTTP/1.1.
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp)
         {
