@@ -30,7 +30,7 @@ internal sealed class LaunchedClient : IDisposable
     private InputDriver? _input;
 
     public LaunchedClient(
-        ContentServicesFixture services,
+        DevServicesFixture services,
         int beforeUnreachableNotifyAttempts = 3,
         float clearCacheTime = 0.2f,
         string? cacheFolder = null,

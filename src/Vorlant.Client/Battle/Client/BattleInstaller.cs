@@ -21,7 +21,7 @@ public sealed class BattleInstaller(ClientBattleSceneObjects objects) : IInstall
         ArgumentNullException.ThrowIfNull(builder);
         builder.RegisterType<BattleService>().AsSelf().AsImplementedInterfaces().SingleInstance().AtOnce();
         builder.Register(_ => new CameraService(objects.Camera, objects.CameraPlaceholders)).AsSelf().SingleInstance();
-        builder.RegisterInstance(objects.Views).As<IBattleHud>().As<ICountdownScreen>().As<IResultScreen>().As<IPopupMessages>().ExternallyOwned();
+        builder.RegisterInstance(objects.Views).AsSelf().As<IBattleHud>().As<ICountdownScreen>().As<IResultScreen>().As<IPopupMessages>().ExternallyOwned();
         builder.BindAsSingle<ITargetsProvider, DummyTargetsProvider>();
         builder.BindAsSingle<RegularUnitClientFactory>();
         builder.BindAsSingle<RegularUnitPreviewFactory>();
