@@ -86,7 +86,7 @@ public static class ClientBootstrapScene
         return new BattleConnectionObjects(authenticator, kcp, webSockets, new MultiplexClientTransport(transports), playerTemplate);
     }
 
-    private static SplashScreenPresenter BuildSplash()
+    internal static SplashScreenPresenter BuildSplash()
     {
         var canvas = UiBlocks.Canvas("SplashScreen", SplashOrder);
         UiBlocks.Panel(Place.FillChild(canvas, "Background"), SplashColor);
