@@ -47,12 +47,16 @@ public sealed class ReplicatedUnitTests : SceneTest
     }
 
     [Fact]
-    public void A_units_target_position_follows_its_spawned_target_and_is_the_world_aim_point_while_the_target_is_not_spawned_here()
+    public void A_skin_registered_twice_is_one_template_and_a_units_target_position_follows_its_spawned_target_and_is_the_world_aim_point_while_the_target_is_not_spawned_here()
     {
         using var rig = JoinedRig();
         rig.Catalogue.Add("units/" + BattleRig.GroundCard, BattleRig.UnitTemplate(BattleRig.GroundCard));
+        var templates = rig.Client.TemplateCount;
         rig.UnitFactory.Initialize([BattleRig.GroundCard, BattleRig.GroundCard]).Forget();
         rig.StepUntil("the unit template", () => rig.Client.IsTemplateRegistered(BattleRig.GroundCard));
+        rig.Pump();
+        // A skin given twice is registered twice, the later replacing the earlier: one registration.
+        Assert.Equal(templates + 1, rig.Client.TemplateCount);
         var aim = new Vector3(1f, 2f, 3f);
         var target = rig.SpawnOnServer<RegularUnitNetworkBehaviour>(BattleRig.GroundCard, unit => unit.Transform.LocalPosition = new Vector3(4f, 0f, 0f));
         var attacker = rig.SpawnOnServer<RegularUnitNetworkBehaviour>(BattleRig.GroundCard, unit =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorlant.Engine.Objects;
+using Vorlant.Networking;
 using Vorlant.Networking.Client;
 
 namespace Vorlant.Battle.Units;
@@ -11,8 +12,6 @@ namespace Vorlant.Battle.Units;
 /// </remarks>
 public sealed class BaseUnitClientFactory
 {
-    private const string SpawnedNameFormat = "{0} [connId={1}]";
-
     private readonly NetworkClient _client;
     private readonly BaseUnitFactoryArgs _args;
 
@@ -40,7 +39,7 @@ public sealed class BaseUnitClientFactory
                 transform.LocalPosition = spawn.Position;
                 transform.LocalRotation = spawn.Rotation;
                 transform.LocalScale = spawn.Scale;
-                spawned.Name = string.Format(CultureInfo.InvariantCulture, SpawnedNameFormat, template.Name, spawn.NetId);
+                spawned.Name = string.Format(CultureInfo.InvariantCulture, ClientNetworkService.SpawnedNameFormat, template.Name, spawn.NetId);
                 return spawned;
             },
             EngineObject.Destroy);
