@@ -15,7 +15,7 @@ public static class LevelBuilder
     /// <summary>The name every level answers to, whatever its own: the battle scene finds its level by it.</summary>
     public const string LevelContract = "Level";
 
-    /// <summary>The layers the battle client's deploy rays look for: the ground, and the plane air units are dropped on.</summary>
+    /// <summary>The ground's layer, which the battle client's rays for ground units and spells look for.</summary>
     public const int GroundLayer = 6;
 
     /// <summary>The layer of the plane air units are dropped on.</summary>
