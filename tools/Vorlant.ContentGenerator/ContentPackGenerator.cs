@@ -50,7 +50,7 @@ public static class ContentPackGenerator
                 builder.Add("previews/" + assetId, AssetKind.Template, ClientOnly, null,
                     ("previews/" + assetId + ".json", AssetJson.Write(Preview(assetId, art))));
                 builder.Add("units/" + assetId, AssetKind.Template, [ClientLabel, UnitsLabel], null,
-                    ("units/" + assetId + ".json", AssetJson.Write(UnitTemplate(assetId, art))));
+                    ("units/" + assetId + ".json", AssetJson.Write(DeployableUnitTemplate(assetId, art))));
             }
         }
         foreach (var part in manifest.ShipParts)
@@ -121,6 +121,13 @@ public static class ContentPackGenerator
 
     private static ObjectTemplateData UnitTemplate(string id, UnitArt art) => new(id, Shape: art.Body, Size: art.Size, Color: art.Color,
         Children: [new ObjectTemplateData("Label", Label: art.Initials, Position: [0, art.Size[1] + 0.4f, 0])]);
+
+    // The battle server spawns a card's units under the skin id, which is the asset id.
+    private static ObjectTemplateData DeployableUnitTemplate(string id, UnitArt art) => UnitTemplate(id, art) with
+    {
+        Components = [new ComponentData("ReplicatedObject", new SortedDictionary<string, string>(StringComparer.Ordinal) { ["templateKey"] = id }),
+            new ComponentData("RegularUnitNetworkBehaviour")],
+    };
 
     private static ObjectTemplateData Preview(string id, UnitArt art) => new(id + " preview", Shape: art.Body, Size: art.Size,
         Color: art.Color + "80", Label: art.Initials);

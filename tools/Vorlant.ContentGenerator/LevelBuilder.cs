@@ -15,16 +15,24 @@ public static class LevelBuilder
     /// <summary>The name every level answers to, whatever its own: the battle scene finds its level by it.</summary>
     public const string LevelContract = "Level";
 
+    /// <summary>The ground's layer, which the battle client's rays for ground units and spells look for.</summary>
+    public const int GroundLayer = 6;
+
+    /// <summary>The layer of the plane air units are dropped on.</summary>
+    public const int AirLayer = 11;
+
     public static SceneAssetData Build(LevelArt level, PackManifest manifest) => new(level.Name,
     [
-        new ObjectTemplateData("Ground", Shape: "Plane", Size: [12, 0, 22], Color: level.Ground),
+        new ObjectTemplateData("Ground", Shape: "Plane", Size: [12, 0, 22], Color: level.Ground, Layer: GroundLayer),
+        // Invisible: only its collider matters.
+        new ObjectTemplateData("Air", Shape: "Plane", Size: [12, 0, 22], Color: "#00000000", Layer: AirLayer),
         // The installer binds the level's description in the level scene's scope.
         new ObjectTemplateData("LevelData", Components: [new ComponentData("LevelData"), new ComponentData("LevelInstaller")], Children:
         [
             Base("North", level.North, z: 8.5f, yaw: 180, manifest),
             Base("South", level.South, z: -8.5f, yaw: 0, manifest),
             new ObjectTemplateData("SpellArea", Shape: "Cylinder", Size: [1, 0.02f, 1], Color: "#FFFFFF60", Position: [0, 0.02f, 0],
-                Components: [new ComponentData("SpellArea", Settings("fadeLevel", "0.5"))]),
+                Components: [new ComponentData("SpellArea")]),
         ]),
     ], ContractNames: [LevelContract]);
 
@@ -35,9 +43,9 @@ public static class LevelBuilder
             part.Id,
             Template: "units/" + part.Id,
             Position: [(i - (manifest.ShipParts.Count - 1) / 2f) * 2.5f, 0, 0],
-            Components: [new ComponentData("ShipPart", Settings("type", PartType(part.Id)))],
             Children: part.Id.Contains("turret", StringComparison.Ordinal)
-                ? [new ObjectTemplateData("Pivot", Position: [0, 1.2f, 0], Children: [new ObjectTemplateData("Muzzle", Position: [0, 0, 1])])]
+                ? [new ObjectTemplateData("Pivot", Position: [0, 1.2f, 0], Components: [new ComponentData("LevelCannon", Settings("type", PartType(part.Id)))],
+                    Children: [new ObjectTemplateData("Muzzle", Position: [0, 0, 1])])]
                 : null)).ToList();
 
         return new ObjectTemplateData("Base " + team, Position: [0, 0, z], Rotation: [0, yaw, 0],
@@ -57,7 +65,7 @@ public static class LevelBuilder
 
     private static ObjectTemplateData Zone(string type, float z, float depth, string colour) =>
         new("SpawnArea " + type, Shape: "Plane", Size: [12, 0, depth], Color: colour + "50", Position: [0, 0.01f, z],
-            Components: [new ComponentData("SpawnArea", Settings("type", type, "fadeLevel", "0.5"))]);
+            Components: [new ComponentData("SpawnArea", Settings("type", type))]);
 
     private static string PartType(string id) =>
         id.Contains("turret", StringComparison.Ordinal) ? "Turret" : id.Contains("shield", StringComparison.Ordinal) ? "Shield" : "Base";

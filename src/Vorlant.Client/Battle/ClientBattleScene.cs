@@ -1,17 +1,29 @@
+using System.Numerics;
 using Autofac;
+using Vorlant.Battle.Client;
+using Vorlant.Battle.Data;
+using Vorlant.Battle.Units;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Scenes;
+using Vorlant.Engine.World;
 using Vorlant.Level;
+using Vorlant.Networking.Objects;
 
 namespace Vorlant.Battle;
 
 /// <summary>
-/// The client's battle scene, "ClientBattle", appended on top of a battle level: it resolves from the first scene,
-/// and its scope also holds the <see cref="LevelData"/> of the level below it.
+/// The client's battle scene, "ClientBattle", appended on top of a battle level: the battle camera with a place per
+/// team, the ship-part templates, the views and the entry point. It resolves from the first scene, and its scope also
+/// holds the <see cref="LevelData"/> of the level below it.
 /// </summary>
-/// <remarks>The battle itself is not built yet: the scene holds one empty root.</remarks>
 public static class ClientBattleScene
 {
+    /// <summary>Where the camera stands behind the South base, and the point it looks at; North's place is the same turned half round.</summary>
+    public static readonly Vector3 SouthCameraPosition = new(0f, 18f, -20f);
+
+    /// <summary>The point the South camera looks at.</summary>
+    public static readonly Vector3 SouthCameraTarget = new(0f, 0f, -2f);
+
     /// <summary>The scene's definition.</summary>
     /// <exception cref="InvalidOperationException">On load, when no loaded scene answers to the level contract.</exception>
     public static SceneDefinition Create() =>
@@ -19,7 +31,39 @@ public static class ClientBattleScene
         {
             var level = context.Host.Scenes.LoadedScenes.LastOrDefault(scene => scene.Answers(Scenes.Level))
                 ?? throw new InvalidOperationException("The battle scene is loaded on top of no battle level");
-            new GameObject("Battle");
+            var root = new GameObject("Battle");
+            var camera = new GameObject("Battle Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            CameraPlaceholder[] placeholders =
+            [
+                Placeholder(root, PlayerTeam.South, SouthCameraPosition, SouthCameraTarget),
+                Placeholder(root, PlayerTeam.North, Mirrored(SouthCameraPosition), Mirrored(SouthCameraTarget)),
+            ];
+            var views = root.AddComponent<BattleViewsPlaceholder>();
+            var ships = new BaseUnitFactoryArgs(
+                ShipTemplate("Ship Base", UnitTemplateKeys.ShipBase, PrimitiveType.Cube),
+                ShipTemplate("Ship Tower", UnitTemplateKeys.ShipTower, PrimitiveType.Cylinder));
+            root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
+            context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, ships)));
         }, Scenes.ClientBootstrap);
+
+    private static CameraPlaceholder Placeholder(GameObject root, PlayerTeam team, Vector3 position, Vector3 target)
+    {
+        var placeholder = new GameObject("Camera " + team);
+        placeholder.Transform.SetParent(root.Transform, worldPositionStays: false);
+        placeholder.Transform.Position = position;
+        // A camera looks down its local −z, so its forward points from the target to it.
+        placeholder.Transform.Rotation = Orientation.LookRotation(position - target, Vector3.UnitY);
+        return new CameraPlaceholder(team, placeholder.Transform);
+    }
+
+    private static Vector3 Mirrored(Vector3 point) => point with { X = -point.X, Z = -point.Z };
+
+    private static GameObject ShipTemplate(string name, string templateKey, PrimitiveType shape)
+    {
+        var template = PrimitiveObjects.Create(shape, name, template: true);
+        template.AddComponent<ReplicatedObject>().TemplateKey = templateKey;
+        template.AddComponent<ClientBaseUnitNetworkBehaviour>();
+        return template;
+    }
 }

@@ -30,7 +30,8 @@ public sealed partial class ClientNetworkService : IDisposable
     /// <summary>The message of the error signal of a lost connection.</summary>
     public const string ConnectionLostMessage = "Connection lost";
 
-    private const string SpawnedNameFormat = "{0} [connId={1}]";
+    /// <summary>The name of a spawned unit object: its template's name and its network id.</summary>
+    public const string SpawnedNameFormat = "{0} [connId={1}]";
 
     private readonly IMessagePublisher _messageBroker;
     private readonly GameDataRepository _gameDataRepository;

@@ -17,6 +17,7 @@ namespace Vorlant.Engine.Assets;
 /// <param name="Tag">The object's tag.</param>
 /// <param name="Components">Named components with their settings as text.</param>
 /// <param name="Children">Child objects in order.</param>
+/// <param name="Layer">The object's layer, 0 to 31, for layer masks; the default layer when null.</param>
 public sealed record ObjectTemplateData(
     string Name,
     string? Shape = null,
@@ -29,4 +30,5 @@ public sealed record ObjectTemplateData(
     string? Template = null,
     string? Tag = null,
     IReadOnlyList<ComponentData>? Components = null,
-    IReadOnlyList<ObjectTemplateData>? Children = null);
+    IReadOnlyList<ObjectTemplateData>? Children = null,
+    int? Layer = null);

@@ -59,6 +59,8 @@ public sealed class TemplateBuilder(ComponentBuilderRegistry components)
             gameObject.Transform.SetParent(parent, worldPositionStays: false);
         if (data.Tag is { Length: > 0 } tag)
             gameObject.Tag = tag;
+        if (data.Layer is { } layer)
+            gameObject.Layer = layer is >= 0 and <= 31 ? layer : throw new InvalidDataException($"'{data.Name}' has the layer {layer}, outside 0 to 31.");
         ApplyTransform(gameObject.Transform, data);
         if (data.Shape is not null)
             ApplyShape(gameObject, data);

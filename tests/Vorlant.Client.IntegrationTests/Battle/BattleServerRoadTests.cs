@@ -159,6 +159,8 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
     private static async Task<Player> SignInAndLoad(AuthService auth, GameDataRepository data)
     {
         await auth.GuestSignIn("road-" + Guid.NewGuid().ToString("N"));
+        // The battle scene reads the cached configuration, as the game screens load it before a search.
+        await data.LoadGameData();
         return await data.LoadPlayerData();
     }
 

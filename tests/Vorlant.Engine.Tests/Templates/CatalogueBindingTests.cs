@@ -33,7 +33,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         using (_host.Enter())
         {
             var binding = AssetCatalogueEngineBinding.Bind(_catalogue, _host, _log.Logger);
-            binding.Components.Register<RecordedSettings>("ShipPart", (part, settings) => part.Settings = new(settings));
+            binding.Components.Register<RecordedSettings>("LevelCannon", (cannon, settings) => cannon.Settings = new(settings));
             binding.Components.Register<SceneNameInstaller>("LevelInstaller");
         }
     }
@@ -88,7 +88,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
     }
 
     [Fact]
-    public void A_level_loads_as_a_scene_with_its_placed_ship_parts_zones_and_components()
+    public void A_level_loads_as_a_scene_with_its_placed_ship_parts_cannons_zones_and_components()
     {
         var progress = new List<float>();
         var handle = OnHost(() => _catalogue.LoadScene("Level"));
@@ -97,23 +97,26 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         var scene = Assert.IsType<Scene>(handle.Result);
         Assert.Equal("Level", scene.Name);
         Assert.Same(scene, _host.Scenes.ActiveScene);
-        Assert.Equal(["Ground", "LevelData"], scene.GetRootGameObjects().Select(o => o.Name));
+        Assert.Equal(["Ground", "Air", "LevelData"], scene.GetRootGameObjects().Select(o => o.Name));
+        Assert.Equal([6, 11], scene.GetRootGameObjects().Take(2).Select(o => o.Layer));
         Assert.All(All(scene), o => Assert.True(o.ActiveInHierarchy, o.Name));
         AssertClose(new Vector3(12f, 0f, 22f), scene.GetRootGameObjects()[0].GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size);
 
         var north = All(scene).Single(o => o.Name == "Base North");
         AssertClose(new Vector3(0f, 0f, 8.5f), north.Transform.LocalPosition);
         AssertClose(new Vector3(0f, 180f, 0f), north.Transform.LocalEulerAngles);
-        var parts = All(scene).Where(o => o.GetComponent<RecordedSettings>() is not null).ToList();
+        var parts = All(scene).Where(o => _content.Manifest.ShipParts.Any(p => p.Id == o.Name)).ToList();
         Assert.Equal(2 * _content.Manifest.ShipParts.Count, parts.Count);
         foreach (var part in parts)
         {
             var art = _content.Manifest.ShipParts.Single(p => p.Id == part.Name);
-            // The placed template gives the part its shape and label; the level adds its component and children.
+            // The placed template gives the part its shape and label; the level adds the cannon's pivot and muzzle.
             Assert.NotNull(part.GetComponent<MeshRenderer>()!.Mesh);
             Assert.Equal(art.Initials, part.GetComponentInChildren<WorldLabel>()!.Text);
-            Assert.Contains(part.GetComponent<RecordedSettings>()!.Settings!["type"], new[] { "Base", "Turret", "Shield" });
         }
+        var cannons = All(scene).Where(o => o.GetComponent<RecordedSettings>() is not null).ToList();
+        Assert.Equal(2, cannons.Count);
+        Assert.All(cannons, cannon => Assert.Equal(("Pivot", "Turret"), (cannon.Name, cannon.GetComponent<RecordedSettings>()!.Settings!["type"])));
         Assert.Equal(2, All(scene).Count(o => o.Name == "Muzzle"));
         Assert.Equal(8, All(scene).Count(o => o.Name.StartsWith("SpawnArea ", StringComparison.Ordinal)));
 
@@ -174,7 +177,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         var again = OnHost(() => _catalogue.LoadScene("Level"));
         WaitFor(again);
         Assert.Equal(["Level2", "Level"], _host.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal(2, _host.Scenes.LoadedScenes[1].RootCount);
+        Assert.Equal(3, _host.Scenes.LoadedScenes[1].RootCount);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class TemplateBuilderTests : IDisposable
         { "bad colour", new ObjectTemplateData("a", Shape: "Cube", Color: "red"), "colour 'red'" },
         { "short position", new ObjectTemplateData("a", Position: [1f, 2f]), "2 values for Position" },
         { "long size", new ObjectTemplateData("a", Shape: "Cube", Size: [1f, 2f, 3f, 4f]), "4 values for Size" },
+        { "layer above 31", new ObjectTemplateData("a", Layer: 32), "layer 32, outside 0 to 31" },
+        { "negative layer", new ObjectTemplateData("a", Layer: -1), "layer -1, outside 0 to 31" },
         { "template not loaded", new ObjectTemplateData("a", Children: [new ObjectTemplateData("b", Template: "units/none")]), "'units/none', which is not loaded" },
     };
 

@@ -92,7 +92,7 @@ public static class ClientBootstrapScene
         return new MultiplexClientTransport(transports);
     }
 
-    private static SplashScreenPresenter BuildSplash()
+    internal static SplashScreenPresenter BuildSplash()
     {
         var canvas = UiBlocks.Canvas("SplashScreen", SplashOrder);
         UiBlocks.Panel(Place.FillChild(canvas, "Background"), SplashColor);

@@ -4,6 +4,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Localization;
 using Vorlant.Engine.Templates;
+using Vorlant.Battle.Units;
 using Vorlant.Level;
 using Vorlant.Settings;
 
@@ -53,6 +54,7 @@ public sealed class ContentInstaller : IInstaller
                 var binding = AssetCatalogueEngineBinding.Bind(
                     e.Instance, e.Context.Resolve<EngineHost>(), e.Context.LoggerFor(typeof(AssetCatalogueEngineBinding)));
                 LevelComponentBuilders.Register(binding.Components);
+                UnitComponentBuilders.Register(binding.Components);
             });
         builder.Register(c => new LocalizationSystem(
                 new ShippedStringTableSource(typeof(ContentInstaller).Assembly, Vorlant.Localization.ShippedTablesResourcePrefix,

@@ -1,0 +1,15 @@
+using Vorlant.Battle.Units;
+using Vorlant.Engine.World;
+
+namespace Vorlant.Battle.Client;
+
+/// <summary>The objects of the battle scene that its installer binds.</summary>
+/// <param name="Camera">The battle camera.</param>
+/// <param name="CameraPlaceholders">Where the camera stands for each team.</param>
+/// <param name="Views">The HUD, countdown, result screen and message pop-ups.</param>
+/// <param name="ShipTemplates">The two ship-part templates.</param>
+public sealed record ClientBattleSceneObjects(
+    Camera Camera,
+    CameraPlaceholder[] CameraPlaceholders,
+    BattleViewsPlaceholder Views,
+    BaseUnitFactoryArgs ShipTemplates);
