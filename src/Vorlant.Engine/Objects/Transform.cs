@@ -199,6 +199,7 @@ public class Transform : Component
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var scene = GameObject.Scene;
+        (_parent as RectTransform)?.MarkLayoutDirty();
         if (_parent is not null)
             _parent._children.Remove(this);
         else
@@ -221,6 +222,7 @@ public class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
+        (this as RectTransform)?.MarkLayoutDirty();
         GameObject.RefreshActive();
     }
 
@@ -244,6 +246,7 @@ public class Transform : Component
         var siblings = _parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        (_parent as RectTransform)?.MarkLayoutDirty();
     }
 
     /// <summary>Moves this transform first among its siblings.</summary>
@@ -256,6 +259,7 @@ public class Transform : Component
     {
         _children.Remove(child);
         child._parent = null;
+        (this as RectTransform)?.MarkLayoutDirty();
     }
 
     /// <summary>Takes the place of another transform of the same object (a rect transform replacing a plain one).</summary>
@@ -274,6 +278,7 @@ public class Transform : Component
         old._children.Clear();
         old._parent = null;
         LocalPosition = old._localPosition;
+        (this as RectTransform)?.MarkLayoutDirty();
     }
 
     /// <summary>Copies the local values of a transform of the same kind (for object copies).</summary>
