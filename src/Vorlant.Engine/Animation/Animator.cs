@@ -125,7 +125,8 @@ public sealed class Animator : Component
             current = _run.Current!;
         }
 
-        if (!current.EnteredThisStep)
+        // Checked here: the call's closure would cost an allocation every frame even with no behaviour to call.
+        if (!current.EnteredThisStep && current.Behaviours.Count > 0)
             Notify(current, (b, info) => b.OnStateUpdate(this, info, 0));
         current.EnteredThisStep = false;
         Pose();

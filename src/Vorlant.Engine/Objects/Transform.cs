@@ -168,7 +168,15 @@ public class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with the name, or null.</summary>
-    public Transform? Find(string name) => _children.FirstOrDefault(c => c.GameObject.Name == name);
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.Name == name)
+                return child;
+        }
+        return null;
+    }
 
     /// <summary>True when this transform is <paramref name="ancestor"/> or lies below it.</summary>
     public bool IsChildOf(Transform ancestor)
