@@ -134,15 +134,18 @@ public sealed class Animator : Component
 
     private AnimatorTransition? FindTransition(StateRun current)
     {
-        foreach (var transition in _controller!.AnyStateTransitions)
+        // By index: these lists are read every frame, and an interface's enumerator is an allocation each time.
+        var anyState = _controller!.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
-            if (transition.Destination != current.State && Passes(transition, current))
-                return transition;
+            if (anyState[i].Destination != current.State && Passes(anyState[i], current))
+                return anyState[i];
         }
-        foreach (var transition in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Passes(transition, current))
-                return transition;
+            if (Passes(own[i], current))
+                return own[i];
         }
         return null;
     }
@@ -151,8 +154,10 @@ public sealed class Animator : Component
     {
         if (transition.HasExitTime && current.Time / current.State.Length < transition.ExitTime)
             return false;
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var value = _run.Parameters.GetValueOrDefault(c.Parameter);
             var holds = c.Mode switch
             {

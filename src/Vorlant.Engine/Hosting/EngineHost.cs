@@ -178,7 +178,24 @@ public class EngineHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!MainThread.IsMainThread)
             throw new InvalidOperationException("Frames run on the host's main thread.");
-        using var entered = Enter();
+        // Entered by hand rather than through Enter(): its scope object would be garbage every frame.
+        var previousContext = SynchronizationContext.Current;
+        var previousHost = _threadHost;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        _threadHost = this;
+        try
+        {
+            RunPhases();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            _threadHost = previousHost;
+        }
+    }
+
+    private void RunPhases()
+    {
         Time.BeginFrame();
         var time = Time.Current;
 

@@ -173,7 +173,7 @@ public sealed class PhysicsWorld
         }
         (_touching, _current) = (_current, _touching);
         if (_started.Count > 1)
-            _started.Sort(StartedContactOrder.Instance);
+            _started.Sort(CompareStarted);
         foreach (var contact in _started)
         {
             // A handler of an earlier contact may have switched one of these off: it then never started touching.
@@ -306,17 +306,13 @@ public sealed class PhysicsWorld
 
     private readonly record struct StartedContact(ColliderEntry Own, ColliderEntry Other, Vector3 Point, Vector3 Normal);
 
-    private sealed class StartedContactOrder : IComparer<StartedContact>
+    // A static method: its delegate is made once, where a comparer object would be wrapped in a new one per sort.
+    private static int CompareStarted(StartedContact x, StartedContact y)
     {
-        public static readonly StartedContactOrder Instance = new();
-
-        public int Compare(StartedContact x, StartedContact y)
-        {
-            var byBody = x.Own.BodyOrder.CompareTo(y.Own.BodyOrder);
-            if (byBody != 0)
-                return byBody;
-            var byOwn = x.Own.Order.CompareTo(y.Own.Order);
-            return byOwn != 0 ? byOwn : x.Other.Order.CompareTo(y.Other.Order);
-        }
+        var byBody = x.Own.BodyOrder.CompareTo(y.Own.BodyOrder);
+        if (byBody != 0)
+            return byBody;
+        var byOwn = x.Own.Order.CompareTo(y.Own.Order);
+        return byOwn != 0 ? byOwn : x.Other.Order.CompareTo(y.Other.Order);
     }
 }

@@ -313,7 +313,7 @@ public class Label : Graphic, ILayoutElement
         }
         var block = ui is not null
             ? ui.TextLayouts.Layout(elements, fontSize, width, measurer, sheet)
-            : RichTextLayout.Layout(elements, fontSize, width, measurer, sheet is null ? null : name => sheet.TryGetGlyph(name, out var glyph) ? glyph : null);
+            : TextLayoutCache.LayOut(elements, fontSize, width, measurer, sheet);
         _slots[oldest] = new LayoutSlot
         {
             Elements = elements,

@@ -88,13 +88,10 @@ public sealed class PointerInputModule : Component, IInputModule
         }
 
         if (input.Scroll != Vector2.Zero)
-        {
-            var scroll = new PointerEventData { Position = position, ScrollDelta = input.Scroll, CurrentRaycast = Hit(), PressPosition = position };
-            EventRouting.ExecuteHierarchy<IScrollHandler>(Hit()?.GameObject, h => h.OnScroll(scroll));
-        }
+            Scroll(position, input.Scroll, Hit());
 
         if (ui.Selected is { } selected)
-            EventRouting.Execute<ITextInputHandler>(selected, h => h.OnTextInput(input));
+            SendTextInput(selected, input);
 
         Graphic? Hit()
         {
@@ -122,6 +119,16 @@ public sealed class PointerInputModule : Component, IInputModule
         _eventSystem?.Modules.Remove(this);
         _lastFrame = -1;
     }
+
+    // Out of Process: a lambda there would put its captured values in a closure made on every frame.
+    private static void Scroll(Vector2 position, Vector2 delta, Graphic? hit)
+    {
+        var scroll = new PointerEventData { Position = position, ScrollDelta = delta, CurrentRaycast = hit, PressPosition = position };
+        EventRouting.ExecuteHierarchy<IScrollHandler>(hit?.GameObject, h => h.OnScroll(scroll));
+    }
+
+    private static void SendTextInput(GameObject selected, InputSnapshot input) =>
+        EventRouting.Execute<ITextInputHandler>(selected, h => h.OnTextInput(input));
 
     private void Press(UiSystem ui, Vector2 position, Graphic? hit)
     {

@@ -34,10 +34,15 @@ internal sealed class TextLayoutCache
         var key = new BlockKey(elements, fontSize, width, measurer, sheet);
         if (_blocks.TryGet(key, out var block))
             return block;
-        block = RichTextLayout.Layout(elements, fontSize, width, measurer, sheet is null ? null : name => sheet.TryGetGlyph(name, out var glyph) ? glyph : null);
+        block = LayOut(elements, fontSize, width, measurer, sheet);
         _blocks.Set(key, block);
         return block;
     }
+
+    /// <summary>Lays the text out afresh, its sprites found in <paramref name="sheet"/>.</summary>
+    /// <remarks>A method of its own: a lambda over the sheet in a caller would cost that caller a closure on every call, hit or miss.</remarks>
+    public static RichTextBlock LayOut(IReadOnlyList<RichTextElement> elements, float fontSize, float? width, ITextMeasurer measurer, SpriteSheet? sheet) =>
+        RichTextLayout.Layout(elements, fontSize, width, measurer, sheet is null ? null : name => sheet.TryGetGlyph(name, out var glyph) ? glyph : null);
 
     private readonly struct BlockKey(IReadOnlyList<RichTextElement> elements, float fontSize, float? width, ITextMeasurer measurer, SpriteSheet? sheet)
         : IEquatable<BlockKey>
