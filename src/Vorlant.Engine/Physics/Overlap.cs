@@ -9,12 +9,11 @@ namespace Vorlant.Engine.Physics;
 /// </remarks>
 internal static class Overlap
 {
+    /// <summary>Whether the two shapes overlap; the caller has already found their world boxes to meet.</summary>
     public static bool Test(Collider a, Collider b, out Vector3 point, out Vector3 normalTowardsA)
     {
         point = default;
         normalTowardsA = default;
-        if (!a.Bounds.Intersects(b.Bounds))
-            return false;
         if (a is SphereCollider or CapsuleCollider)
             return Round(a, b, out point, out normalTowardsA);
         if (b is SphereCollider or CapsuleCollider)
