@@ -249,7 +249,7 @@ public sealed class RectTransform : Transform
     /// <summary>Clears the mark that something below changed (the pass has looked below).</summary>
     internal void ClearLayoutBelowMark() => IsLayoutBelowDirty = false;
 
-    /// <summary>Starts a stretch in which layout marks are ignored; dispose of it by <see cref="EndLayoutMarkSuppression"/>.</summary>
+    /// <summary>Starts a stretch in which layout marks are ignored; <see cref="EndLayoutMarkSuppression"/> ends it.</summary>
     internal static void BeginLayoutMarkSuppression() => _layoutMarksSuppressed++;
 
     /// <summary>Ends a stretch started by <see cref="BeginLayoutMarkSuppression"/>.</summary>
