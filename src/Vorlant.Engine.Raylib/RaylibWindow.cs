@@ -41,7 +41,7 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
         if (_isOpen)
             throw new InvalidOperationException("A window is already open; only one can be open at a time.");
         _fonts = new FontCache(options.FontPath ?? RaylibWindowOptions.DefaultFontPath);
-        TextMeasurer = new RaylibTextMeasurer(_fonts);
+        TextMeasurer = new CachingTextMeasurer(new RaylibTextMeasurer(_fonts));
         _ui = new UiRenderer(_textures, _fonts, TextMeasurer);
         RenderSource = renderSource;
 

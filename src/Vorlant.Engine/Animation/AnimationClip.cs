@@ -9,7 +9,7 @@ namespace Vorlant.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    private readonly List<(string Path, AnimatedProperty Property, AnimationCurve Curve)> _bindings = [];
+    private readonly List<(string Path, string[] Names, AnimatedProperty Property, AnimationCurve Curve)> _bindings = [];
 
     /// <summary>A clip of the given length.</summary>
     public AnimationClip(string name, float length, bool isLooping = false)
@@ -35,16 +35,16 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(curve);
         _bindings.RemoveAll(b => b.Path == path && b.Property == property);
-        _bindings.Add((path, property, curve));
+        _bindings.Add((path, path.Split('/', StringSplitOptions.RemoveEmptyEntries), property, curve));
         return this;
     }
 
     /// <summary>Puts the pose at <paramref name="time"/> seconds on the objects under <paramref name="root"/>; missing paths are skipped.</summary>
     public void Sample(Transform root, float time)
     {
-        foreach (var (path, property, curve) in _bindings)
+        foreach (var (_, names, property, curve) in _bindings)
         {
-            if (Find(root, path) is not { } target)
+            if (Find(root, names) is not { } target)
                 continue;
             var value = curve.Evaluate(time);
             switch (property)
@@ -72,10 +72,10 @@ public sealed class AnimationClip
         return v;
     }
 
-    private static Transform? Find(Transform root, string path)
+    private static Transform? Find(Transform root, string[] names)
     {
         var t = root;
-        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var name in names)
         {
             t = t.Find(name);
             if (t is null)

@@ -60,7 +60,10 @@ public sealed class AnimationCurve
         else if (time > end)
             time = Wrap(time, start, span, PostWrapMode);
 
-        var i = _keys.FindLastIndex(k => k.Time <= time);
+        // The last key at or before the time; a loop, since a predicate capturing the time is an allocation per sample.
+        var i = _keys.Count - 1;
+        while (i >= 0 && !(_keys[i].Time <= time))
+            i--;
         if (i < 0)
             return _keys[0].Value;
         if (i >= _keys.Count - 1)

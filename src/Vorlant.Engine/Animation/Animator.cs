@@ -125,7 +125,8 @@ public sealed class Animator : Component
             current = _run.Current!;
         }
 
-        if (!current.EnteredThisStep)
+        // Checked here: the call's closure would cost an allocation every frame even with no behaviour to call.
+        if (!current.EnteredThisStep && current.Behaviours.Count > 0)
             Notify(current, (b, info) => b.OnStateUpdate(this, info, 0));
         current.EnteredThisStep = false;
         Pose();
@@ -133,15 +134,18 @@ public sealed class Animator : Component
 
     private AnimatorTransition? FindTransition(StateRun current)
     {
-        foreach (var transition in _controller!.AnyStateTransitions)
+        // By index: these lists are read every frame, and an interface's enumerator is an allocation each time.
+        var anyState = _controller!.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
-            if (transition.Destination != current.State && Passes(transition, current))
-                return transition;
+            if (anyState[i].Destination != current.State && Passes(anyState[i], current))
+                return anyState[i];
         }
-        foreach (var transition in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Passes(transition, current))
-                return transition;
+            if (Passes(own[i], current))
+                return own[i];
         }
         return null;
     }
@@ -150,8 +154,10 @@ public sealed class Animator : Component
     {
         if (transition.HasExitTime && current.Time / current.State.Length < transition.ExitTime)
             return false;
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var value = _run.Parameters.GetValueOrDefault(c.Parameter);
             var holds = c.Mode switch
             {

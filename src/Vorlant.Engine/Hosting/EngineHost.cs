@@ -33,7 +33,7 @@ public class EngineHost : IDisposable
 
     private readonly IClock _clock;
     private readonly IPlatformWindow? _window;
-    private readonly Dictionary<FramePhase, List<Action<FrameTime>>> _handlers = [];
+    private readonly Dictionary<FramePhase, PhaseHandlers> _handlers = [];
     private readonly List<Action> _quitHandlers = [];
     private int _targetFrameRate = -1;
     private bool _quitRequested;
@@ -141,7 +141,7 @@ public class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!_handlers.TryGetValue(phase, out var list))
-            _handlers[phase] = list = [];
+            _handlers[phase] = list = new PhaseHandlers();
         list.Add(handler);
         return new HandlerRegistration(list, handler);
     }
@@ -178,7 +178,24 @@ public class EngineHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!MainThread.IsMainThread)
             throw new InvalidOperationException("Frames run on the host's main thread.");
-        using var entered = Enter();
+        // Entered by hand rather than through Enter(): its scope object would be garbage every frame.
+        var previousContext = SynchronizationContext.Current;
+        var previousHost = _threadHost;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        _threadHost = this;
+        try
+        {
+            RunPhases();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            _threadHost = previousHost;
+        }
+    }
+
+    private void RunPhases()
+    {
         Time.BeginFrame();
         var time = Time.Current;
 
@@ -186,7 +203,16 @@ public class EngineHost : IDisposable
         _window?.ReadInput(Input.Snapshot);
         RunHandlers(FramePhase.Input, time);
         if (EventSystem is { } eventSystem)
-            Objects.Invoke(() => eventSystem.Process(Input.Snapshot));
+        {
+            try
+            {
+                eventSystem.Process(Input.Snapshot);
+            }
+            catch (Exception e)
+            {
+                Exceptions.Report(e);
+            }
+        }
 
         Scheduler.Tick();
         MainThread.Pump();
@@ -197,15 +223,30 @@ public class EngineHost : IDisposable
         Objects.RunLateUpdates();
         RunHandlers(FramePhase.LateUpdate, time);
 
-        Objects.Invoke(() => Tweens.Update(time.DeltaTime, time.UnscaledDeltaTime));
+        try
+        {
+            Tweens.Update(time.DeltaTime, time.UnscaledDeltaTime);
+        }
+        catch (Exception e)
+        {
+            Exceptions.Report(e);
+        }
         RunHandlers(FramePhase.Tweens, time);
 
         Objects.ProcessDestroys();
         RunHandlers(FramePhase.EndOfFrame, time);
 
         RunHandlers(FramePhase.Render, time);
-        if (_window is not null)
-            Objects.Invoke(_window.Render);
+        if (_window is null)
+            return;
+        try
+        {
+            _window.Render();
+        }
+        catch (Exception e)
+        {
+            Exceptions.Report(e);
+        }
     }
 
     /// <summary>
@@ -287,9 +328,9 @@ public class EngineHost : IDisposable
 
     private void RunHandlers(FramePhase phase, FrameTime time)
     {
-        if (!_handlers.TryGetValue(phase, out var list) || list.Count == 0)
+        if (!_handlers.TryGetValue(phase, out var list))
             return;
-        foreach (var handler in list.ToArray())
+        foreach (var handler in list.Snapshot)
         {
             try
             {
@@ -302,9 +343,30 @@ public class EngineHost : IDisposable
         }
     }
 
-    private sealed class HandlerRegistration(List<Action<FrameTime>> list, Action<FrameTime> handler) : IDisposable
+    private sealed class HandlerRegistration(PhaseHandlers list, Action<FrameTime> handler) : IDisposable
     {
         public void Dispose() => list.Remove(handler);
+    }
+
+    // Copied on change rather than on every run: a handler added or removed during its phase still sees that phase's list.
+    private sealed class PhaseHandlers
+    {
+        private readonly List<Action<FrameTime>> _items = [];
+        private Action<FrameTime>[]? _snapshot;
+
+        public Action<FrameTime>[] Snapshot => _snapshot ??= [.. _items];
+
+        public void Add(Action<FrameTime> handler)
+        {
+            _items.Add(handler);
+            _snapshot = null;
+        }
+
+        public void Remove(Action<FrameTime> handler)
+        {
+            if (_items.Remove(handler))
+                _snapshot = null;
+        }
     }
 
     private sealed class QuitRegistration(List<Action> list, Action handler) : IDisposable

@@ -16,6 +16,7 @@ namespace Vorlant.Engine.Input;
 public class EventSystem : Component
 {
     private readonly List<IInputModule> _modules = [];
+    private readonly List<IInputModule> _running = [];
 
     /// <summary>The current event system of the current host, or null.</summary>
     public static EventSystem? Current => EngineHost.Current?.EventSystem;
@@ -38,8 +39,12 @@ public class EventSystem : Component
     /// <summary>Runs the input modules; override to route input in another way.</summary>
     protected virtual void OnProcess(InputSnapshot input)
     {
-        foreach (var module in _modules.ToArray())
+        // A module may leave the list while it runs; the frame's modules are copied into a buffer kept between frames.
+        _running.Clear();
+        _running.AddRange(_modules);
+        foreach (var module in _running)
             module.Process(this, input);
+        _running.Clear();
     }
 
     internal void Process(InputSnapshot input)

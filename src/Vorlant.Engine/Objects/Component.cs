@@ -194,9 +194,11 @@ public abstract class Component : EngineObject
         Invoke(Start);
     }
 
-    internal void RunUpdate() => Invoke(Update);
+    /// <summary>Calls <see cref="Update"/>; the host's runtime catches what it throws (a delegate per call would allocate every frame).</summary>
+    internal void RunUpdate() => Update();
 
-    internal void RunLateUpdate() => Invoke(LateUpdate);
+    /// <summary>Calls <see cref="LateUpdate"/>; the host's runtime catches what it throws.</summary>
+    internal void RunLateUpdate() => LateUpdate();
 
     /// <summary>Destroy of this component on its own.</summary>
     internal override void DestroyNow()
@@ -224,6 +226,7 @@ public abstract class Component : EngineObject
     {
         IsEnableDelivered = true;
         OwnerHost?.Objects.Register(this);
+        MarkLayoutIfPartOfIt();
         Invoke(OnEnable);
     }
 
@@ -231,7 +234,15 @@ public abstract class Component : EngineObject
     {
         IsEnableDelivered = false;
         OwnerHost?.Objects.Unregister(this);
+        MarkLayoutIfPartOfIt();
         Invoke(OnDisable);
+    }
+
+    // A layout component coming or going changes what the layout of its rectangle works out.
+    private void MarkLayoutIfPartOfIt()
+    {
+        if (this is UI.Layout.ILayoutElement or UI.Layout.ILayoutController or UI.Layout.ILayoutIgnorer && _gameObject?.Transform is RectTransform rect)
+            rect.MarkLayoutDirty();
     }
 
     private void Invoke(Action call)

@@ -307,6 +307,7 @@ public sealed class GameObject : EngineObject
         if (active == _activeInHierarchy)
             return;
         _activeInHierarchy = active;
+        (_transform as RectTransform)?.MarkLayoutDirty();
         foreach (var component in _components.ToArray())
         {
             // A callback may have changed the state again: the nested refresh has delivered the calls for that.

@@ -50,8 +50,16 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
         var count = _live.Count;
         for (var i = 0; i < count; i++)
         {
-            if (_live[i] is { IsStarted: true } component)
+            if (_live[i] is not { IsStarted: true } component)
+                continue;
+            try
+            {
                 component.RunUpdate();
+            }
+            catch (Exception e)
+            {
+                funnel.Report(e);
+            }
         }
         Compact();
     }
@@ -61,8 +69,16 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
         var count = _live.Count;
         for (var i = 0; i < count; i++)
         {
-            if (_live[i] is { IsStarted: true } component)
+            if (_live[i] is not { IsStarted: true } component)
+                continue;
+            try
+            {
                 component.RunLateUpdate();
+            }
+            catch (Exception e)
+            {
+                funnel.Report(e);
+            }
         }
         Compact();
     }

@@ -31,6 +31,10 @@ public sealed class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private float _z;
 
+    // Layout marks are ignored while the rebuilder itself moves rectangles about.
+    [ThreadStatic]
+    private static int _layoutMarksSuppressed;
+
     /// <summary>Normalised position in the parent rectangle of the lower-left anchor.</summary>
     public Vector2 AnchorMin
     {
@@ -38,7 +42,10 @@ public sealed class RectTransform : Transform
         set
         {
             CheckThread();
+            if (_anchorMin == value)
+                return;
             _anchorMin = value;
+            MarkLayoutDirty();
         }
     }
 
@@ -49,7 +56,10 @@ public sealed class RectTransform : Transform
         set
         {
             CheckThread();
+            if (_anchorMax == value)
+                return;
             _anchorMax = value;
+            MarkLayoutDirty();
         }
     }
 
@@ -60,7 +70,10 @@ public sealed class RectTransform : Transform
         set
         {
             CheckThread();
+            if (_pivot == value)
+                return;
             _pivot = value;
+            MarkLayoutDirty();
         }
     }
 
@@ -71,7 +84,10 @@ public sealed class RectTransform : Transform
         set
         {
             CheckThread();
+            if (_sizeDelta == value)
+                return;
             _sizeDelta = value;
+            MarkLayoutDirty();
         }
     }
 
@@ -156,6 +172,12 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>This rectangle's own layout inputs changed since its last layout (text, size, anchors, children, active flag).</summary>
+    internal bool IsLayoutSelfDirty { get; private set; }
+
+    /// <summary>Something below this rectangle changed since its last layout.</summary>
+    internal bool IsLayoutBelowDirty { get; private set; }
+
     private Rect ParentRect => (Parent as RectTransform)?.Rect ?? default;
 
     /// <summary>Gives the rectangle a size along an axis, keeping the anchors (adjusts the size delta).</summary>
@@ -203,6 +225,35 @@ public sealed class RectTransform : Transform
         _anchoredPosition = rect._anchoredPosition;
         _z = rect._z;
     }
+
+    /// <summary>
+    /// Marks this rectangle's layout dirty and every rectangle above it as having a dirty part, up to the first
+    /// one already marked; the next layout pass lays out only what these marks lead to.
+    /// </summary>
+    internal void MarkLayoutDirty()
+    {
+        if (_layoutMarksSuppressed > 0)
+            return;
+        IsLayoutSelfDirty = true;
+        for (var parent = Parent as RectTransform; parent is not null && !parent.IsLayoutBelowDirty; parent = parent.Parent as RectTransform)
+            parent.IsLayoutBelowDirty = true;
+    }
+
+    /// <summary>Clears both marks of this rectangle (its layout has just run).</summary>
+    internal void ClearLayoutMarks()
+    {
+        IsLayoutSelfDirty = false;
+        IsLayoutBelowDirty = false;
+    }
+
+    /// <summary>Clears the mark that something below changed (the pass has looked below).</summary>
+    internal void ClearLayoutBelowMark() => IsLayoutBelowDirty = false;
+
+    /// <summary>Starts a stretch in which layout marks are ignored; <see cref="EndLayoutMarkSuppression"/> ends it.</summary>
+    internal static void BeginLayoutMarkSuppression() => _layoutMarksSuppressed++;
+
+    /// <summary>Ends a stretch started by <see cref="BeginLayoutMarkSuppression"/>.</summary>
+    internal static void EndLayoutMarkSuppression() => _layoutMarksSuppressed--;
 
     private Vector2 AnchorReferencePoint()
     {

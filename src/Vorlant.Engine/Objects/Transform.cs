@@ -168,7 +168,15 @@ public class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with the name, or null.</summary>
-    public Transform? Find(string name) => _children.FirstOrDefault(c => c.GameObject.Name == name);
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.Name == name)
+                return child;
+        }
+        return null;
+    }
 
     /// <summary>True when this transform is <paramref name="ancestor"/> or lies below it.</summary>
     public bool IsChildOf(Transform ancestor)
@@ -199,6 +207,7 @@ public class Transform : Component
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var scene = GameObject.Scene;
+        (_parent as RectTransform)?.MarkLayoutDirty();
         if (_parent is not null)
             _parent._children.Remove(this);
         else
@@ -221,6 +230,7 @@ public class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
+        (this as RectTransform)?.MarkLayoutDirty();
         GameObject.RefreshActive();
     }
 
@@ -244,6 +254,7 @@ public class Transform : Component
         var siblings = _parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        (_parent as RectTransform)?.MarkLayoutDirty();
     }
 
     /// <summary>Moves this transform first among its siblings.</summary>
@@ -256,6 +267,7 @@ public class Transform : Component
     {
         _children.Remove(child);
         child._parent = null;
+        (this as RectTransform)?.MarkLayoutDirty();
     }
 
     /// <summary>Takes the place of another transform of the same object (a rect transform replacing a plain one).</summary>
@@ -274,6 +286,7 @@ public class Transform : Component
         old._children.Clear();
         old._parent = null;
         LocalPosition = old._localPosition;
+        (this as RectTransform)?.MarkLayoutDirty();
     }
 
     /// <summary>Copies the local values of a transform of the same kind (for object copies).</summary>

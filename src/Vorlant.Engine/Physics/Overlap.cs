@@ -9,12 +9,11 @@ namespace Vorlant.Engine.Physics;
 /// </remarks>
 internal static class Overlap
 {
+    /// <summary>Whether the two shapes overlap; the caller has already found their world boxes to meet.</summary>
     public static bool Test(Collider a, Collider b, out Vector3 point, out Vector3 normalTowardsA)
     {
         point = default;
         normalTowardsA = default;
-        if (!a.Bounds.Intersects(b.Bounds))
-            return false;
         if (a is SphereCollider or CapsuleCollider)
             return Round(a, b, out point, out normalTowardsA);
         if (b is SphereCollider or CapsuleCollider)
@@ -42,9 +41,11 @@ internal static class Overlap
             _ => throw new InvalidOperationException(),
         };
         // Alternate nearest points between the core segment and the (convex) other shape; a few rounds settle.
-        var s0 = (core.Item1 + core.Item2) / 2f;
+        // A sphere's core is one point: the rounds would find the same two points every time.
+        var pointCore = (core.Item2 - core.Item1).LengthSquared() < 1e-12f;
+        var s0 = pointCore ? core.Item1 : (core.Item1 + core.Item2) / 2f;
         var q = other.ClosestPoint(s0);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < (pointCore ? 0 : 4); i++)
         {
             s0 = Shapes.ClosestOnSegment(core.Item1, core.Item2, q);
             q = other.ClosestPoint(s0);

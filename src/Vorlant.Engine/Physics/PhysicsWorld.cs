@@ -20,7 +20,12 @@ namespace Vorlant.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly EngineHost _host;
-    private readonly HashSet<(int, int)> _touching = [];
+    private readonly List<ColliderEntry> _entries = [];
+    private readonly List<StartedContact> _started = [];
+    private readonly List<FixedStepBehaviour> _stepping = [];
+    private readonly List<Rigidbody> _moving = [];
+    private HashSet<(int, int)> _touching = [];
+    private HashSet<(int, int)> _current = [];
     private float _accumulated;
 
     internal PhysicsWorld(EngineHost host)
@@ -81,16 +86,31 @@ public sealed class PhysicsWorld
     public void Simulate(float deltaTime)
     {
         StepCount++;
-        foreach (var behaviour in StepBehaviours.ToArray())
+        // Copied into buffers kept between steps: a behaviour may switch others (or itself) off as it runs.
+        _stepping.Clear();
+        _stepping.AddRange(StepBehaviours);
+        foreach (var behaviour in _stepping)
         {
-            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
-                _host.Objects.Invoke(behaviour.FixedUpdate);
+            if (!behaviour.IsStarted || !behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                behaviour.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                _host.Exceptions.Report(e);
+            }
         }
-        foreach (var body in Bodies.ToArray())
+        _stepping.Clear();
+        _moving.Clear();
+        _moving.AddRange(Bodies);
+        foreach (var body in _moving)
         {
             if (body.IsActiveAndEnabled)
                 body.Integrate(deltaTime);
         }
+        _moving.Clear();
         DetectContacts();
     }
 
@@ -121,64 +141,178 @@ public sealed class PhysicsWorld
         _accumulated = MathF.Max(0f, _accumulated);
     }
 
+    // Broad phase: the colliders' world boxes swept along x (kept sorted between steps, so nearly no work), and only
+    // pairs whose boxes meet go to the exact test. New contacts are told in the order of the body that finds them
+    // (its place among the bodies), then of its collider and of the other collider (their places among the colliders).
     private void DetectContacts()
     {
-        var seen = new HashSet<(int, int)>();
-        var current = new HashSet<(int, int)>();
-        foreach (var body in Bodies.ToArray())
+        CollectEntries();
+        SortByMinX(_entries);
+        _current.Clear();
+        _started.Clear();
+        var entries = _entries;
+        for (var i = 0; i < entries.Count; i++)
         {
-            if (!body.IsActiveAndEnabled)
-                continue;
-            foreach (var own in body.GetComponentsInChildren<Collider>())
+            var a = entries[i];
+            var reach = a.Max.X + (1e-5f * (1f + MathF.Abs(a.Max.X)));
+            for (var j = i + 1; j < entries.Count; j++)
             {
-                if (!own.IsActiveAndEnabled || own.AttachedRigidbody != body)
+                var b = entries[j];
+                if (b.Min.X > reach)
+                    break;
+                if (a.Body == b.Body || (a.BodyOrder == int.MaxValue && b.BodyOrder == int.MaxValue) || !a.Bounds.Intersects(b.Bounds))
                     continue;
-                foreach (var other in Colliders.ToArray())
-                {
-                    if (other == own || !other.IsActiveAndEnabled || other.AttachedRigidbody == body)
-                        continue;
-                    var key = own.Id < other.Id ? (own.Id, other.Id) : (other.Id, own.Id);
-                    if (!seen.Add(key))
-                        continue;
-                    if (!Overlap.Test(own, other, out var point, out var normal))
-                        continue;
-                    current.Add(key);
-                    if (!_touching.Contains(key))
-                        Notify(own, other, point, normal);
-                }
+                var (own, other) = a.BodyOrder < b.BodyOrder || (a.BodyOrder == b.BodyOrder && a.Order < b.Order) ? (a, b) : (b, a);
+                if (!Overlap.Test(own.Collider, other.Collider, out var point, out var normal))
+                    continue;
+                var key = PairKey(own.Collider, other.Collider);
+                _current.Add(key);
+                if (!_touching.Contains(key))
+                    _started.Add(new StartedContact(own, other, point, normal));
             }
         }
-        _touching.Clear();
-        _touching.UnionWith(current);
+        (_touching, _current) = (_current, _touching);
+        if (_started.Count > 1)
+            _started.Sort(CompareStarted);
+        foreach (var contact in _started)
+        {
+            // A handler of an earlier contact may have switched one of these off: it then never started touching.
+            if (!contact.Own.Collider.IsActiveAndEnabled || !contact.Other.Collider.IsActiveAndEnabled)
+            {
+                _touching.Remove(PairKey(contact.Own.Collider, contact.Other.Collider));
+                continue;
+            }
+            Notify(contact.Own.Collider, contact.Other.Collider, contact.Point, contact.Normal);
+        }
+        _started.Clear();
+    }
+
+    private static (int, int) PairKey(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+
+    private void CollectEntries()
+    {
+        _entries.Clear();
+        for (var i = 0; i < Bodies.Count; i++)
+            Bodies[i].StepOrder = i;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (!collider.IsActiveAndEnabled)
+                continue;
+            var body = collider.AttachedRigidbody;
+            // Only a live body finds contacts; it is listed among the bodies for as long as it is live.
+            var bodyOrder = body is { IsActiveAndEnabled: true } ? body.StepOrder : int.MaxValue;
+            var bounds = collider.Bounds;
+            _entries.Add(new ColliderEntry(collider, body, bodyOrder, i, bounds, bounds.Min, bounds.Max));
+        }
+    }
+
+    // Insertion sort: the order of the last step is nearly right, so this is close to one pass.
+    private static void SortByMinX(List<ColliderEntry> entries)
+    {
+        for (var i = 1; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var j = i - 1;
+            while (j >= 0 && entries[j].Min.X > entry.Min.X)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            entries[j + 1] = entry;
+        }
     }
 
     private void Notify(Collider a, Collider b, Vector3 point, Vector3 normalTowardsA)
     {
         if (a.IsTrigger || b.IsTrigger)
         {
-            foreach (var handler in Receivers<ITriggerEnterHandler>(a))
-                _host.Objects.Invoke(() => handler.OnTriggerEnter(b));
-            foreach (var handler in Receivers<ITriggerEnterHandler>(b))
-                _host.Objects.Invoke(() => handler.OnTriggerEnter(a));
+            TellTrigger(a, b);
+            TellTrigger(b, a);
             return;
         }
-        foreach (var handler in Receivers<ICollisionEnterHandler>(a))
-            _host.Objects.Invoke(() => handler.OnCollisionEnter(new Collision(b, point, normalTowardsA)));
-        foreach (var handler in Receivers<ICollisionEnterHandler>(b))
-            _host.Objects.Invoke(() => handler.OnCollisionEnter(new Collision(a, point, -normalTowardsA)));
+        TellCollision(a, new Collision(b, point, normalTowardsA));
+        TellCollision(b, new Collision(a, point, -normalTowardsA));
     }
 
-    // The collider's own object, and its body's object when that is another one.
+    // The collider's own object hears first, then its body's object when that is another one.
+    private void TellTrigger(Collider collider, Collider other)
+    {
+        var handlers = Receivers<ITriggerEnterHandler>(collider);
+        foreach (var handler in handlers)
+        {
+            try
+            {
+                handler.OnTriggerEnter(other);
+            }
+            catch (Exception e)
+            {
+                _host.Exceptions.Report(e);
+            }
+        }
+        handlers.Clear();
+    }
+
+    private void TellCollision(Collider collider, Collision collision)
+    {
+        var handlers = Receivers<ICollisionEnterHandler>(collider);
+        foreach (var handler in handlers)
+        {
+            try
+            {
+                handler.OnCollisionEnter(collision);
+            }
+            catch (Exception e)
+            {
+                _host.Exceptions.Report(e);
+            }
+        }
+        handlers.Clear();
+    }
+
+    // Gathered before any runs, so that a handler that adds or removes components does not change who hears this one.
     private static List<T> Receivers<T>(Collider collider)
         where T : class
     {
-        var result = Enabled<T>(collider.GameObject);
+        var result = ReceiverBuffer<T>.Items;
+        result.Clear();
+        AddEnabled(collider.GameObject, result);
         if (collider.AttachedRigidbody is { } body && body.GameObject != collider.GameObject)
-            result.AddRange(Enabled<T>(body.GameObject));
+            AddEnabled(body.GameObject, result);
         return result;
     }
 
-    private static List<T> Enabled<T>(GameObject go)
-        where T : class =>
-        [.. go.GetComponents<T>().Where(h => h is Component { IsActiveAndEnabled: true })];
+    private static void AddEnabled<T>(GameObject go, List<T> result)
+        where T : class
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler and Component { IsActiveAndEnabled: true, IsDestroyed: false })
+                result.Add(handler);
+        }
+    }
+
+    private static class ReceiverBuffer<T>
+        where T : class
+    {
+        [ThreadStatic]
+        private static List<T>? _items;
+
+        public static List<T> Items => _items ??= [];
+    }
+
+    private readonly record struct ColliderEntry(Collider Collider, Rigidbody? Body, int BodyOrder, int Order, Bounds Bounds, Vector3 Min, Vector3 Max);
+
+    private readonly record struct StartedContact(ColliderEntry Own, ColliderEntry Other, Vector3 Point, Vector3 Normal);
+
+    // A static method: its delegate is made once, where a comparer object would be wrapped in a new one per sort.
+    private static int CompareStarted(StartedContact x, StartedContact y)
+    {
+        var byBody = x.Own.BodyOrder.CompareTo(y.Own.BodyOrder);
+        if (byBody != 0)
+            return byBody;
+        var byOwn = x.Own.Order.CompareTo(y.Own.Order);
+        return byOwn != 0 ? byOwn : x.Other.Order.CompareTo(y.Other.Order);
+    }
 }

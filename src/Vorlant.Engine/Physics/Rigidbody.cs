@@ -21,6 +21,9 @@ public sealed class Rigidbody : Component
     /// <summary>Frozen axes; <see cref="RigidbodyConstraints.FreezeAll"/> holds the body still.</summary>
     public RigidbodyConstraints Constraints { get; set; }
 
+    /// <summary>Place among the world's bodies at the last contact detection; contacts are told in this order.</summary>
+    internal int StepOrder { get; set; }
+
     /// <summary>Moves and turns the body by one step of <paramref name="deltaTime"/> seconds.</summary>
     internal void Integrate(float deltaTime)
     {

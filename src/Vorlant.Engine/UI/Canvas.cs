@@ -115,4 +115,20 @@ public sealed class Canvas : Component
         if (GameObject.Host is { } owner)
             UiSystem.For(owner);
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // A canvas that shows up is laid out whole; while it is away nothing below it was.
+        RectTransform.MarkLayoutDirty();
+        if (GameObject.Host is { } host)
+            UiSystem.For(host).AddCanvas(this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (GameObject.Host is { } host)
+            UiSystem.For(host).RemoveCanvas(this);
+    }
 }

@@ -49,11 +49,13 @@ public sealed class CanvasGroup : Component
     /// <summary>True when every enabled canvas group on the object and its ancestors lets controls take input.</summary>
     public static bool AllowsInteraction(GameObject gameObject)
     {
+        // Read in place: controls ask this every frame, a list per level would be garbage every frame.
         for (var t = gameObject.Transform; t is not null; t = t.Parent)
         {
-            foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (group.IsActiveAndEnabled && !group.Interactable)
+                if (components[i] is CanvasGroup { IsActiveAndEnabled: true, Interactable: false })
                     return false;
             }
         }

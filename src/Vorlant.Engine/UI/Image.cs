@@ -33,7 +33,11 @@ public class Image : Graphic, ILayoutElement
         set
         {
             CheckThread();
+            var sizeChanged = _sprite?.Region.Size != value?.Region.Size;
             _sprite = value;
+            // The preferred size is the sprite's: only a sprite of another size changes the layout.
+            if (sizeChanged)
+                LayoutRebuilder.MarkLayoutOf(this);
         }
     }
 

@@ -30,8 +30,11 @@ public class Label : Graphic, ILayoutElement
     private SpriteSheet? _spriteSheet;
     private ColorGradient? _colorGradientPreset;
     private IReadOnlyList<RichTextElement>? _parsed;
-    private LayoutCache? _layoutCache;
-    private LayoutCache? _drawCache;
+    // The layouts asked for lately (preferred width, wrapped height, the rectangle's, the drawn one), each kept until
+    // it is the least recently used of the four and another is needed.
+    private readonly LayoutSlot[] _slots = new LayoutSlot[4];
+    private long _slotUses;
+    private UiSystem? _ui;
     private (IReadOnlyList<RichTextElement> Elements, Vector2 Size, float Min, float Max, bool Wrap, ITextMeasurer Measurer, float FontSize)? _fitted;
 
     /// <summary>The text, tags included.</summary>
@@ -46,6 +49,7 @@ public class Label : Graphic, ILayoutElement
                 return;
             _text = value;
             _parsed = null;
+            LayoutRebuilder.MarkLayoutOf(this);
         }
     }
 
@@ -56,7 +60,11 @@ public class Label : Graphic, ILayoutElement
         set
         {
             CheckThread();
-            _fontSize = MathF.Max(0f, value);
+            var size = MathF.Max(0f, value);
+            if (size == _fontSize)
+                return;
+            _fontSize = size;
+            LayoutRebuilder.MarkLayoutOf(this);
         }
     }
 
@@ -71,7 +79,13 @@ public class Label : Graphic, ILayoutElement
     public bool WordWrapping
     {
         get => _wordWrapping;
-        set => _wordWrapping = value;
+        set
+        {
+            if (value == _wordWrapping)
+                return;
+            _wordWrapping = value;
+            LayoutRebuilder.MarkLayoutOf(this);
+        }
     }
 
     /// <summary>Read tags; off shows the text exactly as written.</summary>
@@ -80,8 +94,11 @@ public class Label : Graphic, ILayoutElement
         get => _richText;
         set
         {
+            if (value == _richText)
+                return;
             _richText = value;
             _parsed = null;
+            LayoutRebuilder.MarkLayoutOf(this);
         }
     }
 
@@ -108,7 +125,13 @@ public class Label : Graphic, ILayoutElement
     public SpriteSheet? SpriteSheet
     {
         get => _spriteSheet;
-        set => _spriteSheet = value;
+        set
+        {
+            if (ReferenceEquals(value, _spriteSheet))
+                return;
+            _spriteSheet = value;
+            LayoutRebuilder.MarkLayoutOf(this);
+        }
     }
 
     /// <summary>Per-corner colours of every glyph, or null for plain colour.</summary>
@@ -122,7 +145,7 @@ public class Label : Graphic, ILayoutElement
     public float EffectiveFontSize => LayoutInRect().FontSize;
 
     /// <summary>The parsed text.</summary>
-    public IReadOnlyList<RichTextElement> Elements => _parsed ??= RichTextParser.Parse(_text, _richText);
+    public IReadOnlyList<RichTextElement> Elements => _parsed ??= Ui is { } ui ? ui.TextLayouts.Parse(_text, _richText) : RichTextParser.Parse(_text, _richText);
 
     public float MinWidth => 0f;
 
@@ -194,7 +217,7 @@ public class Label : Graphic, ILayoutElement
         if (pixelSize <= 0.5f)
             return;
         var bounds = quad.Bounds;
-        var block = Cached(ref _drawCache, pixelSize, _wordWrapping ? bounds.Width : null, context.TextMeasurer);
+        var block = Cached(pixelSize, _wordWrapping ? bounds.Width : null, context.TextMeasurer);
         var baseColor = Color * CanvasRenderer.Color;
         var top = bounds.Y + (bounds.Height - block.Height) * _alignment.Vertical();
         for (var lineIndex = 0; lineIndex < block.Lines.Count; lineIndex++)
@@ -268,33 +291,56 @@ public class Label : Graphic, ILayoutElement
         context.DrawList.Sprite(glyph.Sprite, destination, context.Fade(Color.White.WithAlpha(alpha)));
     }
 
-    private RichTextBlock Lay(float fontSize, float? width) =>
-        Cached(ref _layoutCache, fontSize, width, UiMeasurer());
+    private RichTextBlock Lay(float fontSize, float? width) => Cached(fontSize, width, UiMeasurer());
 
-    private RichTextBlock Cached(ref LayoutCache? cache, float fontSize, float? width, ITextMeasurer measurer)
+    private RichTextBlock Cached(float fontSize, float? width, ITextMeasurer measurer)
     {
         var elements = Elements;
-        var sheet = _spriteSheet ?? (GameObject.Host is { } host ? UiSystem.For(host).DefaultSpriteSheet : null);
-        if (cache is { } hit && ReferenceEquals(hit.Elements, elements) && hit.FontSize == fontSize && hit.Width == width &&
-            ReferenceEquals(hit.Measurer, measurer) && ReferenceEquals(hit.Sheet, sheet))
+        var ui = Ui;
+        var sheet = _spriteSheet ?? ui?.DefaultSpriteSheet;
+        var oldest = 0;
+        for (var i = 0; i < _slots.Length; i++)
         {
-            return hit.Block;
+            ref var slot = ref _slots[i];
+            if (slot.Block is not null && ReferenceEquals(slot.Elements, elements) && slot.FontSize == fontSize && slot.Width == width &&
+                ReferenceEquals(slot.Measurer, measurer) && ReferenceEquals(slot.Sheet, sheet))
+            {
+                slot.LastUse = ++_slotUses;
+                return slot.Block;
+            }
+            if (slot.LastUse < _slots[oldest].LastUse)
+                oldest = i;
         }
-        SpriteGlyph? Find(string name) => sheet is not null && sheet.TryGetGlyph(name, out var glyph) ? glyph : null;
-        var block = RichTextLayout.Layout(elements, fontSize, width, measurer, Find);
-        cache = new LayoutCache(elements, fontSize, width, measurer, sheet, block);
+        var block = ui is not null
+            ? ui.TextLayouts.Layout(elements, fontSize, width, measurer, sheet)
+            : TextLayoutCache.LayOut(elements, fontSize, width, measurer, sheet);
+        _slots[oldest] = new LayoutSlot
+        {
+            Elements = elements,
+            FontSize = fontSize,
+            Width = width,
+            Measurer = measurer,
+            Sheet = sheet,
+            Block = block,
+            LastUse = ++_slotUses,
+        };
         return block;
     }
 
-    private ITextMeasurer UiMeasurer() => GameObject.Host is { } host ? UiSystem.For(host).TextMeasurer : Fallback;
+    private UiSystem? Ui => _ui ??= GameObject.Host is { } host ? UiSystem.For(host) : null;
+
+    private ITextMeasurer UiMeasurer() => Ui?.TextMeasurer ?? Fallback;
 
     private static readonly ITextMeasurer Fallback = new ApproximateTextMeasurer();
 
-    private sealed record LayoutCache(
-        IReadOnlyList<RichTextElement> Elements,
-        float FontSize,
-        float? Width,
-        ITextMeasurer Measurer,
-        SpriteSheet? Sheet,
-        RichTextBlock Block);
+    private struct LayoutSlot
+    {
+        public IReadOnlyList<RichTextElement>? Elements;
+        public float FontSize;
+        public float? Width;
+        public ITextMeasurer? Measurer;
+        public SpriteSheet? Sheet;
+        public RichTextBlock? Block;
+        public long LastUse;
+    }
 }

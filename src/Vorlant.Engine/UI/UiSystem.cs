@@ -9,6 +9,7 @@ using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.UI.Events;
 using Vorlant.Engine.UI.Layout;
+using Vorlant.Engine.UI.Text;
 
 namespace Vorlant.Engine.UI;
 
@@ -18,8 +19,9 @@ namespace Vorlant.Engine.UI;
 /// </summary>
 /// <remarks>
 /// Made on first use for a host. Each frame, before the event system runs, it makes sure the current event
-/// system routes the pointer to the UI and lays the canvases out; in the render phase it lays them out
-/// again for drawing; at the end of the frame it runs the work queued with <see cref="RunAtEndOfFrame"/>.
+/// system routes the pointer to the UI and lays out what changed in the canvases since their last layout; in the
+/// render phase it lays out what changed since then (nothing, unless the frame's updates changed layout inputs);
+/// at the end of the frame it runs the work queued with <see cref="RunAtEndOfFrame"/>.
 /// With an <see cref="IUiWindow"/> it measures text in the window's font and uses the system clipboard.
 /// Main thread only.
 /// </remarks>
@@ -31,13 +33,16 @@ public sealed class UiSystem
     private readonly List<Action> _endOfFrame = [];
     private readonly Subject<Key> _keyDown = new();
     private readonly Subject<Key> _keyUp = new();
+    private readonly List<Canvas> _canvases = [];
+    private ITextMeasurer _textMeasurer;
+    private SpriteSheet? _defaultSpriteSheet;
     private GameObject? _selected;
 
     private UiSystem(EngineHost host)
     {
         _host = host;
         var window = host.Window as IUiWindow;
-        TextMeasurer = window?.TextMeasurer ?? new ApproximateTextMeasurer();
+        _textMeasurer = window?.TextMeasurer ?? new ApproximateTextMeasurer();
         Clipboard = window?.Clipboard ?? new InMemoryClipboard();
         host.AddPhaseHandler(FramePhase.Input, _ => BeforeInput());
         host.AddPhaseHandler(FramePhase.EndOfFrame, _ => RunEndOfFrameWork());
@@ -51,13 +56,39 @@ public sealed class UiSystem
     public EngineHost Host => _host;
 
     /// <summary>Measures text for layout; the window's measurer when the host has a UI window.</summary>
-    public ITextMeasurer TextMeasurer { get; set; }
+    /// <remarks>Setting another one lays every canvas out again.</remarks>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(_textMeasurer, value))
+                return;
+            _textMeasurer = value;
+            MarkAllCanvases();
+        }
+    }
 
     /// <summary>Where copy, cut and paste of text inputs go.</summary>
     public IClipboard Clipboard { get; set; }
 
     /// <summary>The sprite sheet of every label that has none of its own, for inline sprite tags.</summary>
-    public SpriteSheet? DefaultSpriteSheet { get; set; }
+    /// <remarks>Setting another one lays every canvas out again.</remarks>
+    public SpriteSheet? DefaultSpriteSheet
+    {
+        get => _defaultSpriteSheet;
+        set
+        {
+            if (ReferenceEquals(_defaultSpriteSheet, value))
+                return;
+            _defaultSpriteSheet = value;
+            MarkAllCanvases();
+        }
+    }
+
+    /// <summary>The parsed texts and laid-out blocks of this UI's labels, shared so that a text seen before costs nothing.</summary>
+    internal TextLayoutCache TextLayouts { get; } = new();
 
     /// <summary>The selected object (a focused text input, for example), or null.</summary>
     public GameObject? Selected => _selected is { IsDestroyed: false } selected ? selected : null;
@@ -117,16 +148,23 @@ public sealed class UiSystem
         return [.. found.Select((canvas, index) => (canvas, index)).OrderBy(p => p.canvas.SortingOrder).ThenBy(p => p.index).Select(p => p.canvas)];
     }
 
-    /// <summary>Fits every root canvas to the screen and runs the layout of its tree.</summary>
+    /// <summary>Fits every root canvas to the screen and lays out what changed in its tree since its last layout.</summary>
     public void LayoutCanvases() => LayoutCanvases(_host.ScreenSize);
 
-    /// <summary>Fits every root canvas to a screen of <paramref name="screenSize"/> and runs the layout of its tree.</summary>
+    /// <summary>
+    /// Fits every root canvas to a screen of <paramref name="screenSize"/> and lays out what changed in its tree
+    /// since its last layout (all of it when the fit changed its size).
+    /// </summary>
     public void LayoutCanvases(Vector2 screenSize)
     {
-        foreach (var canvas in RootCanvases())
+        // By index: a layout component may bring a canvas in or take one away.
+        for (var i = 0; i < _canvases.Count; i++)
         {
+            var canvas = _canvases[i];
+            if (!IsRoot(canvas))
+                continue;
             canvas.FitToScreen(screenSize);
-            LayoutRebuilder.Rebuild(canvas.RectTransform);
+            LayoutRebuilder.RebuildChanged(canvas.RectTransform);
         }
     }
 
@@ -151,11 +189,38 @@ public sealed class UiSystem
             UiTreeWalker.Render(canvas, context);
     }
 
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+            _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
     internal void RaiseKeyDown(Key key) => _keyDown.OnNext(key);
 
     internal void RaiseKeyUp(Key key) => _keyUp.OnNext(key);
 
     internal void ReportException(Exception exception) => _host.Exceptions.Report(exception);
+
+    // As the drawing walk finds them: no live canvas above.
+    private static bool IsRoot(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveInHierarchy)
+                return false;
+            if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+                return false;
+        }
+        return canvas.IsActiveAndEnabled;
+    }
+
+    private void MarkAllCanvases()
+    {
+        foreach (var canvas in _canvases)
+            canvas.RectTransform.MarkLayoutDirty();
+    }
 
     private static void CollectRootCanvases(GameObject gameObject, List<Canvas> found)
     {

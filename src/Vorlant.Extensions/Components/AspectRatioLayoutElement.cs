@@ -6,11 +6,30 @@ namespace Extensions.Components;
 /// <remarks>A ratio of 0 has no width for a given height: the element then reports the widths set on it.</remarks>
 public sealed class AspectRatioLayoutElement : LayoutElement
 {
+    private AspectMode _aspectMode;
+    private float _aspectRatio;
+
     /// <summary>Which side follows the other.</summary>
-    public AspectMode AspectMode { get; set; }
+    public AspectMode AspectMode
+    {
+        get => _aspectMode;
+        set
+        {
+            _aspectMode = value;
+            SetDirty();
+        }
+    }
 
     /// <summary>Height divided by width.</summary>
-    public float AspectRatio { get; set; }
+    public float AspectRatio
+    {
+        get => _aspectRatio;
+        set
+        {
+            _aspectRatio = value;
+            SetDirty();
+        }
+    }
 
     /// <inheritdoc />
     public override float MinWidth

@@ -11,19 +11,41 @@ namespace Extensions.Components;
 public sealed class GridLayoutGroup : LayoutGroup
 {
     private int _columnsCount = 4;
+    private Vector2 _spacing;
+    private float _cellAspectRatio = 1f;
 
     /// <summary>Horizontal and vertical spacing between cells.</summary>
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set
+        {
+            _spacing = value;
+            SetDirty();
+        }
+    }
 
     /// <summary>Cells per row; the scene keeps it between 1 and 10.</summary>
     public int ColumnsCount
     {
         get => _columnsCount;
-        set => _columnsCount = value;
+        set
+        {
+            _columnsCount = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Cell width divided by cell height; the scene keeps it between 0.001 and 10.</summary>
-    public float CellAspectRatio { get; set; } = 1f;
+    public float CellAspectRatio
+    {
+        get => _cellAspectRatio;
+        set
+        {
+            _cellAspectRatio = value;
+            SetDirty();
+        }
+    }
 
     /// <summary>The size of each cell for the group's current width.</summary>
     public Vector2 CellSize

@@ -96,6 +96,36 @@ public sealed class PhysicsStepTests : WorldTestHost
         Assert.Empty(log.Entries);
     }
 
+    [Fact]
+    public void Contacts_that_start_in_one_step_are_told_by_body_then_by_collider_whatever_their_places_in_space()
+    {
+        var heard = new List<string>();
+        GameObject Make(string name, Vector3 position, bool body)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = position;
+            if (body)
+                go.AddComponent<SphereCollider>();
+            else
+                go.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+            if (body)
+                go.AddComponent<Rigidbody>();
+            go.AddComponent<ContactLog>().Shared = heard;
+            return go;
+        }
+        // Along x the sweep meets them as second, wall, first, third: the order told must not follow that.
+        Make("wall", Vector3.Zero, body: false);
+        Make("first", new Vector3(1, 0, 0), body: true);
+        Make("second", new Vector3(-1, 0, 0), body: true);
+        Make("third", new Vector3(2.4f, 0, 0), body: false);
+
+        Host.RunFrames(2);
+
+        Assert.Equal(
+            ["first hears wall", "wall hears first", "first hears third", "third hears first", "second hears wall", "wall hears second"],
+            heard);
+    }
+
     private sealed class StepCounter : FixedStepBehaviour
     {
         public int Steps { get; private set; }
@@ -109,10 +139,13 @@ public sealed class PhysicsStepTests : WorldTestHost
 
         public List<Collision> Collisions { get; } = [];
 
+        public List<string>? Shared { get; set; }
+
         public void OnCollisionEnter(Collision collision)
         {
             Entries.Add("collision " + collision.Collider.Name);
             Collisions.Add(collision);
+            Shared?.Add($"{Name} hears {collision.Collider.Name}");
         }
 
         public void OnTriggerEnter(Collider other) => Entries.Add("trigger " + other.Name);

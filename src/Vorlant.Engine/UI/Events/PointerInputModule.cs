@@ -65,34 +65,43 @@ public sealed class PointerInputModule : Component, IInputModule
         foreach (var key in input.KeysReleased)
             ui.RaiseKeyUp(key);
 
-        var hit = ui.Raycast(position);
+        // The hit test walks every canvas: only a frame that presses, holds or scrolls needs it.
+        Graphic? hit = null;
+        var hitKnown = false;
         var pressed = input.ButtonsPressed.Contains(PointerButton.Primary);
         var released = input.ButtonsReleased.Contains(PointerButton.Primary);
         if (pressed)
         {
             if (_press is not null)
-                Release(_press, hit, allowClick: false);
-            Press(ui, position, hit);
+                Release(_press, Hit(), allowClick: false);
+            Press(ui, position, Hit());
         }
         if (_press is { } press)
         {
             press.Position = position;
             press.Delta = pressed ? Vector2.Zero : delta;
-            press.CurrentRaycast = hit;
+            press.CurrentRaycast = Hit();
             Drag(press);
             // A release the window did not report still ends the press once the button is seen up.
             if (released || !input.ButtonsDown.Contains(PointerButton.Primary))
-                Release(press, hit, allowClick: true);
+                Release(press, Hit(), allowClick: true);
         }
 
         if (input.Scroll != Vector2.Zero)
-        {
-            var scroll = new PointerEventData { Position = position, ScrollDelta = input.Scroll, CurrentRaycast = hit, PressPosition = position };
-            EventRouting.ExecuteHierarchy<IScrollHandler>(hit?.GameObject, h => h.OnScroll(scroll));
-        }
+            Scroll(position, input.Scroll, Hit());
 
         if (ui.Selected is { } selected)
-            EventRouting.Execute<ITextInputHandler>(selected, h => h.OnTextInput(input));
+            SendTextInput(selected, input);
+
+        Graphic? Hit()
+        {
+            if (!hitKnown)
+            {
+                hit = ui.Raycast(position);
+                hitKnown = true;
+            }
+            return hit;
+        }
     }
 
     /// <inheritdoc />
@@ -110,6 +119,16 @@ public sealed class PointerInputModule : Component, IInputModule
         _eventSystem?.Modules.Remove(this);
         _lastFrame = -1;
     }
+
+    // Out of Process: a lambda there would put its captured values in a closure made on every frame.
+    private static void Scroll(Vector2 position, Vector2 delta, Graphic? hit)
+    {
+        var scroll = new PointerEventData { Position = position, ScrollDelta = delta, CurrentRaycast = hit, PressPosition = position };
+        EventRouting.ExecuteHierarchy<IScrollHandler>(hit?.GameObject, h => h.OnScroll(scroll));
+    }
+
+    private static void SendTextInput(GameObject selected, InputSnapshot input) =>
+        EventRouting.Execute<ITextInputHandler>(selected, h => h.OnTextInput(input));
 
     private void Press(UiSystem ui, Vector2 position, Graphic? hit)
     {

@@ -11,14 +11,24 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
     public FitMode HorizontalFit
     {
         get => _horizontalFit;
-        set => _horizontalFit = value;
+        set
+        {
+            _horizontalFit = value;
+            SetDirty();
+        }
     }
 
     public FitMode VerticalFit
     {
         get => _verticalFit;
-        set => _verticalFit = value;
+        set
+        {
+            _verticalFit = value;
+            SetDirty();
+        }
     }
+
+    private void SetDirty() => LayoutRebuilder.MarkLayoutOf(this);
 
     public void SetLayoutHorizontal() => Fit(0, _horizontalFit);
 

@@ -17,28 +17,44 @@ public class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get => _cellSize;
-        set => _cellSize = value;
+        set
+        {
+            _cellSize = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Space between columns (x) and rows (y).</summary>
     public Vector2 Spacing
     {
         get => _spacing;
-        set => _spacing = value;
+        set
+        {
+            _spacing = value;
+            SetDirty();
+        }
     }
 
     /// <summary>How the number of columns and rows is chosen.</summary>
     public GridConstraint Constraint
     {
         get => _constraint;
-        set => _constraint = value;
+        set
+        {
+            _constraint = value;
+            SetDirty();
+        }
     }
 
     /// <summary>The fixed number of columns or rows; at least 1.</summary>
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set
+        {
+            _constraintCount = Math.Max(1, value);
+            SetDirty();
+        }
     }
 
     public override void CalculateLayoutInputHorizontal()

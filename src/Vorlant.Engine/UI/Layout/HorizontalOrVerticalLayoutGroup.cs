@@ -18,35 +18,55 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing
     {
         get => _spacing;
-        set => _spacing = value;
+        set
+        {
+            _spacing = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Treat every child as flexible horizontally (spare room is shared out).</summary>
     public bool ChildForceExpandWidth
     {
         get => _childForceExpandWidth;
-        set => _childForceExpandWidth = value;
+        set
+        {
+            _childForceExpandWidth = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Treat every child as flexible vertically.</summary>
     public bool ChildForceExpandHeight
     {
         get => _childForceExpandHeight;
-        set => _childForceExpandHeight = value;
+        set
+        {
+            _childForceExpandHeight = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Set the children's widths from their layout sizes; otherwise their own widths are kept.</summary>
     public bool ChildControlWidth
     {
         get => _childControlWidth;
-        set => _childControlWidth = value;
+        set
+        {
+            _childControlWidth = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Set the children's heights from their layout sizes; otherwise their own heights are kept.</summary>
     public bool ChildControlHeight
     {
         get => _childControlHeight;
-        set => _childControlHeight = value;
+        set
+        {
+            _childControlHeight = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Works out the group's sizes along an axis.</summary>

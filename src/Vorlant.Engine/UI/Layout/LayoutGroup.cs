@@ -25,14 +25,22 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public RectPadding Padding
     {
         get => _padding;
-        set => _padding = value;
+        set
+        {
+            _padding = value;
+            SetDirty();
+        }
     }
 
     /// <summary>Where the children sit when they do not fill the rectangle.</summary>
     public Alignment ChildAlignment
     {
         get => _childAlignment;
-        set => _childAlignment = value;
+        set
+        {
+            _childAlignment = value;
+            SetDirty();
+        }
     }
 
     /// <summary>The group's rectangle.</summary>
@@ -59,12 +67,10 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public virtual void CalculateLayoutInputHorizontal()
     {
         _rectChildren.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is not RectTransform rect || !child.GameObject.ActiveInHierarchy)
-                continue;
-            var ignored = child.GameObject.Components.Any(c => c is ILayoutIgnorer { IgnoreLayout: true } && c.IsActiveAndEnabled);
-            if (!ignored)
+            if (children[i] is RectTransform rect && rect.GameObject.ActiveInHierarchy && !IgnoresLayout(rect.GameObject))
                 _rectChildren.Add(rect);
         }
     }
@@ -74,6 +80,9 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public abstract void SetLayoutHorizontal();
 
     public abstract void SetLayoutVertical();
+
+    /// <summary>Marks the group's layout as changed: a setting of a derived group changed.</summary>
+    protected void SetDirty() => LayoutRebuilder.MarkLayoutOf(this);
 
     /// <summary>The reported minimum size along an axis.</summary>
     protected float GetTotalMinSize(int axis) => axis == 0 ? _totalMin.X : _totalMin.Y;
@@ -126,6 +135,17 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     /// <summary>Places a child along an axis at <paramref name="position"/> from the left or top with <paramref name="size"/>.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float position, float size) =>
         Place(child ?? throw new ArgumentNullException(nameof(child)), axis, position, size);
+
+    private static bool IgnoresLayout(GameObject child)
+    {
+        var components = child.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && components[i].IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
 
     private static void Place(RectTransform child, int axis, float position, float size)
     {

@@ -27,9 +27,11 @@ public static class LayoutUtility
         ArgumentNullException.ThrowIfNull(rect);
         var best = fallback;
         var bestPriority = int.MinValue;
-        foreach (var component in rect.GameObject.Components)
+        // By index: the layout pass asks this many times per child, an interface's enumerator each time would be garbage.
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not ILayoutElement element || !component.IsActiveAndEnabled)
+            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled)
                 continue;
             var value = property(element);
             if (value < 0f)

@@ -9,7 +9,16 @@ public sealed record RichTextBlock(IReadOnlyList<TextLine> Lines, float FontSize
     public float LineHeight => TextLayout.LineHeight(FontSize);
 
     /// <summary>The widest line.</summary>
-    public float Width => Lines.Count == 0 ? 0f : Lines.Max(l => l.Width);
+    public float Width
+    {
+        get
+        {
+            var widest = 0f;
+            for (var i = 0; i < Lines.Count; i++)
+                widest = MathF.Max(widest, Lines[i].Width);
+            return widest;
+        }
+    }
 
     /// <summary>All lines.</summary>
     public float Height => Lines.Count * LineHeight;

@@ -26,7 +26,6 @@ public static class RichTextLayout
     {
         ArgumentNullException.ThrowIfNull(elements);
         ArgumentNullException.ThrowIfNull(measurer);
-        var widths = new Dictionary<string, float>(StringComparer.Ordinal);
         var atoms = new List<LaidOutGlyph>();
         var lines = new List<TextLine>();
         foreach (var element in elements)
@@ -46,7 +45,7 @@ public static class RichTextLayout
                             atoms.Add(new LaidOutGlyph("\n", 0f, 0f, run.Style, null));
                             continue;
                         }
-                        var advance = run.Style.Monospace is { } mono ? mono.Resolve(fontSize) : Measure(piece, fontSize, measurer, widths);
+                        var advance = run.Style.Monospace is { } mono ? mono.Resolve(fontSize) : measurer.MeasureWidth(piece, fontSize);
                         atoms.Add(new LaidOutGlyph(piece, 0f, advance, run.Style, null));
                     }
                     break;
@@ -106,12 +105,5 @@ public static class RichTextLayout
             line = [];
             x = 0f;
         }
-    }
-
-    private static float Measure(string piece, float fontSize, ITextMeasurer measurer, Dictionary<string, float> cache)
-    {
-        if (!cache.TryGetValue(piece, out var width))
-            cache[piece] = width = measurer.MeasureWidth(piece, fontSize);
-        return width;
     }
 }
