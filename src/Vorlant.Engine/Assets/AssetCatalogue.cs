@@ -139,6 +139,7 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         AssetHandle<object>? handle = null;
         handle = Run($"Load scene {address}", async operation =>
         {
+            operation.HasBuildStage = true;
             var (catalogue, entry, spriteName) = Resolve(address);
             if (entry.Kind != AssetKind.Scene || spriteName is not null)
                 throw new AssetOperationException(AssetFailureKind.WrongType, $"'{address}' is not a scene.");
