@@ -38,7 +38,9 @@ public static class ClientStartup
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is { } line)
+            {
                 lines.Add((Stopwatch.GetTimestamp(), line));
+            }
         };
         process.ErrorDataReceived += (_, _) => { };
         var started = Stopwatch.GetTimestamp();
@@ -52,7 +54,10 @@ public static class ClientStartup
         finally
         {
             if (!process.HasExited)
+            {
                 process.Kill(entireProcessTree: true);
+            }
+
             process.WaitForExit();
         }
     }
@@ -68,17 +73,26 @@ public static class ClientStartup
             if (!lines.TryTake(out var entry, TimeSpan.FromMilliseconds(100)))
             {
                 if (process.HasExited)
+                {
                     throw new InvalidOperationException($"The client exited with {process.ExitCode} before the home screen:{Environment.NewLine}{string.Join(Environment.NewLine, seen)}");
+                }
+
                 continue;
             }
             seen.Add(entry.Line);
             var at = Stopwatch.GetElapsedTime(started, entry.At);
             if (Says(entry.Line, nameof(EntryPoint), EntryPoint.FirstFrameMilestone))
+            {
                 firstFrame ??= at;
+            }
             else if (Says(entry.Line, nameof(EntryPoint), "Catalogues to update:"))
+            {
                 upToDate = entry.Line.TrimEnd().EndsWith("Catalogues to update:", StringComparison.Ordinal);
+            }
             else if (firstFrame is { } first && Says(entry.Line, nameof(SplashScreenPresenter), SplashScreenPresenter.HideMilestone))
+            {
                 return new StartupMilestones(first, at, upToDate);
+            }
         }
         throw new InvalidOperationException($"The client did not reach the home screen within {Limit}:{Environment.NewLine}{string.Join(Environment.NewLine, seen)}");
     }

@@ -29,7 +29,10 @@ public sealed class PublishedClient
         var root = RepositoryRoot();
         var folder = Path.Combine(root, "artifacts", "startup-benchmark", "client");
         if (Directory.Exists(folder))
+        {
             Directory.Delete(folder, recursive: true);
+        }
+
         var publish = new ProcessStartInfo("dotnet")
         {
             ArgumentList =
@@ -47,7 +50,9 @@ public sealed class PublishedClient
             var errors = process.StandardError.ReadToEnd();
             process.WaitForExit();
             if (process.ExitCode != 0)
+            {
                 throw new InvalidOperationException($"Publishing the desktop program failed:{Environment.NewLine}{output.GetAwaiter().GetResult()}{errors}");
+            }
         }
 
         var profilePath = Path.Combine(folder, "settings", "LocalAppProfile.json");
@@ -65,7 +70,9 @@ public sealed class PublishedClient
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, "Vorlant.sln")))
+            {
                 return folder.FullName;
+            }
         }
         throw new InvalidOperationException("The benchmarks run from outside the repository: no Vorlant.sln above " + AppContext.BaseDirectory);
     }

@@ -55,7 +55,9 @@ public class StartupBenchmarks
     {
         var cache = Path.Combine(_home, ".cache");
         if (Cache == StartupCache.Cold && Directory.Exists(cache))
+        {
             Directory.Delete(cache, recursive: true);
+        }
     }
 
     [Benchmark]
@@ -74,7 +76,10 @@ public class StartupBenchmarks
     public static TimeSpan? Median(StartupCache cache, Func<StartupMilestones, TimeSpan> figure)
     {
         if (!Recorded.TryGetValue(cache, out var runs) || runs.Count == 0)
+        {
             return null;
+        }
+
         var sorted = runs.Select(figure).Order().ToList();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }

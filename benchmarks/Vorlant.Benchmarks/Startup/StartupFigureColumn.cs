@@ -43,7 +43,10 @@ public sealed class StartupFigureColumn(string name, string legend, Func<Startup
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
         if (benchmarkCase.Parameters["Cache"] is not StartupCache cache || StartupBenchmarks.Median(cache, figure) is not { } median)
+        {
             return "NA";
+        }
+
         var value = median.TotalMilliseconds.ToString("N0", CultureInfo.InvariantCulture) + " ms";
         return goalMilliseconds(cache) is { } goal ? $"{value} (goal {goal})" : value;
     }

@@ -21,7 +21,10 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Open()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
             return new VirtualDisplay(display, null);
+        }
+
         Process server;
         try
         {
@@ -53,7 +56,10 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_server is null)
+        {
             return;
+        }
+
         if (!_server.HasExited)
         {
             _server.Kill();

@@ -37,7 +37,10 @@ public sealed class HomeScreenPlaceholder : Component
     {
         _shownAt = _host.Time.Current.UnscaledTime;
         if (_walletCaption is not null)
+        {
             _walletCaption.Text = _captions.ConnectWallet;
+        }
+
         _soundsService.PlayHomeScreenMusic();
     }
 
@@ -46,7 +49,9 @@ public sealed class HomeScreenPlaceholder : Component
     {
         // The first scene's service outlives this scene; it is gone only when the whole run ends.
         if (_soundsService is { IsDestroyed: false })
+        {
             _soundsService.StopMusic();
+        }
     }
 
     /// <inheritdoc />
@@ -58,7 +63,9 @@ public sealed class HomeScreenPlaceholder : Component
             _splashScreenPresenter.Hide();
         }
         if (_host.Input.GetKeyUp(Key.Space) && !TextInputFocused())
+        {
             _messageBroker.Publish(new RestartSignal());
+        }
     }
 
     private bool TextInputFocused() =>

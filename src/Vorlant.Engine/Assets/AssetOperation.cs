@@ -44,10 +44,16 @@ internal sealed class AssetOperation
         get
         {
             if (IsDone)
+            {
                 return 1f;
+            }
+
             var total = TotalBytes;
             if (total <= 0)
+            {
                 return Progress;
+            }
+
             var downloaded = (float)Math.Min(1.0, (double)DownloadedBytes / total);
             return HasBuildStage ? (downloaded + Progress) / 2f : downloaded;
         }

@@ -46,7 +46,9 @@ internal sealed class BundleCache
         {
             var name = Path.GetFileName(path);
             if (!keep.Contains(name))
+            {
                 File.Delete(path);
+            }
         }
     }
 
@@ -90,7 +92,9 @@ internal sealed class BundleCache
             foreach (var (bundle, done) in own)
             {
                 if (_inFlight.TryGetValue(bundle.Sha256, out var registered) && registered == done.Task)
+                {
                     _inFlight.Remove(bundle.Sha256);
+                }
             }
         }
     }
@@ -100,7 +104,10 @@ internal sealed class BundleCache
     {
         var bytes = File.ReadAllBytes(PathOf(bundle));
         if (bytes.LongLength == bundle.Size && Convert.ToHexStringLower(SHA256.HashData(bytes)) == bundle.Sha256)
+        {
             return bytes;
+        }
+
         Delete(bundle);
         return null;
     }
@@ -111,12 +118,19 @@ internal sealed class BundleCache
         foreach (var item in own)
         {
             if (IsCached(item.Bundle))
+            {
                 item.Done.SetResult();
+            }
             else
+            {
                 missing.Add(item);
+            }
         }
         if (missing.Count == 0)
+        {
             return;
+        }
+
         operation.AddTotal(missing.Sum(m => m.Bundle.Size));
 
         using var failed = new CancellationTokenSource();
@@ -124,9 +138,15 @@ internal sealed class BundleCache
         Exception? first = null;
         await Task.WhenAll(missing.Select(DownloadOne));
         if (first is null)
+        {
             return;
+        }
+
         foreach (var (_, done) in missing)
+        {
             done.TrySetException(first);
+        }
+
         ExceptionDispatchInfo.Throw(first);
 
         async Task DownloadOne((BundleData Bundle, TaskCompletionSource Done) item)
@@ -148,7 +168,9 @@ internal sealed class BundleCache
             {
                 // Only the first failure counts; the rest are the cancellations it set off.
                 if (Interlocked.CompareExchange(ref first, e, null) is null)
+                {
                     await failed.CancelAsync();
+                }
             }
         }
     }
@@ -176,19 +198,31 @@ internal sealed class BundleCache
                         throw new AssetOperationException(AssetFailureKind.ContentUnreachable, $"Download of '{bundle.Name}' broke off: {e.Message}", e);
                     }
                     if (read == 0)
+                    {
                         break;
+                    }
+
                     received += read;
                     if (received > bundle.Size)
+                    {
                         throw Mismatch(bundle, "is larger than the catalogue says");
+                    }
+
                     hash.AppendData(buffer, 0, read);
                     await target.WriteAsync(buffer.AsMemory(0, read), cancellation);
                     operation.AddDownloaded(read);
                 }
             }
             if (received != bundle.Size)
+            {
                 throw Mismatch(bundle, $"has {received} bytes, not {bundle.Size}");
+            }
+
             if (Convert.ToHexStringLower(hash.GetHashAndReset()) != bundle.Sha256)
+            {
                 throw Mismatch(bundle, "does not match its SHA-256 hash");
+            }
+
             File.Move(part, PathOf(bundle), overwrite: true);
         }
         catch

@@ -33,7 +33,10 @@ internal sealed class CatalogueUpdater : IDisposable
         {
             // The reader bounds each request and each body read by the time-out itself; the client adds none.
             if (http is null)
+            {
                 http = _ownedHttp = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+            }
+
             _reader = new HttpContentReader(http, Location.BaseUri, options.RequestTimeout);
         }
         else
@@ -70,9 +73,14 @@ internal sealed class CatalogueUpdater : IDisposable
     public async Task<IReadOnlyList<string>> UpdateCatalogues(IReadOnlyList<string> ids, bool cleanUnreferenced)
     {
         foreach (var id in ids.Where(id => id != CatalogueId))
+        {
             throw new AssetOperationException(AssetFailureKind.UnknownKey, $"No catalogue has the id '{id}'.");
+        }
+
         if (ids.Count == 0)
+        {
             return ids;
+        }
 
         var catalogue = await IoWorker.Run(async () =>
         {
@@ -80,11 +88,17 @@ internal sealed class CatalogueUpdater : IDisposable
             var bytes = await ReadRemote(AssetCatalogue.CatalogueFileName, MaxCatalogueBytes);
             var actual = Sha256(bytes);
             if (actual != expected)
+            {
                 throw new AssetOperationException(AssetFailureKind.HashMismatch, $"{CatalogueId} does not match its published hash; it was refused.");
+            }
+
             var parsed = ContentCatalogue.Parse(bytes, actual);
             WriteAtomically(_catalogueCachePath, bytes);
             if (cleanUnreferenced)
+            {
                 _bundles.Clean(Referenced(parsed));
+            }
+
             return parsed;
         });
         _catalogue = catalogue;
@@ -112,7 +126,9 @@ internal sealed class CatalogueUpdater : IDisposable
         return IoWorker.Run(() =>
         {
             foreach (var bundle in bundles)
+            {
                 _bundles.Delete(bundle);
+            }
         });
     }
 
@@ -131,7 +147,9 @@ internal sealed class CatalogueUpdater : IDisposable
         for (var i = 0; i < own.Count; i++)
         {
             if (bytes[i] is not null)
+            {
                 continue;
+            }
             // The cached copy was damaged and removed: fetch it once more.
             var bundle = own[i];
             var damaged = $"Cached bundle '{bundle.Name}' was damaged and has been removed.";
@@ -166,7 +184,10 @@ internal sealed class CatalogueUpdater : IDisposable
             while ((read = await stream.ReadAsync(chunk)) > 0)
             {
                 if (buffer.Length + read > maxBytes)
+                {
                     throw new AssetOperationException(AssetFailureKind.InvalidCatalogue, $"{Location.Describe(name)} is larger than {maxBytes} bytes.");
+                }
+
                 buffer.Write(chunk, 0, read);
             }
         }
@@ -180,7 +201,10 @@ internal sealed class CatalogueUpdater : IDisposable
     private ContentCatalogue? ReadCachedCatalogue()
     {
         if (!File.Exists(_catalogueCachePath))
+        {
             return null;
+        }
+
         try
         {
             var bytes = File.ReadAllBytes(_catalogueCachePath);

@@ -141,7 +141,10 @@ public class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!_handlers.TryGetValue(phase, out var list))
+        {
             _handlers[phase] = list = [];
+        }
+
         list.Add(handler);
         return new HandlerRegistration(list, handler);
     }
@@ -165,7 +168,10 @@ public class EngineHost : IDisposable
     public IDisposable Enter()
     {
         if (!MainThread.IsMainThread)
+        {
             throw new InvalidOperationException("A host can only be entered on its main thread.");
+        }
+
         var scope = new EnteredScope(SynchronizationContext.Current, _threadHost);
         SynchronizationContext.SetSynchronizationContext(MainThread);
         _threadHost = this;
@@ -177,7 +183,10 @@ public class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!MainThread.IsMainThread)
+        {
             throw new InvalidOperationException("Frames run on the host's main thread.");
+        }
+
         using var entered = Enter();
         Time.BeginFrame();
         var time = Time.Current;
@@ -186,7 +195,9 @@ public class EngineHost : IDisposable
         _window?.ReadInput(Input.Snapshot);
         RunHandlers(FramePhase.Input, time);
         if (EventSystem is { } eventSystem)
+        {
             Objects.Invoke(() => eventSystem.Process(Input.Snapshot));
+        }
 
         Scheduler.Tick();
         MainThread.Pump();
@@ -205,7 +216,9 @@ public class EngineHost : IDisposable
 
         RunHandlers(FramePhase.Render, time);
         if (_window is not null)
+        {
             Objects.Invoke(_window.Render);
+        }
     }
 
     /// <summary>
@@ -241,7 +254,9 @@ public class EngineHost : IDisposable
                 {
                     var remaining = TimeSpan.FromSeconds(1.0 / _targetFrameRate) - (_clock.Elapsed - frameStart);
                     if (remaining > TimeSpan.Zero)
+                    {
                         Thread.Sleep(remaining);
+                    }
                 }
             }
             RunQuitHandlers();
@@ -260,12 +275,21 @@ public class EngineHost : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         using (Enter())
+        {
             Scenes.DisposeAll();
+        }
+
         _disposed = true;
         if (_threadHost == this)
+        {
             _threadHost = null;
+        }
+
         GC.SuppressFinalize(this);
     }
 
@@ -288,7 +312,10 @@ public class EngineHost : IDisposable
     private void RunHandlers(FramePhase phase, FrameTime time)
     {
         if (!_handlers.TryGetValue(phase, out var list) || list.Count == 0)
+        {
             return;
+        }
+
         foreach (var handler in list.ToArray())
         {
             try
@@ -319,7 +346,10 @@ public class EngineHost : IDisposable
         public void Dispose()
         {
             if (_disposed)
+            {
                 return;
+            }
+
             _disposed = true;
             SynchronizationContext.SetSynchronizationContext(context);
             _threadHost = host;

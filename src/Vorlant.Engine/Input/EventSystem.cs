@@ -39,13 +39,18 @@ public class EventSystem : Component
     protected virtual void OnProcess(InputSnapshot input)
     {
         foreach (var module in _modules.ToArray())
+        {
             module.Process(this, input);
+        }
     }
 
     internal void Process(InputSnapshot input)
     {
         if (!IsActiveAndEnabled)
+        {
             return;
+        }
+
         LastInput = input;
         OnProcess(input);
     }

@@ -151,7 +151,10 @@ public sealed class RectTransform : Transform
         {
             var matrix = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation);
             if (Parent is not RectTransform)
+            {
                 matrix *= MirrorY;
+            }
+
             return matrix * Matrix4x4.CreateTranslation(LocalPosition);
         }
     }
@@ -164,9 +167,14 @@ public sealed class RectTransform : Transform
         var parentSize = ParentRect.Size;
         var delta = _sizeDelta;
         if (axis == RectAxis.Horizontal)
+        {
             delta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+        }
         else
+        {
             delta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        }
+
         SizeDelta = delta;
     }
 
@@ -174,7 +182,10 @@ public sealed class RectTransform : Transform
     public void GetLocalCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4)
+        {
             throw new ArgumentException("Four corners are needed.", nameof(corners));
+        }
+
         var r = Rect;
         corners[0] = new Vector3(r.X, r.Y, 0f);
         corners[1] = new Vector3(r.X, r.YMax, 0f);
@@ -188,14 +199,19 @@ public sealed class RectTransform : Transform
         GetLocalCorners(corners);
         var matrix = LocalToWorldMatrix;
         for (var i = 0; i < 4; i++)
+        {
             corners[i] = Vector3.Transform(corners[i], matrix);
+        }
     }
 
     internal override void CopyLocalValuesFrom(Transform source)
     {
         base.CopyLocalValuesFrom(source);
         if (source is not RectTransform rect)
+        {
             return;
+        }
+
         _anchorMin = rect._anchorMin;
         _anchorMax = rect._anchorMax;
         _pivot = rect._pivot;

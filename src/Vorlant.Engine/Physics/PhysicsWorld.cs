@@ -63,7 +63,10 @@ public sealed class PhysicsWorld
         foreach (var collider in Colliders)
         {
             if ((layerMask & (1 << collider.GameObject.Layer)) == 0)
+            {
                 continue;
+            }
+
             if (collider.Raycast(ray, out var candidate, maxDistance) && (!found || candidate.Distance < hit.Distance))
             {
                 hit = candidate;
@@ -84,12 +87,16 @@ public sealed class PhysicsWorld
         foreach (var behaviour in StepBehaviours.ToArray())
         {
             if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            {
                 _host.Objects.Invoke(behaviour.FixedUpdate);
+            }
         }
         foreach (var body in Bodies.ToArray())
         {
             if (body.IsActiveAndEnabled)
+            {
                 body.Integrate(deltaTime);
+            }
         }
         DetectContacts();
     }
@@ -103,7 +110,10 @@ public sealed class PhysicsWorld
     private void Advance(float deltaTime)
     {
         if (!AutoSimulation || FixedDeltaTime <= 0f)
+        {
             return;
+        }
+
         _accumulated += deltaTime;
         var steps = 0;
         // A small tolerance keeps float sums of exact multiples from losing a step.
@@ -128,23 +138,40 @@ public sealed class PhysicsWorld
         foreach (var body in Bodies.ToArray())
         {
             if (!body.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             foreach (var own in body.GetComponentsInChildren<Collider>())
             {
                 if (!own.IsActiveAndEnabled || own.AttachedRigidbody != body)
+                {
                     continue;
+                }
+
                 foreach (var other in Colliders.ToArray())
                 {
                     if (other == own || !other.IsActiveAndEnabled || other.AttachedRigidbody == body)
+                    {
                         continue;
+                    }
+
                     var key = own.Id < other.Id ? (own.Id, other.Id) : (other.Id, own.Id);
                     if (!seen.Add(key))
+                    {
                         continue;
+                    }
+
                     if (!Overlap.Test(own, other, out var point, out var normal))
+                    {
                         continue;
+                    }
+
                     current.Add(key);
                     if (!_touching.Contains(key))
+                    {
                         Notify(own, other, point, normal);
+                    }
                 }
             }
         }
@@ -157,15 +184,26 @@ public sealed class PhysicsWorld
         if (a.IsTrigger || b.IsTrigger)
         {
             foreach (var handler in Receivers<ITriggerEnterHandler>(a))
+            {
                 _host.Objects.Invoke(() => handler.OnTriggerEnter(b));
+            }
+
             foreach (var handler in Receivers<ITriggerEnterHandler>(b))
+            {
                 _host.Objects.Invoke(() => handler.OnTriggerEnter(a));
+            }
+
             return;
         }
         foreach (var handler in Receivers<ICollisionEnterHandler>(a))
+        {
             _host.Objects.Invoke(() => handler.OnCollisionEnter(new Collision(b, point, normalTowardsA)));
+        }
+
         foreach (var handler in Receivers<ICollisionEnterHandler>(b))
+        {
             _host.Objects.Invoke(() => handler.OnCollisionEnter(new Collision(a, point, -normalTowardsA)));
+        }
     }
 
     // The collider's own object, and its body's object when that is another one.
@@ -174,7 +212,10 @@ public sealed class PhysicsWorld
     {
         var result = Enabled<T>(collider.GameObject);
         if (collider.AttachedRigidbody is { } body && body.GameObject != collider.GameObject)
+        {
             result.AddRange(Enabled<T>(body.GameObject));
+        }
+
         return result;
     }
 

@@ -54,7 +54,9 @@ public sealed class CanvasGroup : Component
             foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
             {
                 if (group.IsActiveAndEnabled && !group.Interactable)
+                {
                     return false;
+                }
             }
         }
         return true;

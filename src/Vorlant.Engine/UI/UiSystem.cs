@@ -85,15 +85,26 @@ public sealed class UiSystem
     public void SetSelected(GameObject? target)
     {
         if (target is { IsDestroyed: true })
+        {
             target = null;
+        }
+
         if (ReferenceEquals(target, Selected))
+        {
             return;
+        }
+
         var old = Selected;
         _selected = target;
         if (old is not null)
+        {
             EventRouting.Execute<IDeselectHandler>(old, h => h.OnDeselect());
+        }
+
         if (target is not null && ReferenceEquals(_selected, target))
+        {
             EventRouting.Execute<ISelectHandler>(target, h => h.OnSelect());
+        }
     }
 
     /// <summary>Runs <paramref name="work"/> in the end-of-frame phase of the current frame (the next one when that phase has passed).</summary>
@@ -111,7 +122,9 @@ public sealed class UiSystem
         foreach (var scene in new[] { scenes.PersistentScene }.Concat(scenes.LoadedScenes))
         {
             foreach (var root in scene.GetRootGameObjects())
+            {
                 CollectRootCanvases(root, found);
+            }
         }
         // A stable sort keeps scene and sibling order among equal sorting orders.
         return [.. found.Select((canvas, index) => (canvas, index)).OrderBy(p => p.canvas.SortingOrder).ThenBy(p => p.index).Select(p => p.canvas)];
@@ -137,7 +150,9 @@ public sealed class UiSystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             if (UiTreeWalker.Raycast(canvases[i], screenPoint) is { } hit)
+            {
                 return hit;
+            }
         }
         return null;
     }
@@ -148,7 +163,9 @@ public sealed class UiSystem
         ArgumentNullException.ThrowIfNull(drawList);
         var context = new UiDrawContext(drawList, this);
         foreach (var canvas in RootCanvases())
+        {
             UiTreeWalker.Render(canvas, context);
+        }
     }
 
     internal void RaiseKeyDown(Key key) => _keyDown.OnNext(key);
@@ -160,27 +177,38 @@ public sealed class UiSystem
     private static void CollectRootCanvases(GameObject gameObject, List<Canvas> found)
     {
         if (!gameObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         if (gameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
         {
             found.Add(canvas);
             return;
         }
         foreach (var child in gameObject.Transform.Children)
+        {
             CollectRootCanvases(child.GameObject, found);
+        }
     }
 
     private void BeforeInput()
     {
         if (_host.EventSystem is { } eventSystem && eventSystem.GetComponent<PointerInputModule>() is null)
+        {
             eventSystem.GameObject.AddComponent<PointerInputModule>();
+        }
+
         LayoutCanvases();
     }
 
     private void RunEndOfFrameWork()
     {
         if (_endOfFrame.Count == 0)
+        {
             return;
+        }
+
         var due = _endOfFrame.ToArray();
         _endOfFrame.Clear();
         foreach (var work in due)

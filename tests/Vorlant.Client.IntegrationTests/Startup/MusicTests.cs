@@ -22,7 +22,10 @@ public sealed class MusicTests(ContentServicesFixture services) : IClassFixture<
         Assert.True(device.Sources[0].Time > 0f);
 
         using (client.Host.Enter())
+        {
             sounds.PlayBattleMusic();
+        }
+
         client.RunUntil("the battle track playing", () => Playing(device.Sources[0]) == ClientBootstrapScene.BattleMusicAddress);
     }
 

@@ -71,7 +71,9 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
                     ? Regex.Replace(entry, @"\{\w+\}", value.ToString(CultureInfo.InvariantCulture))
                     : entry;
                 if (expected is null || text != expected)
+                {
                     wrong.Add($"{key}: '{text}', expected '{expected}'");
+                }
             }
         }
         Assert.Empty(wrong);
@@ -92,7 +94,10 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
             {
                 Task<string> lookup;
                 using (client.Host.Enter())
+                {
                     lookup = localization.GetStringAsync(StartupMessage.Table, key);
+                }
+
                 client.Await($"the text of {key}", lookup);
                 Assert.Equal(text, await lookup);
             }
@@ -112,8 +117,10 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
     private static string WalletCaption(LaunchedClient client)
     {
         using (client.Host.Enter())
+        {
             return Home(client).GetRootGameObjects()
                 .SelectMany(root => root.GetComponentsInChildren<Label>())
                 .Single(label => label.GameObject.Name == "WalletCaption").Text;
+        }
     }
 }

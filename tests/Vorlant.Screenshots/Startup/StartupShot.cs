@@ -72,7 +72,10 @@ public sealed class StartupShot : IScreenshotScene
             using var funnel = host.Exceptions.Subscribe(entry =>
             {
                 if (ErrorHandlingService.IsQuiet(entry.Exception))
+                {
                     return;
+                }
+
                 failures++;
                 Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
             });
@@ -91,10 +94,16 @@ public sealed class StartupShot : IScreenshotScene
             {
                 ILifetimeScope First() => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)!.Scope!;
                 if (!RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope is not null))
+                {
                     return Fail("the first scene did not load");
+                }
+
                 var splash = First().Resolve<SplashScreenPresenter>();
                 if (!RunUntil(host, () => splash.ProgressBlock.ActiveInHierarchy && splash.ProgressBar.FillAmount is > 0.2f and < 0.8f))
+                {
                     return Fail("the download progress did not show");
+                }
+
                 Save(window, host, splashShot);
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"splash progress {splash.ProgressBar.FillAmount:0.00}"));
 
@@ -105,13 +114,19 @@ public sealed class StartupShot : IScreenshotScene
                         "The deck could not be saved", "at Deck.Save()", restart: true, hideMessage: false, reportable: true));
                 }
                 if (!RunUntil(host, () => popup.GameObject.ActiveInHierarchy && popup.model is not null && Faded(popup)))
+                {
                     return Fail("the error popup did not show");
+                }
+
                 Save(window, host, errorShot);
                 host.Dispose();
             }
         }
         if (failures > 0)
+        {
             return ExitCodes.Failed;
+        }
+
         Console.Out.WriteLine($"saved {splashShot} and {errorShot}");
         return ExitCodes.Saved;
     }
@@ -133,7 +148,9 @@ public sealed class StartupShot : IScreenshotScene
         {
             host.RunFrame();
             if (condition())
+            {
                 return true;
+            }
         }
         return false;
     }

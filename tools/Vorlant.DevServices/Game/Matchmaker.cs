@@ -48,7 +48,10 @@ public sealed class Matchmaker
             {
                 var ticketId = "ticket-" + Guid.NewGuid().ToString("N");
                 lock (_ticketOwners)
+                {
                     _ticketOwners[ticketId] = search;
+                }
+
                 await stream.WriteAsync(new StartMatchmakingReply { TicketId = ticketId }, callAborted);
                 await Task.Delay(interval, _time, wait.Token);
             }
@@ -80,7 +83,10 @@ public sealed class Matchmaker
         lock (_ticketOwners)
         {
             if (!_ticketOwners.TryGetValue(ticketId, out var search) || search.PlayerId != playerId)
+            {
                 return false;
+            }
+
             try
             {
                 search.Stop();
@@ -102,9 +108,13 @@ public sealed class Matchmaker
         {
             partner = _waiting.Find(w => w.PlayerId != playerId && w.TournamentId == tournamentId);
             if (partner is null)
+            {
                 _waiting.Add(mine);
+            }
             else
+            {
                 _waiting.Remove(partner);
+            }
         }
         if (partner is not null)
         {
@@ -123,7 +133,10 @@ public sealed class Matchmaker
         await using var stop = wait.Register(() =>
         {
             lock (_waiting)
+            {
                 _waiting.Remove(mine);
+            }
+
             mine.Session.TrySetCanceled(wait);
         });
         return await mine.Session.Task;
@@ -146,7 +159,10 @@ public sealed class Matchmaker
         };
         _sessions.Add(session);
         if (_battles is not null)
+        {
             session.Endpoint = await _battles.OpenAsync(session, cancellationToken);
+        }
+
         return session;
     }
 
@@ -156,7 +172,10 @@ public sealed class Matchmaker
     {
         var bots = _catalog.Seed.Bots.Where(b => b.Levels.Count > 0).ToArray();
         if (bots.Length == 0)
+        {
             return "";
+        }
+
         var bot = bots[(int)((uint)Interlocked.Increment(ref _botTurn) % (uint)bots.Length)];
         var fitting = bot.Levels.Where(l => l.RatingThreshold <= rating).ToArray();
         return (fitting.Length > 0 ? fitting.MaxBy(l => l.RatingThreshold)! : bot.Levels[0]).Id;

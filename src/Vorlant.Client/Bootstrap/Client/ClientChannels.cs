@@ -24,7 +24,10 @@ internal static class ClientChannels
     {
         var rate = networkingConfig.RequestRetryRate;
         if (!(rate > 0) || float.IsInfinity(rate))
+        {
             throw new ArgumentOutOfRangeException(nameof(networkingConfig), rate, "The request retry rate must be a positive number of seconds");
+        }
+
         var backoff = TimeSpan.FromSeconds(rate);
         return new ServiceConfig
         {

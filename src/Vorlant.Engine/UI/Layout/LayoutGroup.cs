@@ -62,10 +62,15 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         foreach (var child in Transform.Children)
         {
             if (child is not RectTransform rect || !child.GameObject.ActiveInHierarchy)
+            {
                 continue;
+            }
+
             var ignored = child.GameObject.Components.Any(c => c is ILayoutIgnorer { IgnoreLayout: true } && c.IsActiveAndEnabled);
             if (!ignored)
+            {
                 _rectChildren.Add(rect);
+            }
         }
     }
 

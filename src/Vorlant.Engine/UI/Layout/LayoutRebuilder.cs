@@ -20,39 +20,55 @@ public static class LayoutRebuilder
     private static void Calculate(RectTransform node, Action<ILayoutElement> step)
     {
         if (!node.GameObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         foreach (var child in node.Children.ToArray())
         {
             if (child is RectTransform rect)
+            {
                 Calculate(rect, step);
+            }
         }
         foreach (var component in node.GameObject.Components.ToArray())
         {
             if (component is ILayoutElement element && component.IsActiveAndEnabled)
+            {
                 Run(node, () => step(element));
+            }
         }
     }
 
     private static void Control(RectTransform node, Action<ILayoutController> step)
     {
         if (!node.GameObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         var components = node.GameObject.Components.ToArray();
         // The object's own size comes before the placing of its children.
         foreach (var component in components)
         {
             if (component is ILayoutSelfController self && component.IsActiveAndEnabled)
+            {
                 Run(node, () => step(self));
+            }
         }
         foreach (var component in components)
         {
             if (component is ILayoutController controller and not ILayoutSelfController && component.IsActiveAndEnabled)
+            {
                 Run(node, () => step(controller));
+            }
         }
         foreach (var child in node.Children.ToArray())
         {
             if (child is RectTransform rect)
+            {
                 Control(rect, step);
+            }
         }
     }
 

@@ -30,10 +30,16 @@ public static class LayoutUtility
         foreach (var component in rect.GameObject.Components)
         {
             if (component is not ILayoutElement element || !component.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             var value = property(element);
             if (value < 0f)
+            {
                 continue;
+            }
+
             var priority = element.LayoutPriority;
             if (priority > bestPriority)
             {
