@@ -66,7 +66,7 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
     }
 
     public AssetHandle<long> GetDownloadSize(string label) =>
-        Run($"Download size of {label}", _ => Task.FromResult(_updater.GetDownloadSize(label)));
+        Run($"Download size of {label}", _ => _updater.GetDownloadSize(label));
 
     public AssetHandle DownloadLabel(string label, bool releaseWhenDone = false) =>
         Run<object?>($"Download {label}", async operation =>
@@ -76,17 +76,17 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         }, releaseWhenDone);
 
     public AssetHandle<bool> ClearCachedLabel(string label, bool releaseWhenDone = false) =>
-        Run($"Clear cached {label}", _ =>
+        Run($"Clear cached {label}", async _ =>
         {
-            _updater.ClearCachedLabel(label);
-            return Task.FromResult(true);
+            await _updater.ClearCachedLabel(label);
+            return true;
         }, releaseWhenDone);
 
     public AssetHandle<bool> CleanCache() =>
-        Run("Clean bundle cache", _ =>
+        Run("Clean bundle cache", async _ =>
         {
-            _updater.CleanCache();
-            return Task.FromResult(true);
+            await _updater.CleanCache();
+            return true;
         });
 
     public Task UnloadUnused()
@@ -147,6 +147,7 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         AssetHandle<object>? handle = null;
         handle = Run($"Load scene {address}", async operation =>
         {
+            operation.HasBuildStage = true;
             var (catalogue, entry, spriteName) = Resolve(address);
             if (entry.Kind != AssetKind.Scene || spriteName is not null)
             {

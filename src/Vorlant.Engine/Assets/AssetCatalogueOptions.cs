@@ -7,4 +7,7 @@ public sealed record AssetCatalogueOptions(string RemoteLocation, string CacheFo
 {
     /// <summary>How long the content location may take to answer a request, and then to send each next piece of a file.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How many bundles are downloaded at once, each over its own connection.</summary>
+    public int MaxConnections { get; init; } = 6;
 }

@@ -26,6 +26,12 @@ internal sealed class AssetOperation
 
     public long DownloadedBytes => Interlocked.Read(ref _downloadedBytes);
 
+    /// <summary>
+    /// True when a build follows the downloads (a scene's), so that the two share the completed fraction: the
+    /// downloads can end between two frames, and the bar must still show the build ahead.
+    /// </summary>
+    public bool HasBuildStage { get; set; }
+
     /// <summary>Progress of work that is not a download (a scene build), from 0 to 1.</summary>
     public float Progress
     {
@@ -43,7 +49,13 @@ internal sealed class AssetOperation
             }
 
             var total = TotalBytes;
-            return total > 0 ? (float)((double)DownloadedBytes / total) : Progress;
+            if (total <= 0)
+            {
+                return Progress;
+            }
+
+            var downloaded = (float)Math.Min(1.0, (double)DownloadedBytes / total);
+            return HasBuildStage ? (downloaded + Progress) / 2f : downloaded;
         }
     }
 

@@ -1,4 +1,6 @@
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
+using Vorlant.Engine.Threading;
 
 namespace Vorlant.Engine.Assets;
 
@@ -6,17 +8,26 @@ namespace Vorlant.Engine.Assets;
 /// The local cache of downloaded bundles, one file per bundle named by its SHA-256 hash. A file is only
 /// ever placed there after its size and hash were checked.
 /// </summary>
+/// <remarks>
+/// <see cref="EnsureThenAsync{T}"/> is called on the main thread and does its work on the <see cref="IoWorker"/>; the
+/// other members touch only files and may run on any thread.
+/// </remarks>
 internal sealed class BundleCache
 {
     private const string PartSuffix = ".part";
     private const int ChunkSize = 16 * 1024;
 
     private readonly string _folder;
+    private readonly int _maxConnections;
+
+    // Main thread only: the running download of each bundle, so that operations that need one bundle share it.
     private readonly Dictionary<string, Task> _inFlight = new(StringComparer.Ordinal);
 
-    public BundleCache(string folder)
+    public BundleCache(string folder, int maxConnections)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxConnections, 1);
         _folder = folder;
+        _maxConnections = maxConnections;
         Directory.CreateDirectory(folder);
     }
 
@@ -41,42 +52,127 @@ internal sealed class BundleCache
         }
     }
 
-    /// <summary>Downloads the bundle unless cached, counting its bytes into the operation's progress.</summary>
-    public async Task EnsureAsync(BundleData bundle, IContentReader reader, AssetOperation operation, CancellationToken cancellation)
+    /// <summary>
+    /// Downloads the bundles that are not cached, at most the connection limit at a time, counting their bytes into
+    /// the operation's progress, then runs <paramref name="then"/>; all of it on the I/O worker, so that the caller
+    /// resumes once. The first failed download cancels the others and is the failure of the whole.
+    /// </summary>
+    public async Task<T> EnsureThenAsync<T>(IReadOnlyList<BundleData> bundles, IContentReader reader, AssetOperation operation, Func<T> then)
     {
-        if (IsCached(bundle))
+        var shared = new List<(BundleData Bundle, Task Download)>();
+        var own = new List<(BundleData Bundle, TaskCompletionSource Done)>();
+        foreach (var bundle in bundles)
         {
-            return;
+            if (_inFlight.TryGetValue(bundle.Sha256, out var running) && !running.IsCompleted)
+            {
+                shared.Add((bundle, running));
+                continue;
+            }
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _inFlight[bundle.Sha256] = done.Task;
+            own.Add((bundle, done));
         }
-
-        if (_inFlight.TryGetValue(bundle.Sha256, out var running))
-        {
-            await running;
-            operation.AddDownloaded(bundle.Size);
-            return;
-        }
-        var download = DownloadAsync(bundle, reader, operation, cancellation);
-        _inFlight[bundle.Sha256] = download;
+        // Bundles another operation is downloading are not cached yet: this operation waits for their bytes too.
+        operation.AddTotal(shared.Sum(s => s.Bundle.Size));
         try
         {
-            await download;
+            return await IoWorker.Run(async () =>
+            {
+                await DownloadAllAsync(own, reader, operation);
+                foreach (var (bundle, download) in shared)
+                {
+                    await download;
+                    operation.AddDownloaded(bundle.Size);
+                }
+                return then();
+            });
         }
         finally
         {
-            _inFlight.Remove(bundle.Sha256);
+            foreach (var (bundle, done) in own)
+            {
+                if (_inFlight.TryGetValue(bundle.Sha256, out var registered) && registered == done.Task)
+                {
+                    _inFlight.Remove(bundle.Sha256);
+                }
+            }
         }
     }
 
-    /// <summary>The cached bundle's bytes, checked against its hash; a damaged file is deleted.</summary>
-    public async Task<byte[]> ReadAsync(BundleData bundle, CancellationToken cancellation)
+    /// <summary>The cached bundle's bytes, checked against its hash; null when the file was damaged, which is then deleted.</summary>
+    public byte[]? TryRead(BundleData bundle)
     {
-        var bytes = await File.ReadAllBytesAsync(PathOf(bundle), cancellation);
-        if (bytes.LongLength != bundle.Size || Convert.ToHexStringLower(SHA256.HashData(bytes)) != bundle.Sha256)
+        var bytes = File.ReadAllBytes(PathOf(bundle));
+        if (bytes.LongLength == bundle.Size && Convert.ToHexStringLower(SHA256.HashData(bytes)) == bundle.Sha256)
         {
-            Delete(bundle);
-            throw new AssetOperationException(AssetFailureKind.HashMismatch, $"Cached bundle '{bundle.Name}' was damaged and has been removed.");
+            return bytes;
         }
-        return bytes;
+
+        Delete(bundle);
+        return null;
+    }
+
+    private async Task DownloadAllAsync(List<(BundleData Bundle, TaskCompletionSource Done)> own, IContentReader reader, AssetOperation operation)
+    {
+        var missing = new List<(BundleData Bundle, TaskCompletionSource Done)>();
+        foreach (var item in own)
+        {
+            if (IsCached(item.Bundle))
+            {
+                item.Done.SetResult();
+            }
+            else
+            {
+                missing.Add(item);
+            }
+        }
+        if (missing.Count == 0)
+        {
+            return;
+        }
+
+        operation.AddTotal(missing.Sum(m => m.Bundle.Size));
+
+        using var failed = new CancellationTokenSource();
+        using var connections = new SemaphoreSlim(_maxConnections);
+        Exception? first = null;
+        await Task.WhenAll(missing.Select(DownloadOne));
+        if (first is null)
+        {
+            return;
+        }
+
+        foreach (var (_, done) in missing)
+        {
+            done.TrySetException(first);
+        }
+
+        ExceptionDispatchInfo.Throw(first);
+
+        async Task DownloadOne((BundleData Bundle, TaskCompletionSource Done) item)
+        {
+            try
+            {
+                await connections.WaitAsync(failed.Token);
+                try
+                {
+                    await DownloadAsync(item.Bundle, reader, operation, failed.Token);
+                }
+                finally
+                {
+                    connections.Release();
+                }
+                item.Done.SetResult();
+            }
+            catch (Exception e)
+            {
+                // Only the first failure counts; the rest are the cancellations it set off.
+                if (Interlocked.CompareExchange(ref first, e, null) is null)
+                {
+                    await failed.CancelAsync();
+                }
+            }
+        }
     }
 
     private async Task DownloadAsync(BundleData bundle, IContentReader reader, AssetOperation operation, CancellationToken cancellation)
@@ -131,8 +227,7 @@ internal sealed class BundleCache
         }
         catch
         {
-            // Progress must not count bytes that were thrown away.
-            operation.AddDownloaded(-received);
+            // Its bytes stay counted: the failure ends the whole operation, and its bar must not run back before that.
             File.Delete(part);
             throw;
         }

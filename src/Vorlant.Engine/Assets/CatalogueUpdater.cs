@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Serilog;
+using Vorlant.Engine.Threading;
 
 namespace Vorlant.Engine.Assets;
 
@@ -8,7 +9,10 @@ namespace Vorlant.Engine.Assets;
 /// Keeps the content of one location in the local cache: the catalogue (checked against its published hash and
 /// kept for the next start) and the bundles it names (downloaded by label or by entry, cleared and cleaned).
 /// </summary>
-/// <remarks>Main thread only: its work continues on the context it was started on.</remarks>
+/// <remarks>
+/// Main thread only: its work continues on the context it was started on. Requests, file I/O and hashing run on the
+/// <see cref="IoWorker"/>, so that each operation resumes there once.
+/// </remarks>
 internal sealed class CatalogueUpdater : IDisposable
 {
     private const int MaxCatalogueBytes = 16 * 1024 * 1024;
@@ -42,7 +46,7 @@ internal sealed class CatalogueUpdater : IDisposable
 
         var cacheFolder = Path.GetFullPath(options.CacheFolder);
         Directory.CreateDirectory(cacheFolder);
-        _bundles = new BundleCache(Path.Combine(cacheFolder, "bundles"));
+        _bundles = new BundleCache(Path.Combine(cacheFolder, "bundles"), options.MaxConnections);
         _catalogueCachePath = Path.Combine(cacheFolder, AssetCatalogue.CatalogueFileName);
         _catalogue = ReadCachedCatalogue();
     }
@@ -62,7 +66,7 @@ internal sealed class CatalogueUpdater : IDisposable
 
     public async Task<IReadOnlyList<string>> CheckForUpdates()
     {
-        var remote = await ReadRemoteHash();
+        var remote = await IoWorker.Run(ReadRemoteHash);
         return remote == _catalogue?.Hash ? [] : [CatalogueId];
     }
 
@@ -78,88 +82,88 @@ internal sealed class CatalogueUpdater : IDisposable
             return ids;
         }
 
-        var expected = await ReadRemoteHash();
-        var bytes = await ReadRemote(AssetCatalogue.CatalogueFileName, MaxCatalogueBytes);
-        var actual = Sha256(bytes);
-        if (actual != expected)
+        var catalogue = await IoWorker.Run(async () =>
         {
-            throw new AssetOperationException(AssetFailureKind.HashMismatch, $"{CatalogueId} does not match its published hash; it was refused.");
-        }
+            var expected = await ReadRemoteHash();
+            var bytes = await ReadRemote(AssetCatalogue.CatalogueFileName, MaxCatalogueBytes);
+            var actual = Sha256(bytes);
+            if (actual != expected)
+            {
+                throw new AssetOperationException(AssetFailureKind.HashMismatch, $"{CatalogueId} does not match its published hash; it was refused.");
+            }
 
-        var catalogue = ContentCatalogue.Parse(bytes, actual);
-        WriteAtomically(_catalogueCachePath, bytes);
+            var parsed = ContentCatalogue.Parse(bytes, actual);
+            WriteAtomically(_catalogueCachePath, bytes);
+            if (cleanUnreferenced)
+            {
+                _bundles.Clean(Referenced(parsed));
+            }
+
+            return parsed;
+        });
         _catalogue = catalogue;
-        _logger.Information("Content catalogue {Id} updated to {Hash}", CatalogueId, actual);
-        if (cleanUnreferenced)
-        {
-            CleanCache();
-        }
-
+        _logger.Information("Content catalogue {Id} updated to {Hash}", CatalogueId, catalogue.Hash);
         return ids;
     }
 
-    public long GetDownloadSize(string label)
+    public Task<long> GetDownloadSize(string label)
     {
         var catalogue = RequireCatalogue();
-        return catalogue.BundlesWithDependencies(catalogue.WithLabel(label)).Where(b => !_bundles.IsCached(b)).Sum(b => b.Size);
+        var bundles = catalogue.BundlesWithDependencies(catalogue.WithLabel(label));
+        return IoWorker.Run(() => bundles.Where(b => !_bundles.IsCached(b)).Sum(b => b.Size));
     }
 
     public Task DownloadLabel(string label, AssetOperation operation)
     {
         var catalogue = RequireCatalogue();
-        return Download(catalogue.BundlesWithDependencies(catalogue.WithLabel(label)), operation);
+        return _bundles.EnsureThenAsync(catalogue.BundlesWithDependencies(catalogue.WithLabel(label)), _reader, operation, static () => true);
     }
 
-    public void ClearCachedLabel(string label)
+    public Task ClearCachedLabel(string label)
     {
         var catalogue = RequireCatalogue();
-        foreach (var bundle in catalogue.BundlesWithDependencies(catalogue.WithLabel(label)))
+        var bundles = catalogue.BundlesWithDependencies(catalogue.WithLabel(label));
+        return IoWorker.Run(() =>
         {
-            _bundles.Delete(bundle);
-        }
+            foreach (var bundle in bundles)
+            {
+                _bundles.Delete(bundle);
+            }
+        });
     }
 
     /// <summary>Deletes every cached bundle that the catalogue in use does not name.</summary>
-    public void CleanCache()
+    public Task CleanCache()
     {
-        var keep = _catalogue?.Bundles.Select(b => b.Sha256).ToHashSet(StringComparer.Ordinal) ?? [];
-        _bundles.Clean(keep);
+        var keep = _catalogue is { } catalogue ? Referenced(catalogue) : new HashSet<string>();
+        return IoWorker.Run(() => _bundles.Clean(keep));
     }
 
     /// <summary>Downloads what the entry and its dependencies lack and reads the entry's own bundles.</summary>
     public async Task<byte[][]> ReadEntry(ContentCatalogue catalogue, EntryData entry, AssetOperation operation)
     {
-        await Download(catalogue.BundlesWithDependencies([entry]), operation);
         var own = catalogue.BundlesOf(entry).ToList();
-        var bytes = new byte[own.Count][];
+        var bytes = await _bundles.EnsureThenAsync(catalogue.BundlesWithDependencies([entry]), _reader, operation, () => own.Select(_bundles.TryRead).ToArray());
         for (var i = 0; i < own.Count; i++)
         {
-            try
+            if (bytes[i] is not null)
             {
-                bytes[i] = await _bundles.ReadAsync(own[i], CancellationToken.None);
+                continue;
             }
-            catch (AssetOperationException e) when (e.Kind == AssetFailureKind.HashMismatch)
-            {
-                // The cached copy was damaged and removed: fetch it once more.
-                _logger.Warning("{Message}", e.Message);
-                await _bundles.EnsureAsync(own[i], _reader, operation, CancellationToken.None);
-                bytes[i] = await _bundles.ReadAsync(own[i], CancellationToken.None);
-            }
+            // The cached copy was damaged and removed: fetch it once more.
+            var bundle = own[i];
+            var damaged = $"Cached bundle '{bundle.Name}' was damaged and has been removed.";
+            _logger.Warning("{Message}", damaged);
+            bytes[i] = await _bundles.EnsureThenAsync([bundle], _reader, operation, () => _bundles.TryRead(bundle))
+                ?? throw new AssetOperationException(AssetFailureKind.HashMismatch, damaged);
         }
-        return bytes;
+        return bytes!;
     }
 
     public void Dispose() => _ownedHttp?.Dispose();
 
-    private async Task Download(IReadOnlyList<BundleData> bundles, AssetOperation operation)
-    {
-        var missing = bundles.Where(b => !_bundles.IsCached(b)).ToList();
-        operation.AddTotal(missing.Sum(b => b.Size));
-        foreach (var bundle in missing)
-        {
-            await _bundles.EnsureAsync(bundle, _reader, operation, CancellationToken.None);
-        }
-    }
+    private static HashSet<string> Referenced(ContentCatalogue catalogue) =>
+        catalogue.Bundles.Select(b => b.Sha256).ToHashSet(StringComparer.Ordinal);
 
     private async Task<string> ReadRemoteHash()
     {

@@ -7,7 +7,7 @@ namespace Vorlant.Engine.Tests.Support;
 
 /// <summary>
 /// A tiny HTTP/1.1 file server on a loopback port: serves the files put into it, logs request paths, and
-/// can be told to corrupt a file, to answer a path with an error status, or to stall halfway through one until released.
+/// can be told to corrupt a file, to answer a path with an error status, or to stall halfway through one or all until released.
 /// </summary>
 internal sealed class LoopbackContentServer : IAsyncDisposable
 {
@@ -15,6 +15,7 @@ internal sealed class LoopbackContentServer : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _accepting;
     private readonly ConcurrentDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private int _stalled;
 
     public LoopbackContentServer()
     {
@@ -36,6 +37,12 @@ internal sealed class LoopbackContentServer : IAsyncDisposable
 
     /// <summary>When set, the file at this path is sent half, then the rest once <see cref="StallGate"/> completes.</summary>
     public string? StallPath { get; set; }
+
+    /// <summary>When set, every file stalls as the one at <see cref="StallPath"/> does.</summary>
+    public bool StallEverything { get; set; }
+
+    /// <summary>How many answers are waiting for <see cref="StallGate"/>.</summary>
+    public int StalledRequests => Volatile.Read(ref _stalled);
 
     public TaskCompletionSource StallGate { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -97,12 +104,20 @@ internal sealed class LoopbackContentServer : IAsyncDisposable
                     body[body.Length / 2] ^= 0xFF;
                 }
                 await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n"));
-                if (path == StallPath)
+                if (StallEverything || path == StallPath)
                 {
                     var half = body.Length / 2;
                     await stream.WriteAsync(body.AsMemory(0, half));
                     await stream.FlushAsync();
-                    await StallGate.Task;
+                    Interlocked.Increment(ref _stalled);
+                    try
+                    {
+                        await StallGate.Task;
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref _stalled);
+                    }
                     await stream.WriteAsync(body.AsMemory(half));
                 }
                 else

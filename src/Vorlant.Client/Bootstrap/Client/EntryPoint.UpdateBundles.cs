@@ -54,7 +54,7 @@ public sealed partial class EntryPoint
         }
         else
         {
-            await _scheduler.Delay(1.0);
+            await _scheduler.Delay(UpToDateCatalogueWait);
         }
 
         _logger.Information("Asking for the download size of {Label}", AssetLabels.Client);

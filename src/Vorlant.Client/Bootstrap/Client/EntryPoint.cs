@@ -31,6 +31,12 @@ namespace Vorlant.Bootstrap.Client;
 /// </remarks>
 public sealed partial class EntryPoint : Component
 {
+    /// <summary>The log line written in the first frame, which the splash is drawn in; start-up measurements read it.</summary>
+    public const string FirstFrameMilestone = "Start-up: first frame";
+
+    /// <summary>Seconds waited when no catalogue needs updating.</summary>
+    public const double UpToDateCatalogueWait = 1.0;
+
     private readonly CompositeDisposable _subscriptions = new();
     private CancellationTokenSource? _clearCahceCancellation;
     private int _contentUpdateAttempts;
@@ -88,6 +94,7 @@ public sealed partial class EntryPoint : Component
     {
         _host.RunInBackground = true;
         _host.TargetFrameRate = 60;
+        _logger.Information(FirstFrameMilestone);
         StartAsync().Forget();
     }
 

@@ -6,7 +6,10 @@ using Vorlant.Log;
 
 namespace Vorlant.Bootstrap.Client;
 
-/// <summary>The client's logging installer: loggers in debug builds, one silent logger in every other build.</summary>
+/// <summary>
+/// The client's logging installer: loggers in debug builds (the Debug configuration, and the optimised Development
+/// configuration that start-up measurements read the log of), one silent logger in every other build.
+/// </summary>
 public class LogInstaller : Bootstrap.LogInstaller
 {
     private readonly bool _debugBuild;
@@ -20,7 +23,7 @@ public class LogInstaller : Bootstrap.LogInstaller
 
     /// <summary>Whether this assembly was built for debugging.</summary>
     public static bool IsDebugBuild =>
-#if DEBUG
+#if DEBUG || DEVELOPMENT
         true;
 #else
         false;

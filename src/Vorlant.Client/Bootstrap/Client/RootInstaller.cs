@@ -35,8 +35,11 @@ public sealed class RootInstaller : IInstaller
         _dataLayerInstaller = dataLayerInstaller ?? new DataLayerInstaller(networkingConfig);
     }
 
+    /// <summary>Seconds waited before a scene load unless configured.</summary>
+    public const float DefaultBeforeSceneLoadDelay = 0.25f;
+
     /// <summary>Seconds waited before a scene load.</summary>
-    public float BeforeSceneLoadDelay { get; init; } = 0.25f;
+    public float BeforeSceneLoadDelay { get; init; } = DefaultBeforeSceneLoadDelay;
 
     /// <summary>Seconds waited after a scene load.</summary>
     public float AfterSceneLoadDelay { get; init; } = 0.5f;

@@ -26,6 +26,9 @@ public sealed class SplashScreenPresenter : Component
     [Inject]
     private readonly ILogger _logger = Serilog.Core.Logger.None;
 
+    /// <summary>The log line of a hide: the moment the scene below shows; start-up measurements read it.</summary>
+    public const string HideMilestone = "Hide";
+
     /// <summary>Message of the display form without a message.</summary>
     public string DefaultMessage { get; set; } = "Loading";
 
@@ -80,6 +83,7 @@ public sealed class SplashScreenPresenter : Component
     /// <summary>Fades the overlay out; its subscriptions end when the fade completes (a display before then keeps its own).</summary>
     public void Hide()
     {
+        _logger.Information(HideMilestone);
         var fade = (_canvas ?? throw NotConfigured()).FadeOut();
         _fadeTween = fade;
         fade.OnComplete(() =>
