@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorlant.Battle.Data;
+using Vorlant.Battle.Units.UnitComponents.Setups;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
 
@@ -37,6 +38,30 @@ public abstract class AbstractUnitNetworkBehaviour : NetworkBehaviour, IUnit
 #pragma warning disable IDE1006 // The battle code knows this stream by this name.
     public Observable<IUnit> onStartClient => _onStartClient;
 #pragma warning restore IDE1006
+
+    /// <summary>The server-side animator component this unit uses; the client reads none of the setups.</summary>
+    public AnimatorSetup? AnimatorSetup { get; set; }
+
+    /// <summary>The server-side attack component this unit uses; the client reads none of the setups.</summary>
+    public AttackSetup? AttackSetup { get; set; }
+
+    /// <summary>The server-side damager component this unit uses; the client reads none of the setups.</summary>
+    public DamagerSetup? DamagerSetup { get; set; }
+
+    /// <summary>The server-side death component this unit uses; the client reads none of the setups.</summary>
+    public DeathSetup? DeathSetup { get; set; }
+
+    /// <summary>The server-side damager this unit uses when it dies; the client reads none of the setups.</summary>
+    public DamagerSetup? DeathDamagerSetup { get; set; }
+
+    /// <summary>The server-side movement component this unit uses; the client reads none of the setups.</summary>
+    public MovementSetup? MovementSetup { get; set; }
+
+    /// <summary>The server-side target component this unit uses; the client reads none of the setups.</summary>
+    public TargetSetup? TargetSetup { get; set; }
+
+    /// <summary>The server-side target seeker component this unit uses; the client reads none of the setups.</summary>
+    public TargetSeekerSetup? TargetSeekerSetup { get; set; }
 
     /// <summary>The unit id.</summary>
     public string? Id

@@ -1,0 +1,6 @@
+using Vorlant.Battle.Units.UnitComponents.Abstract;
+
+namespace Vorlant.Battle.Units.UnitComponents.Setups;
+
+/// <summary>The choice of a unit's <see cref="ITargetSeeker"/> component.</summary>
+public sealed record TargetSeekerSetup : UnitComponentSetup<ITargetSeeker>;
