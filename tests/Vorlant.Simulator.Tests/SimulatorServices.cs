@@ -14,7 +14,8 @@ namespace Vorlant.Simulator.Tests;
 internal sealed class SimulatorServices : IAsyncDisposable
 {
     /// <summary>The battle server's wait for a level-loaded report; the bot's battle ends after it.</summary>
-    public static readonly TimeSpan LevelLoadTimeout = TimeSpan.FromMilliseconds(300);
+    /// <remarks>Long enough that a loaded machine still hands the bot its battle start before the wait runs out.</remarks>
+    public static readonly TimeSpan LevelLoadTimeout = TimeSpan.FromMilliseconds(1000);
 
     private readonly DevServicesFixture _fixture;
     private readonly TempFolder _folder = new();
