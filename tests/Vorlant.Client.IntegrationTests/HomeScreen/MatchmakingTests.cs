@@ -4,6 +4,7 @@ using Vorlant.DevServices.Faults;
 using Vorlant.DevServices.Game;
 using Vorlant.Engine.Localization;
 using Vorlant.HomeScreen.UI;
+using Vorlant.Networking.Client;
 using Vorlant.Services;
 using Vorlant.Signals;
 
@@ -11,7 +12,8 @@ namespace Vorlant.IntegrationTests.HomeScreen;
 
 /// <summary>
 /// Matchmaking from the main panel against the stand-in services, clicked through the event system: the waiting
-/// panel through the stream's elements, cancel, time-out, failures, and the battle connection of a game session.
+/// panel through the stream's elements, cancel, time-out, failures, and the hand-over of a game session to the battle
+/// connection; <see cref="MatchmakingBattleTests"/> follows that connection to a real battle server.
 /// </summary>
 public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixture<HomeServicesFixture>
 {
@@ -22,7 +24,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     private const string OpponentFound = GamePresentersGroup.OpponentFoundMessage;
 
     [Fact]
-    public void Ticket_ticket_session_moves_the_panel_from_preparing_to_searching_twice_to_opponent_found_and_starts_the_battle_connection()
+    public void Ticket_ticket_session_moves_the_panel_from_preparing_to_searching_twice_to_opponent_found_and_hands_the_session_to_the_battle_connection()
     {
         services.Matchmaking(tickets: 2, MatchmakingOutcome.Session);
         using var home = HomeClient.SignedIn(services);
@@ -66,7 +68,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
 
         Assert.True(mainPanelInClickFrame);
         Assert.False(HomeClient.Shown(home.Waiting));
-        Assert.Null(home.Network.PlayerGameSession);
+        AssertNetworkStopped(home);
         home.Client.RunUntil("the stop request", () => services.Host.Matchmaker.StoppedTickets.Count > stopped);
         Assert.Equal([latestTicket], services.Host.Matchmaker.StoppedTickets.Skip(stopped));
         for (var i = 0; i < 3; i++)
@@ -75,7 +77,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
             home.Client.RunFrames(20);
         }
         Assert.Equal(stops + 1, services.Host.Faults.Attempts(StopMatchmaking));
-        Assert.Null(home.Network.PlayerGameSession);
+        AssertNetworkStopped(home);
         Assert.True(HomeClient.Shown(home.MainPanel));
         Assert.False(HomeClient.Shown(home.ErrorPopup));
     }
@@ -189,6 +191,15 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
         home.Click(() => home.MainPanel.TournamentButton);
         home.Client.RunUntil("the tournament search", () => Record(home, []) == $"{Searching} +cancel");
         Assert.Equal(searches + 1, services.Host.Faults.Attempts(StartMatchmaking));
+    }
+
+    // Neither connecting nor connected, and no game session kept.
+    private static void AssertNetworkStopped(HomeClient home)
+    {
+        var client = home.Client.Resolve<NetworkClient>();
+        Assert.False(client.IsActive);
+        Assert.False(home.Network.IsConnected);
+        Assert.Null(home.Network.PlayerGameSession);
     }
 
     private void Step() => services.Time.Advance(HomeServicesFixture.Step);
