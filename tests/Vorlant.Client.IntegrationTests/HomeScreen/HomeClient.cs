@@ -54,6 +54,18 @@ internal sealed class HomeClient : IDisposable
         }
     }
 
+    /// <summary>Launches a client, closes the first start's disclaimer and signs in as a new guest: the main panel shows.</summary>
+    public static HomeClient SignedIn(HomeServicesFixture services)
+    {
+        var home = new HomeClient(services);
+        home.UntilHome();
+        // A first start shows the disclaimer over everything; the player closes it first.
+        home.Click(() => home.Disclaimer.CloseButton!);
+        home.Client.RunUntil("the disclaimer closed", () => !Shown(home.Disclaimer));
+        home.SignInAsGuest();
+        return home;
+    }
+
     /// <summary>Whether the object is shown: active in the hierarchy.</summary>
     public static bool Shown(Engine.Objects.Component component) => component.GameObject.ActiveInHierarchy;
 

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Vorlant.Client.Testing;
 using Vorlant.ContentGenerator;
 using Vorlant.DevServices;
+using Vorlant.DevServices.Battle;
 using Vorlant.DevServices.Game;
 using Vorlant.Testing;
 
@@ -11,7 +12,8 @@ namespace Vorlant.IntegrationTests.HomeScreen;
 /// The stand-in services with the content pack, on a clock the test moves, so that each matchmaking element comes
 /// when the test lets it: the first ticket at once, every later element one <see cref="Step"/> after the one before.
 /// </summary>
-public sealed class HomeServicesFixture : DevServicesFixture
+/// <remarks>Runs no battle server (<see cref="HomeBattleServicesFixture"/> does): a game session points at an address where nothing listens.</remarks>
+public class HomeServicesFixture : DevServicesFixture
 {
     /// <summary>The pause of the matchmaker after each element.</summary>
     public static readonly TimeSpan Step = TimeSpan.FromSeconds(10);
@@ -39,6 +41,9 @@ public sealed class HomeServicesFixture : DevServicesFixture
     protected override DevServicesOptions CreateOptions()
     {
         ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(_pack.Path);
-        return new DevServicesOptions { ContentFolder = _pack.Path, Time = Time };
+        return new DevServicesOptions { ContentFolder = _pack.Path, Time = Time, Battle = Battle };
     }
+
+    /// <summary>The battle server matchmaking opens battles on, or null for none.</summary>
+    protected virtual BattleServerOptions? Battle => null;
 }

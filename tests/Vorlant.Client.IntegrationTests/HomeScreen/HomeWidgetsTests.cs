@@ -11,7 +11,7 @@ public sealed class HomeWidgetsTests(HomeServicesFixture services) : IClassFixtu
     [Fact]
     public void The_mute_button_starts_on_the_flag_it_finds_and_each_click_turns_it_over_with_a_cross_fade_of_the_icon()
     {
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         var sounds = home.Client.Resolve<SoundsService>();
         using (home.Client.Host.Enter())
         {
@@ -43,7 +43,7 @@ public sealed class HomeWidgetsTests(HomeServicesFixture services) : IClassFixtu
     [Fact]
     public void A_second_hint_button_pressed_while_the_hint_is_open_replaces_its_text_and_close_hides_it()
     {
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         var hint = home.Client.ResolveHome<HintPresenter>();
         var battleHint = home.Client.Find<HintTrigger>(t => t.GameObject.Name == "BattleHint", Scenes.HomeScreen);
         var tournamentHint = home.Client.Find<HintTrigger>(t => t.GameObject.Name == "TournamentHint", Scenes.HomeScreen);
@@ -56,15 +56,5 @@ public sealed class HomeWidgetsTests(HomeServicesFixture services) : IClassFixtu
 
         home.Click(() => hint.CloseButton);
         home.Client.RunUntil("the hint closed", () => !HomeClient.Shown(hint));
-    }
-
-    private HomeClient SignedIn()
-    {
-        var home = new HomeClient(services);
-        home.UntilHome();
-        home.Click(() => home.Disclaimer.CloseButton!);
-        home.Client.RunUntil("the disclaimer closed", () => !HomeClient.Shown(home.Disclaimer));
-        home.SignInAsGuest();
-        return home;
     }
 }

@@ -4,6 +4,7 @@ using Vorlant.DevServices.Faults;
 using Vorlant.DevServices.Game;
 using Vorlant.Engine.Localization;
 using Vorlant.HomeScreen.UI;
+using Vorlant.Networking.Client;
 using Vorlant.Services;
 using Vorlant.Signals;
 
@@ -11,7 +12,8 @@ namespace Vorlant.IntegrationTests.HomeScreen;
 
 /// <summary>
 /// Matchmaking from the main panel against the stand-in services, clicked through the event system: the waiting
-/// panel through the stream's elements, cancel, time-out, failures, and the battle connection of a game session.
+/// panel through the stream's elements, cancel, time-out, failures, and the hand-over of a game session to the battle
+/// connection; <see cref="MatchmakingBattleTests"/> follows that connection to a real battle server.
 /// </summary>
 public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixture<HomeServicesFixture>
 {
@@ -22,10 +24,10 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     private const string OpponentFound = GamePresentersGroup.OpponentFoundMessage;
 
     [Fact]
-    public void Ticket_ticket_session_moves_the_panel_from_preparing_to_searching_twice_to_opponent_found_and_starts_the_battle_connection()
+    public void Ticket_ticket_session_moves_the_panel_from_preparing_to_searching_twice_to_opponent_found_and_hands_the_session_to_the_battle_connection()
     {
         services.Matchmaking(tickets: 2, MatchmakingOutcome.Session);
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         var states = new List<string>();
 
         home.Click(() => home.MainPanel.BattleButton);
@@ -48,7 +50,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     public void Cancel_stops_the_latest_ticket_once_stops_the_network_client_and_shows_the_main_panel_in_the_same_frame()
     {
         services.Matchmaking(tickets: 3, MatchmakingOutcome.Session);
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         var stops = services.Host.Faults.Attempts(StopMatchmaking);
         var stopped = services.Host.Matchmaker.StoppedTickets.Count;
         home.Click(() => home.MainPanel.BattleButton);
@@ -66,7 +68,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
 
         Assert.True(mainPanelInClickFrame);
         Assert.False(HomeClient.Shown(home.Waiting));
-        Assert.Null(home.Network.PlayerGameSession);
+        AssertNetworkStopped(home);
         home.Client.RunUntil("the stop request", () => services.Host.Matchmaker.StoppedTickets.Count > stopped);
         Assert.Equal([latestTicket], services.Host.Matchmaker.StoppedTickets.Skip(stopped));
         for (var i = 0; i < 3; i++)
@@ -75,7 +77,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
             home.Client.RunFrames(20);
         }
         Assert.Equal(stops + 1, services.Host.Faults.Attempts(StopMatchmaking));
-        Assert.Null(home.Network.PlayerGameSession);
+        AssertNetworkStopped(home);
         Assert.True(HomeClient.Shown(home.MainPanel));
         Assert.False(HomeClient.Shown(home.ErrorPopup));
     }
@@ -84,7 +86,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     public void A_game_session_that_comes_after_the_player_cancelled_is_not_started()
     {
         services.Matchmaking(tickets: 1, MatchmakingOutcome.Session);
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         // A refused stop leaves the search running on the service, so its game session still comes.
         services.Host.Faults.Set(StopMatchmaking, Fault.Status(StatusCode.FailedPrecondition, "Too late to stop"));
         try
@@ -113,7 +115,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     public void A_time_out_shows_its_plain_popup_and_the_main_panel_and_the_later_end_of_the_stream_changes_nothing()
     {
         services.Matchmaking(tickets: 1, MatchmakingOutcome.Timeout);
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         home.Click(() => home.MainPanel.BattleButton);
         home.Client.RunUntil("the ticket", () => Record(home, []) == $"{Searching} +cancel");
 
@@ -136,7 +138,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     [Fact]
     public void A_failure_before_the_first_element_brings_the_main_panel_back_and_reaches_the_error_handling()
     {
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         services.Host.Faults.Set(StartMatchmaking, Fault.Status(StatusCode.PermissionDenied, "Matchmaking is closed"));
         try
         {
@@ -157,7 +159,7 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     public void Without_a_wallet_the_battle_button_shows_one_plain_popup_and_searches_nothing_while_the_tournament_button_still_searches()
     {
         services.Matchmaking(tickets: 1, MatchmakingOutcome.Timeout);
-        using var home = SignedIn();
+        using var home = HomeClient.SignedIn(services);
         // A player the service keeps without a play wallet; the next show of the group reads the profile anew.
         var playerId = home.Client.Resolve<IGameService>().GetCachedPlayer()!.Id;
         lock (services.Host.World.Gate)
@@ -191,15 +193,13 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
         Assert.Equal(searches + 1, services.Host.Faults.Attempts(StartMatchmaking));
     }
 
-    private HomeClient SignedIn()
+    // Neither connecting nor connected, and no game session kept.
+    private static void AssertNetworkStopped(HomeClient home)
     {
-        var home = new HomeClient(services);
-        home.UntilHome();
-        // A first start shows the disclaimer over everything; the player closes it first.
-        home.Click(() => home.Disclaimer.CloseButton!);
-        home.Client.RunUntil("the disclaimer closed", () => !HomeClient.Shown(home.Disclaimer));
-        home.SignInAsGuest();
-        return home;
+        var client = home.Client.Resolve<NetworkClient>();
+        Assert.False(client.IsActive);
+        Assert.False(home.Network.IsConnected);
+        Assert.Null(home.Network.PlayerGameSession);
     }
 
     private void Step() => services.Time.Advance(HomeServicesFixture.Step);
