@@ -14,8 +14,10 @@ namespace Vorlant.Simulator.Tests;
 internal sealed class SimulatorServices : IAsyncDisposable
 {
     /// <summary>The battle server's wait for a level-loaded report; the bot's battle ends after it.</summary>
-    /// <remarks>Long enough that a loaded machine still hands the bot its battle start before the wait runs out.</remarks>
-    public static readonly TimeSpan LevelLoadTimeout = TimeSpan.FromMilliseconds(1000);
+    /// <remarks>
+    /// Counted from the battle's opening until the bot connects, so it must outlast a slow connect on a loaded machine.
+    /// </remarks>
+    public static readonly TimeSpan LevelLoadTimeout = TimeSpan.FromSeconds(2);
 
     private readonly DevServicesFixture _fixture;
     private readonly TempFolder _folder = new();
