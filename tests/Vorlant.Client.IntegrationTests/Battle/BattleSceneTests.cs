@@ -4,6 +4,7 @@ using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Data;
 using Vorlant.Battle;
+using Vorlant.Battle.UI;
 using Vorlant.IntegrationTests.Startup;
 using Vorlant.Level;
 using Vorlant.Networking;
@@ -47,6 +48,11 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         Assert.Same(battle, views.ForfeitCallback?.Target);
 
         Play(client, "the match clock's start", () => battle.Battle is { DurationTimestamp: > 0f });
+        var popups = Assert.IsType<PopupMessagesPresenter>(Resolve<IPopupMessages>(client));
+        using (client.Host.Enter())
+            popups.Show("msg_overtime");
+        Play(client, "the overtime pop-up from the shipped captions", () =>
+            popups.GetComponentsInChildren<PopupMessagePresenter>().Any(message => message.Text == "Overtime!"));
         using (client.Host.Enter())
             Assert.InRange(battle.Player.Energy.Value, 4.9f, 5.5f);
         var (card, point) = DeployableCard(client, battle);

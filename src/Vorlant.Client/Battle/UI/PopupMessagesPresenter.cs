@@ -11,9 +11,6 @@ namespace Vorlant.Battle.UI;
 /// <remarks>Main thread only.</remarks>
 public sealed class PopupMessagesPresenter : Component, IPopupMessages
 {
-    /// <summary>The string table the keys come from.</summary>
-    public const string CaptionsTable = "UI Captions";
-
     [Inject] private readonly ILocalization _localization = null!;
     [Inject] private readonly PopupMessagePresenter.Factory _factory = null!;
 
@@ -22,7 +19,7 @@ public sealed class PopupMessagesPresenter : Component, IPopupMessages
 
     private async Task Display(string captionKey)
     {
-        var text = await _localization.GetStringAsync(CaptionsTable, captionKey);
+        var text = await _localization.GetStringAsync(Localization.UICaptionsTable, captionKey);
         _factory.Create().SetParent(this).Display(text);
     }
 }

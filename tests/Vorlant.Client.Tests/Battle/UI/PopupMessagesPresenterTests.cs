@@ -53,7 +53,7 @@ public sealed class PopupMessagesPresenterTests : ClientUiTest
     private sealed class Tables : IStringTableSource
     {
         public Task<StringTable?> LoadAsync(string locale, string table) => Task.FromResult<StringTable?>(
-            table != PopupMessagesPresenter.CaptionsTable ? null : new StringTable(table, locale, new Dictionary<string, string>
+            table != Localization.UICaptionsTable ? null : new StringTable(table, locale, new Dictionary<string, string>
             {
                 ["msg_overtime"] = "Overtime!",
                 ["msg_energy_x2"] = "Energy x2",
