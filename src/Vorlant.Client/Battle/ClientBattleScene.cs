@@ -4,12 +4,12 @@ using Vorlant.Battle.Client;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
+using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Scenes;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
 using Vorlant.Level;
-using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Networking.Objects;
 
 namespace Vorlant.Battle;

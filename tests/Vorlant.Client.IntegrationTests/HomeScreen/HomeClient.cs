@@ -69,7 +69,10 @@ internal sealed class HomeClient : IDisposable
     {
         Task signIn;
         using (Client.Host.Enter())
+        {
             signIn = Client.Resolve<AuthService>().GuestSignIn($"home-guest-{Guid.NewGuid():N}-{_guests++}");
+        }
+
         Client.Await("the guest sign-in", signIn);
         Client.Publish(new SignedInSignal());
         Client.RunUntil("the main panel", () => Shown(MainPanel));

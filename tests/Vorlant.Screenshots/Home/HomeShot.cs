@@ -66,7 +66,10 @@ public sealed class HomeShot : IScreenshotScene
             using var funnel = host.Exceptions.Subscribe(entry =>
             {
                 if (ErrorHandlingService.IsQuiet(entry.Exception))
+                {
                     return;
+                }
+
                 failures++;
                 Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
             });
@@ -85,11 +88,17 @@ public sealed class HomeShot : IScreenshotScene
             {
                 ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
                 if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
+                {
                     return ClientShotSteps.Fail("the home scene did not load");
+                }
+
                 var splash = Home().Resolve<SplashScreenPresenter>();
                 var disclaimer = Home().Resolve<DisclaimerPopup>();
                 if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
+                {
                     return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
+                }
+
                 Task signIn;
                 using (host.Enter())
                 {
@@ -97,18 +106,30 @@ public sealed class HomeShot : IScreenshotScene
                     signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
                 }
                 if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
+                {
                     return ClientShotSteps.Fail("the guest sign-in failed");
+                }
+
                 using (host.Enter())
+                {
                     Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
+                }
+
                 var mainPanel = Home().Resolve<GamePresenter>();
                 if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && Opaque(mainPanel) && !disclaimer.GameObject.ActiveSelf))
+                {
                     return ClientShotSteps.Fail("the main panel did not show");
+                }
+
                 ClientShotSteps.Save(window, host, shot);
                 host.Dispose();
             }
         }
         if (failures > 0)
+        {
             return ExitCodes.Failed;
+        }
+
         Console.Out.WriteLine($"saved {shot}");
         return ExitCodes.Saved;
     }

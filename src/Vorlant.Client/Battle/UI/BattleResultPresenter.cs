@@ -74,9 +74,13 @@ public sealed class BattleResultPresenter : AbstractPresenter<BattleResultPresen
         if (bot is not null)
         {
             if (data.Result == BattleResult.Victory)
+            {
                 await _brandingFactory.GetWin(bot.Id, Transform);
+            }
             else if (data.Result is BattleResult.Defeat or BattleResult.Drawn)
+            {
                 await _brandingFactory.GetLoss(bot.Id, Transform);
+            }
         }
         await base.DisplayAsync(model, options);
     }
@@ -119,7 +123,9 @@ public sealed class BattleResultPresenter : AbstractPresenter<BattleResultPresen
         try
         {
             if (_gameService.GetCachedPlayer()?.GamesPlayed >= GamesPlayedBeforeAds)
+            {
                 await _adService.Show();
+            }
         }
         finally
         {

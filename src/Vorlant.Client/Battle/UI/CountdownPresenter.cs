@@ -73,7 +73,10 @@ public sealed partial class CountdownPresenter : AbstractPresenter<CountdownPres
         _logger.Information("DisplayAsync");
         var bot = _gameService.GetCachedGameData()?.Bots.FirstOrDefault(b => b.PlayerId == model.Opponent.Id);
         if (bot is not null)
+        {
             await _brandingFactory.GetCountdown(bot.Id, Require(PlayersDataCanvasGroup).Transform);
+        }
+
         await base.DisplayAsync(model, options);
     }
 

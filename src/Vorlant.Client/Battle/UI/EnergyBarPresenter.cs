@@ -107,9 +107,13 @@ public sealed class EnergyBarPresenter : AbstractPresenter<EnergyBarPresenter.Mo
         var max = _model.Energy.MaxValue;
         // Only a caption at rest fades, so a value that flickers round the cap does not restart a half-done fade.
         if (value == max && full.Alpha.EqualsWithEps(0f))
+        {
             _fullEnergyCaptionTween = FadeTo(full, 1f);
+        }
         else if (value < max && full.Alpha.EqualsWithEps(1f))
+        {
             _fullEnergyCaptionTween = FadeTo(full, 0f);
+        }
     }
 
     private Tween FadeTo(Label label, float alpha) =>

@@ -67,7 +67,9 @@ public sealed class BattleResultPresenterTests : ClientUiTest
             Assert.Equal(resultText, Screen.ResultCaption!.Text);
             Assert.Equal(messageText is not null, Screen.MessageCaption!.GameObject.ActiveSelf);
             if (messageText is not null)
+            {
                 Assert.Equal(messageText, Screen.MessageCaption.Text);
+            }
         });
         Check("branding", () => Assert.Equal(branding is null ? [] : [branding], _branding.Calls));
         Play();
@@ -105,9 +107,13 @@ public sealed class BattleResultPresenterTests : ClientUiTest
         Step(fails ? "the ad fails" : "close the ad", () =>
         {
             if (fails)
+            {
                 ad.FailToShow(new Vorlant.Platform.Ads.AdError(1, "no fill"));
+            }
             else
+            {
                 ad.Close();
+            }
         });
         Until("restarted", () => _restarts.Count == 1, maxFrames: 10);
         Play();

@@ -60,11 +60,14 @@ public sealed class CountdownPresenterTests : ClientUiTest
         var captions = new List<string>();
         var visible = new List<bool>();
         for (var frame = 0; frame < 50; frame++)
+        {
             Step($"frame {frame}", () =>
             {
                 captions.Add(Screen.TimerCaption!.Text);
                 visible.Add(hideNotices.Count == 0);
             });
+        }
+
         Check("the caption's timeline", () => Assert.Equal(
             ["vs", "3", "3", "2", "2", "1", "1"],
             new[] { 13, 16, 23, 26, 33, 36, 43 }.Select(k => captions[k])));
