@@ -2,9 +2,12 @@ using System.Numerics;
 using Autofac;
 using Vorlant.Battle.Client;
 using Vorlant.Battle.Data;
+using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
+using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Scenes;
+using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
 using Vorlant.Level;
 using Vorlant.Networking.Objects;
@@ -24,6 +27,10 @@ public static class ClientBattleScene
     /// <summary>The point the South camera looks at.</summary>
     public static readonly Vector3 SouthCameraTarget = new(0f, 0f, -2f);
 
+    // Above the level's world and below the client's popups and locks.
+    private const int HudSortingOrder = 10;
+    private const float PopupFontSize = 64f;
+
     /// <summary>The scene's definition.</summary>
     /// <exception cref="InvalidOperationException">On load, when no loaded scene answers to the level contract.</exception>
     public static SceneDefinition Create() =>
@@ -39,12 +46,14 @@ public static class ClientBattleScene
                 Placeholder(root, PlayerTeam.North, Mirrored(SouthCameraPosition), Mirrored(SouthCameraTarget)),
             ];
             var views = root.AddComponent<BattleViewsPlaceholder>();
+            var canvas = UiBlocks.Canvas("Battle HUD", HudSortingOrder);
+            var popupMessages = Place.TopLeftChild(canvas, "Popup Messages", 0f, 700f, 1080f, 160f).GameObject.AddComponent<PopupMessagesPresenter>();
             var ships = new BaseUnitFactoryArgs(
                 ShipTemplate("Ship Base", UnitTemplateKeys.ShipBase, PrimitiveType.Cube),
                 ShipTemplate("Ship Tower", UnitTemplateKeys.ShipTower, PrimitiveType.Cylinder));
             root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
-            context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, ships)));
+            context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, popupMessages, PopupMessageTemplate(), ships)));
         }, Scenes.ClientBootstrap);
 
     private static CameraPlaceholder Placeholder(GameObject root, PlayerTeam team, Vector3 position, Vector3 target)
@@ -55,6 +64,17 @@ public static class ClientBattleScene
         // A camera looks down its local −z, so its forward points from the target to it.
         placeholder.Transform.Rotation = Orientation.LookRotation(position - target, Vector3.UnitY);
         return new CameraPlaceholder(team, placeholder.Transform);
+    }
+
+    private static GameObject PopupMessageTemplate()
+    {
+        var template = GameObject.CreateTemplate("Popup Message", typeof(RectTransform), typeof(Label), typeof(PopupMessagePresenter));
+        var label = template.GetComponent<Label>()!;
+        label.FontSize = PopupFontSize;
+        label.Color = UiBlocks.TextColor;
+        label.Alignment = Alignment.Center;
+        label.RaycastTarget = false;
+        return template;
     }
 
     private static Vector3 Mirrored(Vector3 point) => point with { X = -point.X, Z = -point.Z };

@@ -2,6 +2,7 @@ using Autofac;
 using Vorlant.Battle;
 using Vorlant.Battle.Client;
 using Vorlant.Battle.Data;
+using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
 using Vorlant.Data;
 using Vorlant.IntegrationTests.Startup;
@@ -49,6 +50,14 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         Assert.Same(battle, views.ForfeitCallback?.Target);
 
         Play(client, "the match clock's start", () => battle.Battle is { DurationTimestamp: > 0f });
+        var popups = Assert.IsType<PopupMessagesPresenter>(Resolve<IPopupMessages>(client));
+        using (client.Host.Enter())
+        {
+            popups.Show("msg_overtime");
+        }
+
+        Play(client, "the overtime pop-up from the shipped captions", () =>
+            popups.GetComponentsInChildren<PopupMessagePresenter>().Any(message => message.Text == "Overtime!"));
         using (client.Host.Enter())
         {
             Assert.InRange(battle.Player.Energy.Value, 4.9f, 5.5f);

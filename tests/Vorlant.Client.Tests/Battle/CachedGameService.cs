@@ -3,12 +3,12 @@ using Vorlant.Services;
 
 namespace Vorlant.Tests.Battle;
 
-/// <summary>A game service that holds a cached configuration and nothing else: every call fails loudly.</summary>
-internal sealed class CachedGameService(GameData gameData) : IGameService
+/// <summary>A game service that holds a cached configuration and, when given, a cached profile: every call fails loudly.</summary>
+internal sealed class CachedGameService(GameData gameData, Player? player = null) : IGameService
 {
     public GameData? GetCachedGameData() => gameData;
 
-    public Player? GetCachedPlayer() => throw Unexpected();
+    public Player? GetCachedPlayer() => player ?? throw Unexpected();
 
     public Task<GameData> LoadGameData() => throw Unexpected();
 

@@ -1,6 +1,7 @@
 using Autofac;
 using Extensions;
 using Vorlant.Battle.Server;
+using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Injection;
 using Vorlant.UI;
@@ -21,7 +22,9 @@ public sealed class BattleInstaller(ClientBattleSceneObjects objects) : IInstall
         ArgumentNullException.ThrowIfNull(builder);
         builder.RegisterType<BattleService>().AsSelf().AsImplementedInterfaces().SingleInstance().AtOnce();
         builder.Register(_ => new CameraService(objects.Camera, objects.CameraPlaceholders)).AsSelf().SingleInstance();
-        builder.RegisterInstance(objects.Views).AsSelf().As<IBattleHud>().As<ICountdownScreen>().As<IResultScreen>().As<IPopupMessages>().ExternallyOwned();
+        builder.RegisterInstance(objects.Views).AsSelf().As<IBattleHud>().As<ICountdownScreen>().As<IResultScreen>().ExternallyOwned();
+        builder.RegisterInstance(objects.PopupMessages).AsSelf().As<IPopupMessages>().ExternallyOwned();
+        builder.BindPoolablePresenterPool<PopupMessagePresenter, PopupMessagePresenter.Factory>(objects.PopupMessageTemplate, objects.PopupMessages.Transform);
         builder.BindAsSingle<ITargetsProvider, DummyTargetsProvider>();
         builder.BindAsSingle<RegularUnitClientFactory>();
         builder.BindAsSingle<RegularUnitPreviewFactory>();

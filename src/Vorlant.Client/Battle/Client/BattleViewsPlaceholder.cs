@@ -7,11 +7,11 @@ using BattleClock = Vorlant.Battle.Data.Client.Battle;
 namespace Vorlant.Battle.Client;
 
 /// <summary>
-/// The battle scene's HUD, countdown, result screen and message pop-ups until they land: it remembers what the
+/// The battle scene's HUD, countdown and result screen until they land: it remembers what the
 /// controller asked of them and shows nothing.
 /// </summary>
 /// <remarks>The countdown's display completes at once. Main thread only.</remarks>
-public sealed class BattleViewsPlaceholder : Component, IBattleHud, ICountdownScreen, IResultScreen, IPopupMessages
+public sealed class BattleViewsPlaceholder : Component, IBattleHud, ICountdownScreen, IResultScreen
 {
     /// <summary>The forfeit callback given to the HUD, or none.</summary>
     public Action? ForfeitCallback { get; private set; }
@@ -52,9 +52,4 @@ public sealed class BattleViewsPlaceholder : Component, IBattleHud, ICountdownSc
 
     /// <inheritdoc />
     public void Display(BattleFinishData result, PresenterDisplayOptions options) => Result = result;
-
-    /// <inheritdoc />
-    public void Show(string captionKey)
-    {
-    }
 }
