@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -10,7 +9,7 @@ namespace Vorlant.Benchmarks;
 /// One figure of a <see cref="KcpLossySession"/> at the benchmark case's loss. The session is seeded and runs on
 /// a simulated clock, so the host process replays it here and gets the figures the benchmark run produced.
 /// </summary>
-public sealed class KcpLossySessionColumn(string name, string legend, Func<KcpLossySessionResult, string> format) : IColumn
+public sealed class KcpLossySessionColumn(string name, string legend, Func<KcpLossySessionResult, string> format) : FigureColumn(name, legend)
 {
     private static readonly ConcurrentDictionary<int, KcpLossySessionResult> Results = new();
 
@@ -33,35 +32,7 @@ public sealed class KcpLossySessionColumn(string name, string legend, Func<KcpLo
         r => r.EarlyRetransmissionShare.ToString("P1", CultureInfo.InvariantCulture));
 
     /// <inheritdoc />
-    public string Id => $"{nameof(KcpLossySessionColumn)}.{name}";
-
-    /// <inheritdoc />
-    public string ColumnName => name;
-
-    /// <inheritdoc />
-    public bool AlwaysShow => true;
-
-    /// <inheritdoc />
-    public ColumnCategory Category => ColumnCategory.Custom;
-
-    /// <inheritdoc />
-    public int PriorityInCategory => 0;
-
-    /// <inheritdoc />
-    public bool IsNumeric => true;
-
-    /// <inheritdoc />
-    public UnitType UnitType => UnitType.Dimensionless;
-
-    /// <inheritdoc />
-    public string Legend => legend;
-
-    /// <inheritdoc />
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-        GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-    /// <inheritdoc />
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+    public override string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
         if (benchmarkCase.Parameters[nameof(KcpDeliveryLatencyBenchmarks.LossPercent)] is not int loss)
         {
@@ -70,12 +41,6 @@ public sealed class KcpLossySessionColumn(string name, string legend, Func<KcpLo
 
         return format(Results.GetOrAdd(loss, KcpLossySession.Run));
     }
-
-    /// <inheritdoc />
-    public bool IsAvailable(Summary summary) => true;
-
-    /// <inheritdoc />
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 
     private static string Milliseconds(double value) => value.ToString("0 'ms'", CultureInfo.InvariantCulture);
 }

@@ -35,11 +35,10 @@ public sealed partial class ClientNetworkService : IDisposable
 
     private readonly IMessagePublisher _messageBroker;
     private readonly GameDataRepository _gameDataRepository;
-    private readonly Authenticator _authenticator;
     private readonly Args _args;
+    private readonly BattleConnection _connection;
     private readonly NetworkClient _client;
     private readonly ILogger _logger;
-    private readonly IDisposable _polling;
 
     private readonly ObservableEvent<BattleStartingData> _battleStarting = new();
     private readonly ObservableEvent<BattleInitData> _battlePlayerInitialized = new();
@@ -62,14 +61,12 @@ public sealed partial class ClientNetworkService : IDisposable
         EngineHost host,
         ILogger logger)
     {
-        ArgumentNullException.ThrowIfNull(host);
         _messageBroker = messageBroker;
         _gameDataRepository = gameDataRepository;
-        _authenticator = authenticator;
         _args = args;
+        _connection = new BattleConnection(authenticator, client, host, logger);
         _client = client;
         _logger = logger;
-        _polling = client.AttachTo(host);
     }
 
     /// <summary>The game session of the current connection; kept after a drop until the next start or stop.</summary>
@@ -122,16 +119,7 @@ public sealed partial class ClientNetworkService : IDisposable
         }
 
         PlayerGameSession = playerGameSession;
-        _authenticator.OnStartClient(_client);
-        _authenticator.AuthData = new AuthData
-        {
-            PlayerId = _gameDataRepository.GetCachedPlayer()?.Id,
-            PlayerSessionId = playerGameSession.PlayerSessionId,
-        };
-        _authenticator.ClientAuthenticated += OnClientAuthenticated;
-        _client.OnConnected = OnClientConnect;
-        _client.OnDisconnected = OnClientDisconnect;
-        _client.OnError = OnClientError;
+        _connection.Prepare(playerGameSession, _gameDataRepository.GetCachedPlayer()?.Id, OnClientDisconnect, OnClientError, OnClientAuthenticated);
         RegisterHandlers();
         _client.RegisterTemplate(_args.PlayerTemplate);
 
@@ -145,22 +133,15 @@ public sealed partial class ClientNetworkService : IDisposable
     /// <remarks>Safe when nothing is connected.</remarks>
     public void Stop()
     {
-        // Cleared first, so a stop the client asks for raises no "Connection lost".
-        _client.OnConnected = null;
-        _client.OnDisconnected = null;
-        _client.OnError = null;
         PlayerGameSession = null;
-        _authenticator.OnStopClient();
-        _authenticator.ClientAuthenticated -= OnClientAuthenticated;
-        _client.Disconnect();
-        _client.Shutdown();
+        _connection.Stop();
     }
 
     /// <summary>Stops, and stops polling.</summary>
     public void Dispose()
     {
         Stop();
-        _polling.Dispose();
+        _connection.Dispose();
     }
 
     /// <summary>Tells the server that the battle scene has registered its unit templates.</summary>
@@ -233,24 +214,8 @@ public sealed partial class ClientNetworkService : IDisposable
         _client.RegisterHandler<BattleFinishedMessage>(message => _battleFinished.Fire(message.BattleFinishData));
     }
 
-    private void OnClientConnect()
-    {
-        _logger.Information("OnClientConnect");
-        _authenticator.OnClientAuthenticate();
-    }
-
-    private void OnClientAuthenticated()
-    {
-        if (_client.Connection is not { } connection)
-        {
-            return;
-        }
-
-        connection.AuthenticationData = _authenticator.AuthData;
-        // The player id only: the session id admits the player to the battle.
-        _logger.Information("OnClientAuthenticated {PlayerId}", _authenticator.AuthData?.PlayerId);
-        connection.IsAuthenticated = true;
-    }
+    // The player id only: the session id admits the player to the battle.
+    private void OnClientAuthenticated(AuthData? data) => _logger.Information("OnClientAuthenticated {PlayerId}", data?.PlayerId);
 
     private void OnClientDisconnect()
     {

@@ -1,16 +1,11 @@
-using System.Diagnostics;
 using System.Numerics;
 using R3;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
-using Vorlant.Networking.Client;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
-using Vorlant.Networking.Server;
-using Vorlant.Networking.Transports;
-using Vorlant.Networking.Transports.Udp;
 using Vorlant.Testing;
 using Vorlant.Testing.Networking;
 
@@ -32,22 +27,14 @@ public sealed class UnitComponentTests : IDisposable
     [Fact]
     public void A_ship_part_and_a_unit_replicate_their_fields_target_and_calls_over_loopback_udp()
     {
-        var serverLog = new LogCapture();
-        var clientLog = new LogCapture();
-        using var serverTransport = new UdpServerTransport();
-        using var clientTransport = new UdpClientTransport();
-        var server = new NetworkServer(serverTransport, serverLog.Logger, new NetworkServerOptions { SyncInterval = TimeSpan.FromMilliseconds(20) });
-        var client = new NetworkClient(clientTransport, clientLog.Logger);
-        server.OnAuthenticated = server.StartObserving;
-        client.OnConnected = () => client.Connection!.IsAuthenticated = true;
-        client.RegisterTemplate(Template<RecordingShipPart>("ship part"));
-        client.RegisterTemplate(Template<RegularUnitNetworkBehaviour>("trooper"));
-        server.Listen(0);
-        client.Connect(KcpAddress.Create("127.0.0.1", server.Port));
-        Pump(server, client, () => client.IsConnected && server.Connections.Count == 1);
+        using var pair = new UdpLoopbackPair(_host);
+        var (server, client) = (pair.Server, pair.Client);
+        client.RegisterTemplate(ReplicatedTemplate.Create("ship part", typeof(RecordingShipPart)));
+        client.RegisterTemplate(ReplicatedTemplate.Create("trooper", typeof(RegularUnitNetworkBehaviour)));
+        pair.Start();
 
         // Spawn: transform, animation state and the spawn form of the replicated component.
-        var serverPart = EngineObject.Instantiate(Template<BaseUnitNetworkBehaviour>("ship part")).GetComponent<BaseUnitNetworkBehaviour>()!;
+        var serverPart = EngineObject.Instantiate(ReplicatedTemplate.Create("ship part", typeof(BaseUnitNetworkBehaviour))).GetComponent<BaseUnitNetworkBehaviour>()!;
         serverPart.Id = "ship";
         serverPart.Hp = new UnitHp { Value = 100, NormalizedValue = 1 };
         serverPart.Team = PlayerTeam.North;
@@ -57,7 +44,7 @@ public sealed class UnitComponentTests : IDisposable
         serverPart.Transform.LocalPosition = new Vector3(1, 2, 3);
         serverPart.GetComponent<ReplicatedObject>()!.PlayAnimation("Idle");
         var serverPartIdentity = server.Spawn(serverPart.GameObject);
-        Pump(server, client, () => client.Spawned.Count == 1);
+        pair.PumpUntil(() => client.Spawned.Count == 1);
 
         var clientIdentity = client.Spawned[serverPartIdentity.NetId];
         var clientPart = clientIdentity.GetComponent<RecordingShipPart>()!;
@@ -74,18 +61,18 @@ public sealed class UnitComponentTests : IDisposable
         serverPart.Hp = new UnitHp { Value = 80, NormalizedValue = 0.8f };
         serverPart.Transform.LocalPosition = new Vector3(4, 5, 6);
         serverPartIdentity.PlayAnimation("Attack");
-        Pump(server, client, () => clientPart.Hp!.Value == 80);
+        pair.PumpUntil(() => clientPart.Hp!.Value == 80);
         Assert.Equal(0.8f, clientPart.Hp!.NormalizedValue);
         Assert.Equal(new Vector3(4, 5, 6), clientIdentity.Transform.LocalPosition);
         Assert.Equal(["Attack"], animations);
 
         // A second unit targets the first by network id; the client resolves it to its own copy.
-        var trooper = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("trooper")).GetComponent<RegularUnitNetworkBehaviour>()!;
+        var trooper = EngineObject.Instantiate(ReplicatedTemplate.Create("trooper", typeof(RegularUnitNetworkBehaviour))).GetComponent<RegularUnitNetworkBehaviour>()!;
         trooper.Target = serverPartIdentity;
         trooper.TargetLocalAttackPosition = new Vector3(0, 1, 0);
         trooper.TargetWorldAimPosition = new Vector3(9, 9, 9);
         var trooperIdentity = server.Spawn(trooper.GameObject);
-        Pump(server, client, () => client.Spawned.Count == 2);
+        pair.PumpUntil(() => client.Spawned.Count == 2);
         var clientTrooper = client.Spawned[trooperIdentity.NetId].GetComponent<RegularUnitNetworkBehaviour>()!;
         Assert.Same(clientIdentity, clientTrooper.Target);
         Assert.Equal(new Vector3(4, 6, 6), clientTrooper.TargetPosition);
@@ -94,20 +81,20 @@ public sealed class UnitComponentTests : IDisposable
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
         serverPart.ClientRotateTurret(rotation, 0.25f);
         serverPart.ClientExplode();
-        Pump(server, client, () => clientPart.Calls.Count == 3);
+        pair.PumpUntil(() => clientPart.Calls.Count == 3);
         Assert.Equal(["start p1 Turret", $"rotate {rotation} 0.25", "explode"], clientPart.Calls);
 
         // Destroy: the client's copy goes; a target that is gone reads as no target.
         server.Destroy(serverPart.GameObject);
-        Pump(server, client, () => client.Spawned.Count == 1);
+        pair.PumpUntil(() => client.Spawned.Count == 1);
         _host.RunFrame(0.016);
         Assert.True(clientIdentity.GameObject.IsDestroyed);
         Assert.Equal("stop", clientPart.Calls[^1]);
         Assert.Null(clientTrooper.Target);
         Assert.Equal(new Vector3(9, 9, 9), clientTrooper.TargetPosition);
 
-        Assert.Empty(clientLog.WarningLines);
-        Assert.Empty(serverLog.WarningLines);
+        Assert.Empty(pair.ClientLog.WarningLines);
+        Assert.Empty(pair.ServerLog.WarningLines);
 
         // Shutdown forgets handlers and templates and destroys what the server had spawned here.
         client.Shutdown();
@@ -125,15 +112,15 @@ public sealed class UnitComponentTests : IDisposable
         using var pair = new InMemoryPair();
         pair.Client.OnConnected = () => pair.Client.Connection!.IsAuthenticated = true;
         var started = new List<IUnit>();
-        pair.Client.RegisterTemplate(Template<RegularUnitNetworkBehaviour>("unit"), spawn =>
+        pair.Client.RegisterTemplate(ReplicatedTemplate.Create("unit", typeof(RegularUnitNetworkBehaviour)), spawn =>
         {
-            var copy = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("unit"));
+            var copy = EngineObject.Instantiate(ReplicatedTemplate.Create("unit", typeof(RegularUnitNetworkBehaviour)));
             copy.GetComponent<RegularUnitNetworkBehaviour>()!.onStartClient.Subscribe(started.Add);
             return copy;
         }, EngineObject.Destroy);
         pair.Server.OnAuthenticated = pair.Server.StartObserving;
         pair.Start();
-        var unit = EngineObject.Instantiate(Template<RegularUnitNetworkBehaviour>("unit")).GetComponent<RegularUnitNetworkBehaviour>()!;
+        var unit = EngineObject.Instantiate(ReplicatedTemplate.Create("unit", typeof(RegularUnitNetworkBehaviour))).GetComponent<RegularUnitNetworkBehaviour>()!;
         unit.Id = "knight";
         pair.Server.Spawn(unit.GameObject);
 
@@ -154,26 +141,5 @@ public sealed class UnitComponentTests : IDisposable
 
         Assert.Empty(part.Calls);
         Assert.Equal([warning], log.WarningLines);
-    }
-
-    private static GameObject Template<T>(string key)
-        where T : NetworkBehaviour
-    {
-        var template = GameObject.CreateTemplate(key, typeof(ReplicatedObject), typeof(T));
-        template.GetComponent<ReplicatedObject>()!.TemplateKey = key;
-        return template;
-    }
-
-    private void Pump(NetworkServer server, NetworkClient client, Func<bool> condition)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(5), "timed out");
-            client.Poll();
-            server.Poll();
-            _host.RunFrame(0.001);
-            Thread.Sleep(1);
-        }
     }
 }

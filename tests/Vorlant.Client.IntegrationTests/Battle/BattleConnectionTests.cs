@@ -263,19 +263,7 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
         Assert.Equal($"Knight [connId={netId}]", networkClient.Spawned[netId].GameObject.Name);
     }
 
-    private LaunchedClient SignedIn(out Player player)
-    {
-        var client = new LaunchedClient(services);
-        client.RunUntil("the home scene", () => client.HomeScenes == 1);
-        Task<Player> load;
-        using (client.Host.Enter())
-        {
-            load = SignInAndLoad(client.Resolve<AuthService>(), client.Resolve<GameDataRepository>());
-        }
-        client.Await("the guest's profile", load);
-        player = load.Result;
-        return client;
-    }
+    private LaunchedClient SignedIn(out Player player) => SignedInClient.Launch(services, SignInAndLoad, out player);
 
     private static async Task<Player> SignInAndLoad(AuthService auth, GameDataRepository data)
     {

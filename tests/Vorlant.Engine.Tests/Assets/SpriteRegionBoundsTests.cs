@@ -8,14 +8,9 @@ namespace Vorlant.Engine.Tests.Assets;
 /// <summary>Sprite sheets naming regions outside their 64×32 image, also where the sum of position and size overflows.</summary>
 public sealed class SpriteRegionBoundsTests : IDisposable
 {
-    private readonly TempFolder _content = new();
-    private readonly TempFolder _cache = new();
+    private readonly LocalCatalogueFolders _folders = new();
 
-    public void Dispose()
-    {
-        _content.Dispose();
-        _cache.Dispose();
-    }
+    public void Dispose() => _folders.Dispose();
 
     [Theory]
     [InlineData(int.MaxValue - 10, 0, 32, 32)]
@@ -53,8 +48,8 @@ public sealed class SpriteRegionBoundsTests : IDisposable
             .Bundle("sheet.png", PngStub.Make(64, 32))
             .Bundle("sheet.json", TestPack.Json($$"""{"texture":"sheet.png","sprites":[{"name":"part","x":{{x}},"y":{{y}},"width":{{width}},"height":{{height}}}]}"""))
             .Entry("sheet", AssetKind.SpriteSheet, ["sheet.json", "sheet.png"])
-            .WriteTo(_content.Path);
-        var catalogue = new AssetCatalogue(new AssetCatalogueOptions(_content.Path, _cache.Path), new LogCapture().Logger);
+            .WriteTo(_folders.Content.Path);
+        var catalogue = _folders.Open();
         await catalogue.UpdateCatalogues(await catalogue.CheckForUpdates());
         return catalogue;
     }

@@ -1,14 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
-using Vorlant.Networking.Client;
 using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
-using Vorlant.Networking.Server;
 using Vorlant.Networking.Tests.TestProtocol;
-using Vorlant.Networking.Transports;
-using Vorlant.Networking.Transports.Udp;
 using Vorlant.Testing;
 using Vorlant.Testing.Networking;
 
@@ -30,28 +25,20 @@ public sealed class SpawnedObjectTests : IDisposable
     [Fact]
     public void Spawn_delta_remote_call_and_destroy_reach_a_client_over_loopback_udp()
     {
-        var serverLog = new LogCapture();
-        var clientLog = new LogCapture();
-        using var serverTransport = new UdpServerTransport();
-        using var clientTransport = new UdpClientTransport();
-        var server = new NetworkServer(serverTransport, serverLog.Logger, new NetworkServerOptions { SyncInterval = TimeSpan.FromMilliseconds(20) });
-        var client = new NetworkClient(clientTransport, clientLog.Logger);
-        server.OnAuthenticated = server.StartObserving;
-        client.OnConnected = () => client.Connection!.IsAuthenticated = true;
-        client.RegisterTemplate(Template<RecordingTestUnit>("leader"));
-        client.RegisterTemplate(Template<TestUnit>("follower"));
-        server.Listen(0);
-        client.Connect(KcpAddress.Create("127.0.0.1", server.Port));
-        Pump(server, client, () => client.IsConnected && server.Connections.Count == 1);
+        using var pair = new UdpLoopbackPair(_host);
+        var (server, client) = (pair.Server, pair.Client);
+        client.RegisterTemplate(ReplicatedTemplate.Create("leader", typeof(RecordingTestUnit)));
+        client.RegisterTemplate(ReplicatedTemplate.Create("follower", typeof(TestUnit)));
+        pair.Start();
 
         // Spawn: transform, animation state and the spawn form of the replicated component.
-        var serverLeader = EngineObject.Instantiate(Template<TestUnit>("leader")).GetComponent<TestUnit>()!;
+        var serverLeader = EngineObject.Instantiate(ReplicatedTemplate.Create("leader", typeof(TestUnit))).GetComponent<TestUnit>()!;
         serverLeader.Label = "ship";
         serverLeader.Health = 100;
         serverLeader.Transform.LocalPosition = new Vector3(1, 2, 3);
         serverLeader.GetComponent<ReplicatedObject>()!.PlayAnimation("Idle");
         var serverLeaderIdentity = server.Spawn(serverLeader.GameObject);
-        Pump(server, client, () => client.Spawned.Count == 1);
+        pair.PumpUntil(() => client.Spawned.Count == 1);
 
         var clientIdentity = client.Spawned[serverLeaderIdentity.NetId];
         var clientLeader = clientIdentity.GetComponent<RecordingTestUnit>()!;
@@ -68,35 +55,35 @@ public sealed class SpawnedObjectTests : IDisposable
         serverLeader.Health = 80;
         serverLeader.Transform.LocalPosition = new Vector3(4, 5, 6);
         serverLeaderIdentity.PlayAnimation("Attack");
-        Pump(server, client, () => clientLeader.Health == 80);
+        pair.PumpUntil(() => clientLeader.Health == 80);
         Assert.Equal("ship", clientLeader.Label);
         Assert.Equal(new Vector3(4, 5, 6), clientIdentity.Transform.LocalPosition);
         Assert.Equal(["Attack"], animations);
 
         // A second object refers to the first by network id; the client resolves it to its own copy.
-        var follower = EngineObject.Instantiate(Template<TestUnit>("follower")).GetComponent<TestUnit>()!;
+        var follower = EngineObject.Instantiate(ReplicatedTemplate.Create("follower", typeof(TestUnit))).GetComponent<TestUnit>()!;
         follower.Target = serverLeaderIdentity;
         var followerIdentity = server.Spawn(follower.GameObject);
-        Pump(server, client, () => client.Spawned.Count == 2);
+        pair.PumpUntil(() => client.Spawned.Count == 2);
         var clientFollower = client.Spawned[followerIdentity.NetId].GetComponent<TestUnit>()!;
         Assert.Same(clientIdentity, clientFollower.Target);
 
         // Remote calls, in order, on the reliable channel.
         serverLeader.ClientMove(new Vector3(7, 8, 9), 0.25f);
         serverLeader.ClientPing();
-        Pump(server, client, () => clientLeader.Calls.Count == 3);
+        pair.PumpUntil(() => clientLeader.Calls.Count == 3);
         Assert.Equal(["start ship 100", $"move {new Vector3(7, 8, 9)} 0.25", "ping"], clientLeader.Calls);
 
         // Destroy: the client's copy goes; a reference to it reads as none.
         server.Destroy(serverLeader.GameObject);
-        Pump(server, client, () => client.Spawned.Count == 1);
+        pair.PumpUntil(() => client.Spawned.Count == 1);
         _host.RunFrame(0.016);
         Assert.True(clientIdentity.GameObject.IsDestroyed);
         Assert.Equal("stop", clientLeader.Calls[^1]);
         Assert.Null(clientFollower.Target);
 
-        Assert.Empty(clientLog.WarningLines);
-        Assert.Empty(serverLog.WarningLines);
+        Assert.Empty(pair.ClientLog.WarningLines);
+        Assert.Empty(pair.ServerLog.WarningLines);
 
         // Shutdown forgets handlers and templates and destroys what the server had spawned here.
         client.Shutdown();
@@ -113,10 +100,10 @@ public sealed class SpawnedObjectTests : IDisposable
     {
         using var pair = new InMemoryPair();
         pair.Client.OnConnected = () => pair.Client.Connection!.IsAuthenticated = true;
-        pair.Client.RegisterTemplate(Template<TestUnit>("known"));
+        pair.Client.RegisterTemplate(ReplicatedTemplate.Create("known", typeof(TestUnit)));
         pair.Start();
-        var known = pair.Server.Spawn(EngineObject.Instantiate(Template<TestUnit>("known")));
-        pair.Server.Spawn(EngineObject.Instantiate(Template<TestUnit>("unknown")));
+        var known = pair.Server.Spawn(EngineObject.Instantiate(ReplicatedTemplate.Create("known", typeof(TestUnit))));
+        pair.Server.Spawn(EngineObject.Instantiate(ReplicatedTemplate.Create("unknown", typeof(TestUnit))));
         pair.Pump(20);
         Assert.Empty(pair.Client.Spawned);
 
@@ -142,26 +129,5 @@ public sealed class SpawnedObjectTests : IDisposable
 
         Assert.Empty(unit.Calls);
         Assert.Equal([warning], log.WarningLines);
-    }
-
-    private static GameObject Template<T>(string key)
-        where T : NetworkBehaviour
-    {
-        var template = GameObject.CreateTemplate(key, typeof(ReplicatedObject), typeof(T));
-        template.GetComponent<ReplicatedObject>()!.TemplateKey = key;
-        return template;
-    }
-
-    private void Pump(NetworkServer server, NetworkClient client, Func<bool> condition)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(5), "timed out");
-            client.Poll();
-            server.Poll();
-            _host.RunFrame(0.001);
-            Thread.Sleep(1);
-        }
     }
 }

@@ -1,18 +1,14 @@
 using Autofac;
 using Extensions.Messaging;
-using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
 using Vorlant.DevServices;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
-using Vorlant.Engine.Rendering;
 using Vorlant.Engine.UI;
-using Vorlant.Engine.World;
 using Vorlant.HomeScreen.UI;
 using Vorlant.Screenshots.Startup;
 using Vorlant.Services;
-using Vorlant.Settings;
 using Vorlant.Signals;
 using Vorlant.Testing;
 
@@ -40,97 +36,48 @@ public sealed class HomeShot : IScreenshotScene
         using var work = new TempFolder();
         ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(work["pack"]);
         await using var services = await DevServicesHost.StartAsync(new DevServicesOptions { ContentFolder = work["pack"] });
-        return Run(services, work, request.Outputs[0]);
+        var shot = request.Outputs[0];
+        return ClientShotSteps.RunClient(services, work, (window, host) => Steps(window, host, shot), $"saved {shot}");
     }
 
-    private static int Run(DevServicesHost services, TempFolder work, string shot)
+    private static int Steps(RaylibWindow window, EngineHost host, string shot)
     {
-        RaylibWindow window;
-        try
+        ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
+        if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
         {
-            window = new RaylibWindow(new RaylibWindowOptions(TargetFrameRate: 0));
-        }
-        catch (DisplayUnavailableException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.NoDisplay;
-        }
-        var address = services.ServiceAddress.ToString();
-        var profile = AppProfile.Parse("SmokeAppProfile",
-            $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{services.Content!.Address}}"}""");
-        var networking = NetworkingConfig.Parse("""{"_requestRetryRate":0.2,"_beforeUnreachableNotifyAttempts":3}""");
-        var failures = 0;
-        using (window)
-        using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
-        {
-            using var funnel = host.Exceptions.Subscribe(entry =>
-            {
-                if (ErrorHandlingService.IsQuiet(entry.Exception))
-                {
-                    return;
-                }
-
-                failures++;
-                Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
-            });
-            SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
-            var launcher = new ClientLauncher
-            {
-                Profile = profile,
-                Networking = networking,
-                PreferencesPath = work["preferences.json"],
-                ContentCacheFolder = work["cache"],
-                Startup = new StartupSettings { ClearCacheTime = 0.3f },
-                ProjectBindings = builder => builder.RegisterInstance(new ClientShotSteps.NoLinks()).As<Engine.Links.IUrlOpener>(),
-            };
-            var (project, _) = launcher.Launch(host);
-            using (project)
-            {
-                ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
-                if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
-                {
-                    return ClientShotSteps.Fail("the home scene did not load");
-                }
-
-                var splash = Home().Resolve<SplashScreenPresenter>();
-                var disclaimer = Home().Resolve<DisclaimerPopup>();
-                if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
-                {
-                    return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
-                }
-
-                Task signIn;
-                using (host.Enter())
-                {
-                    disclaimer.Hide();
-                    signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
-                }
-                if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
-                {
-                    return ClientShotSteps.Fail("the guest sign-in failed");
-                }
-
-                using (host.Enter())
-                {
-                    Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
-                }
-
-                var mainPanel = Home().Resolve<GamePresenter>();
-                if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && Opaque(mainPanel) && !disclaimer.GameObject.ActiveSelf))
-                {
-                    return ClientShotSteps.Fail("the main panel did not show");
-                }
-
-                ClientShotSteps.Save(window, host, shot);
-                host.Dispose();
-            }
-        }
-        if (failures > 0)
-        {
-            return ExitCodes.Failed;
+            return ClientShotSteps.Fail("the home scene did not load");
         }
 
-        Console.Out.WriteLine($"saved {shot}");
+        var splash = Home().Resolve<SplashScreenPresenter>();
+        var disclaimer = Home().Resolve<DisclaimerPopup>();
+        if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
+        {
+            return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
+        }
+
+        Task signIn;
+        using (host.Enter())
+        {
+            disclaimer.Hide();
+            signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
+        }
+        if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
+        {
+            return ClientShotSteps.Fail("the guest sign-in failed");
+        }
+
+        using (host.Enter())
+        {
+            Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
+        }
+
+        var mainPanel = Home().Resolve<GamePresenter>();
+        if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && Opaque(mainPanel) && !disclaimer.GameObject.ActiveSelf))
+        {
+            return ClientShotSteps.Fail("the main panel did not show");
+        }
+
+        ClientShotSteps.Save(window, host, shot);
         return ExitCodes.Saved;
     }
 

@@ -1,5 +1,12 @@
+using Autofac;
+using Vorlant.Bootstrap.Client;
+using Vorlant.DevServices;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
+using Vorlant.Engine.Rendering;
+using Vorlant.Engine.World;
+using Vorlant.Settings;
+using Vorlant.Testing;
 
 namespace Vorlant.Screenshots.Startup;
 
@@ -7,6 +14,72 @@ namespace Vorlant.Screenshots.Startup;
 internal static class ClientShotSteps
 {
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Opens the window, launches the client against <paramref name="services"/> and plays <paramref name="steps"/>,
+    /// which return <see cref="ExitCodes.Saved"/> once their shots are saved or the code of the step that failed.
+    /// An exception in the funnel (other than the quiet kinds) fails the run too.
+    /// </summary>
+    public static int RunClient(DevServicesHost services, TempFolder work, Func<RaylibWindow, EngineHost, int> steps, string saved)
+    {
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(new RaylibWindowOptions(TargetFrameRate: 0));
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.NoDisplay;
+        }
+        var address = services.ServiceAddress.ToString();
+        var profile = AppProfile.Parse("SmokeAppProfile",
+            $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{services.Content!.Address}}"}""");
+        var networking = NetworkingConfig.Parse("""{"_requestRetryRate":0.2,"_beforeUnreachableNotifyAttempts":3}""");
+        var failures = 0;
+        using (window)
+        using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
+        {
+            using var funnel = host.Exceptions.Subscribe(entry =>
+            {
+                if (ErrorHandlingService.IsQuiet(entry.Exception))
+                {
+                    return;
+                }
+
+                failures++;
+                Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
+            });
+            SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
+            var launcher = new ClientLauncher
+            {
+                Profile = profile,
+                Networking = networking,
+                PreferencesPath = work["preferences.json"],
+                ContentCacheFolder = work["cache"],
+                Startup = new StartupSettings { ClearCacheTime = 0.3f },
+                ProjectBindings = builder => builder.RegisterInstance(new NoLinks()).As<Engine.Links.IUrlOpener>(),
+            };
+            var (project, _) = launcher.Launch(host);
+            using (project)
+            {
+                var result = steps(window, host);
+                if (result != ExitCodes.Saved)
+                {
+                    return result;
+                }
+
+                host.Dispose();
+            }
+        }
+        if (failures > 0)
+        {
+            return ExitCodes.Failed;
+        }
+
+        Console.Out.WriteLine(saved);
+        return ExitCodes.Saved;
+    }
 
     /// <summary>Saves the next frame to <paramref name="path"/>.</summary>
     public static void Save(RaylibWindow window, EngineHost host, string path)

@@ -1,16 +1,12 @@
 using System.Globalization;
 using Autofac;
 using Extensions.Messaging;
-using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
 using Vorlant.DevServices;
 using Vorlant.DevServices.Content;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
-using Vorlant.Engine.Rendering;
-using Vorlant.Engine.World;
-using Vorlant.Settings;
 using Vorlant.Signals;
 using Vorlant.Testing;
 
@@ -44,88 +40,39 @@ public sealed class StartupShot : IScreenshotScene
             ContentSlowDelay = TimeSpan.Zero,
             ContentSlowBytesPerSecond = 16 * 1024,
         });
-        return Run(services, work, request.Outputs[0], request.Outputs[1]);
+        var (splashShot, errorShot) = (request.Outputs[0], request.Outputs[1]);
+        return ClientShotSteps.RunClient(services, work, (window, host) => Steps(window, host, splashShot, errorShot), $"saved {splashShot} and {errorShot}");
     }
 
-    private static int Run(DevServicesHost services, TempFolder work, string splashShot, string errorShot)
+    private static int Steps(RaylibWindow window, EngineHost host, string splashShot, string errorShot)
     {
-        RaylibWindow window;
-        try
+        ILifetimeScope First() => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)!.Scope!;
+        if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope is not null))
         {
-            window = new RaylibWindow(new RaylibWindowOptions(TargetFrameRate: 0));
-        }
-        catch (DisplayUnavailableException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.NoDisplay;
-        }
-        var address = services.ServiceAddress.ToString();
-        var profile = AppProfile.Parse("SmokeAppProfile",
-            $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{services.Content!.Address}}"}""");
-        var networking = NetworkingConfig.Parse("""{"_requestRetryRate":0.2,"_beforeUnreachableNotifyAttempts":3}""");
-        var failures = 0;
-        using (window)
-        using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
-        {
-            using var funnel = host.Exceptions.Subscribe(entry =>
-            {
-                if (ErrorHandlingService.IsQuiet(entry.Exception))
-                {
-                    return;
-                }
-
-                failures++;
-                Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
-            });
-            SceneRenderSource.AttachTo(host, new WorldRenderPass(host));
-            var launcher = new ClientLauncher
-            {
-                Profile = profile,
-                Networking = networking,
-                PreferencesPath = work["preferences.json"],
-                ContentCacheFolder = work["cache"],
-                Startup = new StartupSettings { ClearCacheTime = 0.3f },
-                ProjectBindings = builder => builder.RegisterInstance(new ClientShotSteps.NoLinks()).As<Engine.Links.IUrlOpener>(),
-            };
-            var (project, _) = launcher.Launch(host);
-            using (project)
-            {
-                ILifetimeScope First() => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)!.Scope!;
-                if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope is not null))
-                {
-                    return ClientShotSteps.Fail("the first scene did not load");
-                }
-
-                var splash = First().Resolve<SplashScreenPresenter>();
-                if (!ClientShotSteps.RunUntil(host, () => splash.ProgressBlock.ActiveInHierarchy && splash.ProgressBar.FillAmount is > 0.2f and < 0.8f))
-                {
-                    return ClientShotSteps.Fail("the download progress did not show");
-                }
-
-                ClientShotSteps.Save(window, host, splashShot);
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"splash progress {splash.ProgressBar.FillAmount:0.00}"));
-
-                var popup = First().Resolve<ErrorPresenter>();
-                using (host.Enter())
-                {
-                    First().Resolve<IMessageBroker>().Publish(new ErrorSignal(
-                        "The deck could not be saved", "at Deck.Save()", restart: true, hideMessage: false, reportable: true));
-                }
-                if (!ClientShotSteps.RunUntil(host, () => popup.GameObject.ActiveInHierarchy && popup.model is not null && Faded(popup)))
-                {
-                    return ClientShotSteps.Fail("the error popup did not show");
-                }
-
-                ClientShotSteps.Save(window, host, errorShot);
-                host.Dispose();
-            }
-        }
-        if (failures > 0)
-        {
-            return ExitCodes.Failed;
+            return ClientShotSteps.Fail("the first scene did not load");
         }
 
-        Console.Out.WriteLine($"saved {splashShot} and {errorShot}");
+        var splash = First().Resolve<SplashScreenPresenter>();
+        if (!ClientShotSteps.RunUntil(host, () => splash.ProgressBlock.ActiveInHierarchy && splash.ProgressBar.FillAmount is > 0.2f and < 0.8f))
+        {
+            return ClientShotSteps.Fail("the download progress did not show");
+        }
+
+        ClientShotSteps.Save(window, host, splashShot);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"splash progress {splash.ProgressBar.FillAmount:0.00}"));
+
+        var popup = First().Resolve<ErrorPresenter>();
+        using (host.Enter())
+        {
+            First().Resolve<IMessageBroker>().Publish(new ErrorSignal(
+                "The deck could not be saved", "at Deck.Save()", restart: true, hideMessage: false, reportable: true));
+        }
+        if (!ClientShotSteps.RunUntil(host, () => popup.GameObject.ActiveInHierarchy && popup.model is not null && Faded(popup)))
+        {
+            return ClientShotSteps.Fail("the error popup did not show");
+        }
+
+        ClientShotSteps.Save(window, host, errorShot);
         return ExitCodes.Saved;
     }
 

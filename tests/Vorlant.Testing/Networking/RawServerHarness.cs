@@ -1,8 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Engine.Objects;
 using Vorlant.Networking.Client;
 using Vorlant.Networking.Messaging;
-using Vorlant.Networking.Objects;
 using Vorlant.Networking.Serialization;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
@@ -79,7 +77,7 @@ public sealed class RawServerHarness : IDisposable
     /// <summary>Registers a spawnable template with a replicated object and, unless null, one behaviour.</summary>
     public RawServerHarness AddTemplate(string key, Type? behaviour)
     {
-        Client.RegisterTemplate(Template(key, behaviour));
+        Client.RegisterTemplate(behaviour is null ? ReplicatedTemplate.Create(key) : ReplicatedTemplate.Create(key, behaviour));
         return this;
     }
 
@@ -97,15 +95,6 @@ public sealed class RawServerHarness : IDisposable
         Client.Shutdown();
         _server.Dispose();
         _clientTransport.Dispose();
-    }
-
-    private static GameObject Template(string key, Type? behaviour)
-    {
-        var template = behaviour is null
-            ? GameObject.CreateTemplate(key, typeof(ReplicatedObject))
-            : GameObject.CreateTemplate(key, typeof(ReplicatedObject), behaviour);
-        template.GetComponent<ReplicatedObject>()!.TemplateKey = key;
-        return template;
     }
 
     private void Step()

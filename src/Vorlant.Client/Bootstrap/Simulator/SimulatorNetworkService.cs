@@ -26,10 +26,9 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
 {
     private readonly ILogger _logger;
     private readonly IGameService _gameService;
-    private readonly Authenticator _authenticator;
+    private readonly BattleConnection _connection;
     private readonly NetworkClient _client;
     private readonly ApplicationQuitter _quitter;
-    private readonly IDisposable _polling;
 
     private readonly ObservableEvent<Unit> _battleStarting = new();
     private readonly ObservableEvent<BattleInitData> _battleInitialized = new();
@@ -51,14 +50,11 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
         ApplicationQuitter quitter,
         EngineHost host)
     {
-        ArgumentNullException.ThrowIfNull(client);
-        ArgumentNullException.ThrowIfNull(host);
         _logger = logger;
         _gameService = gameService;
-        _authenticator = authenticator;
+        _connection = new BattleConnection(authenticator, client, host, logger);
         _client = client;
         _quitter = quitter;
-        _polling = client.AttachTo(host);
     }
 
     /// <inheritdoc />
@@ -102,9 +98,7 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
 
         _logger.Information("Start");
         var player = _gameService.GetCachedPlayer();
-        _authenticator.OnStartClient(_client);
-        _authenticator.AuthData = new AuthData { PlayerId = player?.Id, PlayerSessionId = playerGameSession.PlayerSessionId };
-        _authenticator.ClientAuthenticated += OnClientAuthenticated;
+        _connection.Prepare(playerGameSession, player?.Id, OnClientDisconnect, OnClientError, OnClientAuthenticated);
         RegisterHandlers();
         _logger.Information("playerGameSession {IpAddress}:{Port}", playerGameSession.IpAddress, playerGameSession.Port);
         var address = KcpAddress.Create(playerGameSession.IpAddress, playerGameSession.Port);
@@ -126,13 +120,7 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
     public void Stop()
     {
         _logger.Information("Stop");
-        _client.OnConnected = null;
-        _client.OnDisconnected = null;
-        _client.OnError = null;
-        _authenticator.OnStopClient();
-        _authenticator.ClientAuthenticated -= OnClientAuthenticated;
-        _client.Disconnect();
-        _client.Shutdown();
+        _connection.Stop();
         _quitter.Quit(ApplicationQuitter.Success);
     }
 
@@ -140,14 +128,11 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
     public void Dispose()
     {
         Stop();
-        _polling.Dispose();
+        _connection.Dispose();
     }
 
     private void RegisterHandlers()
     {
-        _client.OnConnected = OnClientConnect;
-        _client.OnDisconnected = OnClientDisconnect;
-        _client.OnError = OnClientError;
         _client.RegisterHandler<BattleStartingMessage>(_ => Log("OnBattleStarting", _battleStarting, Unit.Default));
         _client.RegisterHandler<BattleInitializedMessage>(m => Log("OnBattleInitialized", _battleInitialized, m.BattleInitData));
         _client.RegisterHandler<NextCardReplacedMessage>(m => Log("OnNextCardReplaced", _nextCardReplaced, m.NextCardReplacement));
@@ -183,24 +168,8 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
         _client.RegisterHandler<T>(static _ => { });
     }
 
-    private void OnClientConnect()
-    {
-        _logger.Information("OnClientConnect");
-        _authenticator.OnClientAuthenticate();
-    }
-
-    private void OnClientAuthenticated()
-    {
-        if (_client.Connection is not { } connection)
-        {
-            return;
-        }
-
-        connection.AuthenticationData = _authenticator.AuthData;
-        // The text form of the data masks the player session id, which admits the bot to the battle.
-        _logger.Information("OnClientAuthenticated {ConnectionAuthenticationData}", connection.AuthenticationData?.ToString());
-        connection.IsAuthenticated = true;
-    }
+    // The text form of the data masks the player session id, which admits the bot to the battle.
+    private void OnClientAuthenticated(AuthData? data) => _logger.Information("OnClientAuthenticated {ConnectionAuthenticationData}", data?.ToString());
 
     private void OnClientDisconnect()
     {
