@@ -65,6 +65,16 @@ public static class HomeBlocks
         return label;
     }
 
+    /// <summary>Left edge of a form's inputs and buttons.</summary>
+    public const float FormLeft = 140;
+
+    /// <summary>Width of a form's inputs and buttons.</summary>
+    public const float FormWidth = 800;
+
+    /// <summary>A form's full-width button at <paramref name="y"/>.</summary>
+    public static Button FormButton(Component parent, string name, float y, string caption) =>
+        UiBlocks.Button(parent, name, FormLeft, y, FormWidth, 130, caption, ButtonColor);
+
     /// <summary>A one-line text input on a light field, with a grey hint shown while it is empty.</summary>
     public static InputField Input(Component parent, string name, float x, float y, float width, string hint, InputContentType contentType)
     {

@@ -8,9 +8,6 @@ namespace Vorlant.HomeScreen.Layout;
 /// <summary>Builds the sign-in group and its screens, the landing screen first.</summary>
 public static class SignScreensBuilder
 {
-    private const float Left = 140;
-    private const float Width = 800;
-
     /// <summary>The sign-in group's objects.</summary>
     public sealed record Screens(
         SignPresentersGroup Group,
@@ -46,10 +43,10 @@ public static class SignScreensBuilder
         var landing = HomeBlocks.Screen<LandingPresenter>(parent, "Vorlant");
         HomeBlocks.Text(landing, "Welcome", 90, 460, 900, 200, "Sign in to start playing", 56f);
         landing.Configure(
-            Button(landing, "EmailSignUpButton", 800, "Sign up with e-mail"),
-            Button(landing, "SignInButton", 980, "Sign in"),
-            Button(landing, "GuestSignInButton", 1160, "Play as guest"),
-            Button(landing, "ImmutableSignInButton", 1340, "Sign in with wallet"),
+            HomeBlocks.FormButton(landing, "EmailSignUpButton", 800, "Sign up with e-mail"),
+            HomeBlocks.FormButton(landing, "SignInButton", 980, "Sign in"),
+            HomeBlocks.FormButton(landing, "GuestSignInButton", 1160, "Play as guest"),
+            HomeBlocks.FormButton(landing, "ImmutableSignInButton", 1340, "Sign in with wallet"),
             UiBlocks.Spinner(landing, 20, 1165, HomeBlocks.SpinnerColor));
         return landing;
     }
@@ -58,9 +55,9 @@ public static class SignScreensBuilder
     {
         var signIn = HomeBlocks.Screen<SignInPresenter>(parent, "Sign in");
         signIn.Configure(
-            Button(signIn, "EmailSignInButton", 800, "With e-mail"),
-            Button(signIn, "ImmutableSignInButton", 980, "With wallet"),
-            Button(signIn, "SignUpButton", 1300, "Sign up"));
+            HomeBlocks.FormButton(signIn, "EmailSignInButton", 800, "With e-mail"),
+            HomeBlocks.FormButton(signIn, "ImmutableSignInButton", 980, "With wallet"),
+            HomeBlocks.FormButton(signIn, "SignUpButton", 1300, "Sign up"));
         return signIn;
     }
 
@@ -68,11 +65,11 @@ public static class SignScreensBuilder
     {
         var screen = HomeBlocks.Screen<EmailSignInPresenter>(parent, "Sign in with e-mail");
         screen.Configure(
-            HomeBlocks.Input(screen, "EmailInput", Left, 600, Width, "E-mail", InputContentType.EmailAddress),
-            HomeBlocks.Input(screen, "PasswordInput", Left, 760, Width, "Password", InputContentType.Password),
-            Button(screen, "SignInButton", 960, "Sign in"),
-            Button(screen, "SignUpButton", 1300, "Sign up"),
-            Button(screen, "ResetPasswordButton", 1480, "Forgot password"),
+            HomeBlocks.Input(screen, "EmailInput", HomeBlocks.FormLeft, 600, HomeBlocks.FormWidth, "E-mail", InputContentType.EmailAddress),
+            HomeBlocks.Input(screen, "PasswordInput", HomeBlocks.FormLeft, 760, HomeBlocks.FormWidth, "Password", InputContentType.Password),
+            HomeBlocks.FormButton(screen, "SignInButton", 960, "Sign in"),
+            HomeBlocks.FormButton(screen, "SignUpButton", 1300, "Sign up"),
+            HomeBlocks.FormButton(screen, "ResetPasswordButton", 1480, "Forgot password"),
             UiBlocks.Spinner(screen, 20, 965, HomeBlocks.SpinnerColor));
         return screen;
     }
@@ -85,16 +82,16 @@ public static class SignScreensBuilder
         HomeBlocks.Text(code, "CodeHint", 90, 0, 900, 140, "Enter the code we sent to your e-mail", 48f);
         screen.Configure(new SignUpPresenter.Parts(
             details,
-            HomeBlocks.Input(details, "EmailInput", Left, 40, Width, "E-mail", InputContentType.EmailAddress),
-            HomeBlocks.Input(details, "PasswordInput", Left, 200, Width, "Password", InputContentType.Password),
-            HomeBlocks.Input(details, "ConfirmPasswordInput", Left, 360, Width, "Repeat password", InputContentType.Password),
-            Button(details, "SignUpButton", 560, "Sign up"),
+            HomeBlocks.Input(details, "EmailInput", HomeBlocks.FormLeft, 40, HomeBlocks.FormWidth, "E-mail", InputContentType.EmailAddress),
+            HomeBlocks.Input(details, "PasswordInput", HomeBlocks.FormLeft, 200, HomeBlocks.FormWidth, "Password", InputContentType.Password),
+            HomeBlocks.Input(details, "ConfirmPasswordInput", HomeBlocks.FormLeft, 360, HomeBlocks.FormWidth, "Repeat password", InputContentType.Password),
+            HomeBlocks.FormButton(details, "SignUpButton", 560, "Sign up"),
             UiBlocks.Spinner(details, 20, 565, HomeBlocks.SpinnerColor),
             code,
-            HomeBlocks.Input(code, "CodeInput", Left, 200, Width, "Code", InputContentType.Standard),
-            Button(code, "ConfirmButton", 400, "Confirm"),
+            HomeBlocks.Input(code, "CodeInput", HomeBlocks.FormLeft, 200, HomeBlocks.FormWidth, "Code", InputContentType.Standard),
+            HomeBlocks.FormButton(code, "ConfirmButton", 400, "Confirm"),
             UiBlocks.Spinner(code, 20, 405, HomeBlocks.SpinnerColor),
-            [Button(details, "SignInButton", 740, "I have an account"), Button(code, "SignInButton", 740, "I have an account")]));
+            [HomeBlocks.FormButton(details, "SignInButton", 740, "I have an account"), HomeBlocks.FormButton(code, "SignInButton", 740, "I have an account")]));
         return screen;
     }
 
@@ -103,9 +100,9 @@ public static class SignScreensBuilder
         var screen = HomeBlocks.Screen<ResetPasswordStep1Presenter>(parent, "Reset password");
         HomeBlocks.Text(screen, "Hint", 90, 440, 900, 140, "We will send a code to your e-mail", 48f);
         screen.Configure(
-            HomeBlocks.Input(screen, "EmailInput", Left, 640, Width, "E-mail", InputContentType.EmailAddress),
-            Button(screen, "ResetButton", 840, "Send code"),
-            Button(screen, "BackButton", 1300, "Back"),
+            HomeBlocks.Input(screen, "EmailInput", HomeBlocks.FormLeft, 640, HomeBlocks.FormWidth, "E-mail", InputContentType.EmailAddress),
+            HomeBlocks.FormButton(screen, "ResetButton", 840, "Send code"),
+            HomeBlocks.FormButton(screen, "BackButton", 1300, "Back"),
             UiBlocks.Spinner(screen, 20, 845, HomeBlocks.SpinnerColor));
         return screen;
     }
@@ -116,15 +113,12 @@ public static class SignScreensBuilder
         screen.Configure(
             HomeBlocks.Text(screen, "Description", 90, 420, 900, 160, string.Empty, 44f),
             HomeScreenTexts.ResetCodeSent,
-            HomeBlocks.Input(screen, "CodeInput", Left, 620, Width, "Code", InputContentType.Standard),
-            HomeBlocks.Input(screen, "PasswordInput", Left, 780, Width, "New password", InputContentType.Password),
-            HomeBlocks.Input(screen, "ConfirmPasswordInput", Left, 940, Width, "Repeat password", InputContentType.Password),
-            Button(screen, "ResetButton", 1140, "Reset password"),
-            Button(screen, "BackButton", 1480, "Back"),
+            HomeBlocks.Input(screen, "CodeInput", HomeBlocks.FormLeft, 620, HomeBlocks.FormWidth, "Code", InputContentType.Standard),
+            HomeBlocks.Input(screen, "PasswordInput", HomeBlocks.FormLeft, 780, HomeBlocks.FormWidth, "New password", InputContentType.Password),
+            HomeBlocks.Input(screen, "ConfirmPasswordInput", HomeBlocks.FormLeft, 940, HomeBlocks.FormWidth, "Repeat password", InputContentType.Password),
+            HomeBlocks.FormButton(screen, "ResetButton", 1140, "Reset password"),
+            HomeBlocks.FormButton(screen, "BackButton", 1480, "Back"),
             UiBlocks.Spinner(screen, 20, 1145, HomeBlocks.SpinnerColor));
         return screen;
     }
-
-    private static Button Button(Component parent, string name, float y, string caption) =>
-        UiBlocks.Button(parent, name, Left, y, Width, 130, caption, HomeBlocks.ButtonColor);
 }
