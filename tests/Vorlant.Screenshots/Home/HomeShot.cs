@@ -15,6 +15,7 @@ using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Signals;
 using Vorlant.Testing;
+using Vorlant.UI;
 
 namespace Vorlant.Screenshots.Home;
 
@@ -32,18 +33,18 @@ public sealed class HomeShot : IScreenshotScene
     public async Task<int> RunAsync(ScreenshotRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (request.Outputs.Count != 1)
+        if (request.Outputs.Count is not (1 or 3))
         {
-            Console.Error.WriteLine("the home scene saves one screenshot: the main panel");
+            Console.Error.WriteLine("the home scene saves the main panel, or the landing, sign-up and main panels");
             return ExitCodes.BadArguments;
         }
         using var work = new TempFolder();
         ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(work["pack"]);
         await using var services = await DevServicesHost.StartAsync(new DevServicesOptions { ContentFolder = work["pack"] });
-        return Run(services, work, request.Outputs[0]);
+        return Run(services, work, request.Outputs);
     }
 
-    private static int Run(DevServicesHost services, TempFolder work, string shot)
+    private static int Run(DevServicesHost services, TempFolder work, IReadOnlyList<string> shots)
     {
         RaylibWindow window;
         try
@@ -90,10 +91,13 @@ public sealed class HomeShot : IScreenshotScene
                 var disclaimer = Home().Resolve<DisclaimerPopup>();
                 if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
                     return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
+                using (host.Enter())
+                    disclaimer.Hide();
+                if (shots.Count == 3 && !SaveSignScreens(window, host, Home(), shots[0], shots[1]))
+                    return ClientShotSteps.Fail("the landing or sign-up screen did not show");
                 Task signIn;
                 using (host.Enter())
                 {
-                    disclaimer.Hide();
                     signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
                 }
                 if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
@@ -103,17 +107,33 @@ public sealed class HomeShot : IScreenshotScene
                 var mainPanel = Home().Resolve<GamePresenter>();
                 if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && Opaque(mainPanel) && !disclaimer.GameObject.ActiveSelf))
                     return ClientShotSteps.Fail("the main panel did not show");
-                ClientShotSteps.Save(window, host, shot);
+                ClientShotSteps.Save(window, host, shots[^1]);
                 host.Dispose();
             }
         }
         if (failures > 0)
             return ExitCodes.Failed;
-        Console.Out.WriteLine($"saved {shot}");
+        Console.Out.WriteLine($"saved {string.Join(", ", shots)}");
         return ExitCodes.Saved;
     }
 
-    private static bool Opaque(GamePresenter presenter) =>
+    private static bool SaveSignScreens(RaylibWindow window, EngineHost host, ILifetimeScope home, string landingShot, string signUpShot)
+    {
+        var landing = home.Resolve<LandingPresenter>();
+        var disclaimer = home.Resolve<DisclaimerPopup>();
+        if (!ClientShotSteps.RunUntil(host, () => landing.GameObject.ActiveInHierarchy && Opaque(landing) && !disclaimer.GameObject.ActiveSelf))
+            return false;
+        ClientShotSteps.Save(window, host, landingShot);
+        var signUp = home.Resolve<SignUpPresenter>();
+        using (host.Enter())
+            signUp.Display(PresenterDisplayOptions.Notify);
+        if (!ClientShotSteps.RunUntil(host, () => signUp.GameObject.ActiveInHierarchy && Opaque(signUp) && !landing.GameObject.ActiveSelf))
+            return false;
+        ClientShotSteps.Save(window, host, signUpShot);
+        return true;
+    }
+
+    private static bool Opaque(Engine.Objects.Component presenter) =>
         presenter.GameObject.GetComponent<CanvasGroup>() is { Alpha: >= 1f }
         && presenter.Transform.Parent!.GameObject.GetComponent<CanvasGroup>() is { Alpha: >= 1f };
 }
