@@ -19,7 +19,7 @@ public sealed class BuildInfo
     private const string ResourceName = "BuildInfo";
     private const string VersionFormat = "mork-{0}-{1}(b{2})";
 
-    private static readonly Lazy<BuildInfo> s_instance = new(LoadFromResources);
+    private static readonly Lazy<BuildInfo> LazyInstance = new(LoadFromResources);
 
     [JsonInclude, JsonPropertyName(VersionProperty)]
     internal string StoredVersion { get; init; } = string.Empty;
@@ -31,7 +31,7 @@ public sealed class BuildInfo
     internal string StoredDate { get; init; } = string.Empty;
 
     /// <summary>The record, loaded on first access and kept for the life of the process.</summary>
-    public static BuildInfo Instance => s_instance.Value;
+    public static BuildInfo Instance => LazyInstance.Value;
 
     /// <summary>The version of the build.</summary>
     public static string Version => Instance.StoredVersion;

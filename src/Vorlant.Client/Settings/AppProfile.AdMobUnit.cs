@@ -11,6 +11,8 @@ public sealed partial class AppProfile
         public string AndroidId { get; private init; } = string.Empty;
 
         [JsonInclude, JsonPropertyName("_iosId")]
+#pragma warning disable IDE1006 // The ad settings name the iOS unit so, as the platform spells it.
         public string iOSId { get; private init; } = string.Empty;
+#pragma warning restore IDE1006
     }
 }

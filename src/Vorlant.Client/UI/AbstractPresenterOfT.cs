@@ -28,6 +28,7 @@ public abstract class AbstractPresenter<TModel, TCallbacks, TSelf> : AbstractPre
 
     /// <summary>The current model. Writing it runs <see cref="Clear"/>, stores the value and runs <see cref="Refresh"/>.</summary>
     // Lower case on purpose: many screens nest a record named Model, which a property of that name would clash with.
+#pragma warning disable IDE1006
     public TModel model
     {
         get => _model;
@@ -38,6 +39,7 @@ public abstract class AbstractPresenter<TModel, TCallbacks, TSelf> : AbstractPre
             Refresh();
         }
     }
+#pragma warning restore IDE1006
 
     /// <summary>Stores the model without drawing it.</summary>
     public void SetModelWithoutRefresh(TModel model) => _model = model;
