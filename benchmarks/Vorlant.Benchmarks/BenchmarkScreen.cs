@@ -227,9 +227,14 @@ public sealed class BenchmarkScreen : IDisposable
             var visual = new GameObject("Visual");
             visual.Transform.SetParent(unit.Transform, worldPositionStays: false);
             if (i % 2 == 0)
+            {
                 unit.AddComponent<BoxCollider>();
+            }
             else
+            {
                 unit.AddComponent<SphereCollider>();
+            }
+
             var body = unit.AddComponent<Rigidbody>();
             body.Velocity = new Vector3(i % 2 == 0 ? 1f : -1f, 0f, 0f);
             unit.AddComponent<Patrol>();

@@ -17,7 +17,9 @@ public class LayoutPassBenchmarks
         _screen = new BenchmarkScreen();
         _entered = _screen.Host.Enter();
         for (var i = 0; i < 120; i++)
+        {
             OneRowChanged();
+        }
     }
 
     [GlobalCleanup]

@@ -31,12 +31,25 @@ public class MessageCodecBenchmarks
         BattleProtocolModule.EnsureRegistered();
         _sync = new BattleSyncMessage(new BattleSyncData
         {
-            EnergyValue = 4.5f, EnergyGrowRate = 0.5f, MatchDuration = 61.25f, OvertimeDuration = 30, PlayerEmoji = "smile", OpponentEmoji = null,
+            EnergyValue = 4.5f,
+            EnergyGrowRate = 0.5f,
+            MatchDuration = 61.25f,
+            OvertimeDuration = 30,
+            PlayerEmoji = "smile",
+            OpponentEmoji = null,
         });
         _joined = new BattleJoinedMessage(new BattleJoinData
         {
-            InitialEnergy = 5, EnergyGrowRate = 0.5f, Duration = 12, MatchDuration = 180, ForfeitPossible = true,
-            OpponentId = "opponent-0001", OpponentName = "Captain", OpponentRating = 1_500, OpponentLevel = 7, PlayerEmoji = "wave",
+            InitialEnergy = 5,
+            EnergyGrowRate = 0.5f,
+            Duration = 12,
+            MatchDuration = 180,
+            ForfeitPossible = true,
+            OpponentId = "opponent-0001",
+            OpponentName = "Captain",
+            OpponentRating = 1_500,
+            OpponentLevel = 7,
+            PlayerEmoji = "wave",
         });
         _syncBytes = MessagePacker.ToBytes(_sync);
         _joinedBytes = MessagePacker.ToBytes(_joined);

@@ -17,7 +17,10 @@ public sealed class Patrol : FixedStepBehaviour
     protected override void FixedUpdate()
     {
         if (_body is null || ++_steps < StepsPerLeg)
+        {
             return;
+        }
+
         _steps = 0;
         _body.Velocity = -_body.Velocity;
     }

@@ -15,7 +15,9 @@ public class PhysicsStepBenchmarks
         _screen = new BenchmarkScreen();
         _entered = _screen.Host.Enter();
         for (var i = 0; i < 200; i++)
+        {
             Step();
+        }
     }
 
     [GlobalCleanup]

@@ -30,7 +30,9 @@ public sealed class ClientScenesLoadingService : IScenesLoadingService
         _splashScreen.Display(message ?? LoadingMessage(sceneName), _progress);
         await _scenesManager.AppendScene(sceneName, catalogueScene, _progress, extraBindings);
         if (hideSplashScreen)
+        {
             _splashScreen.Hide();
+        }
     }
 
     /// <inheritdoc />
@@ -39,7 +41,9 @@ public sealed class ClientScenesLoadingService : IScenesLoadingService
         _splashScreen.Display(message ?? LoadingMessage(sceneName), _progress);
         await _scenesManager.ReplaceLastScene(sceneName, catalogueScene, _progress);
         if (hideSplashScreen)
+        {
             _splashScreen.Hide();
+        }
     }
 
     /// <inheritdoc />
@@ -48,7 +52,9 @@ public sealed class ClientScenesLoadingService : IScenesLoadingService
         _splashScreen.Display(message ?? UnloadingMessage, _progress);
         await _scenesManager.UnloadAllScenesExceptFirst(_progress);
         if (hideSplashScreen)
+        {
             _splashScreen.Hide();
+        }
     }
 
     private static string LoadingMessage(string sceneName) => "Loading " + sceneName;

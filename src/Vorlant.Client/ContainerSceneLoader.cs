@@ -41,7 +41,10 @@ public sealed class ContainerSceneLoader
         IProgress<float>? progress = null)
     {
         if (!_sceneManager.IsRegistered(sceneName))
+        {
             throw new InvalidOperationException($"Unable to load scene '{sceneName}'");
+        }
+
         return _sceneManager.LoadSceneAsync(sceneName, extraBindings, extraBindingsLate, progress);
     }
 
@@ -58,7 +61,9 @@ public sealed class ContainerSceneLoader
         Action<ContainerBuilder>? extraBindingsLate = null)
     {
         if (extraBindings is null && extraBindingsLate is null)
+        {
             return LoadFromCatalogue(sceneName);
+        }
         // The catalogue loads the scene itself: the registrations wait for that load in the scene manager.
         var prepared = _sceneManager.PrepareNextLoad(sceneName, extraBindings, extraBindingsLate);
         AssetHandle<object> handle;

@@ -104,7 +104,9 @@ public sealed class RootInstaller : IInstaller
         builder.RegisterBuildCallback(scope =>
         {
             if (scope.IsRegistered<EngineHost>())
+            {
                 scope.Resolve<PreferencesSaveOnQuit>();
+            }
         });
         builder.BindAsSingle<PreferencesService>();
         builder.BindAsSingle<IDeviceIdProvider, SystemInfoDeviceIdProvider>();

@@ -35,7 +35,10 @@ public sealed partial class ScenesManager
     {
         await _scheduler.Delay(_args.BeforeDelay);
         if (_scenes.LoadedScenes.Count > 1)
+        {
             await _scenes.UnloadTopSceneAsync(progress);
+        }
+
         await Load(sceneName, catalogueScene, progress, extraBindings: null);
         await _scheduler.Delay(_args.AfterDelay);
     }
@@ -44,7 +47,9 @@ public sealed partial class ScenesManager
     public async Task UnloadAllScenesExceptFirst(IProgress<float>? progress = null)
     {
         while (_scenes.LoadedScenes.Count > 1)
+        {
             await _scenes.UnloadTopSceneAsync(progress);
+        }
     }
 
     private async Task Load(string sceneName, bool catalogueScene, IProgress<float>? progress, Action<ContainerBuilder>? extraBindings)

@@ -21,7 +21,10 @@ public sealed class WebGLDeviceIdeProvider : IDeviceIdProvider
         {
             var stored = _preferencesService.WebGLDeviceId.Value;
             if (!string.IsNullOrEmpty(stored))
+            {
                 return stored;
+            }
+
             var generated = Guid.NewGuid().ToString("D");
             _preferencesService.WebGLDeviceId.Value = generated;
             return generated;

@@ -51,7 +51,10 @@ public static class Program
             {
                 // Ctrl+C and SIGTERM end the loop like closing the window, so the preferences are saved on quit.
                 using (QuitSignals.StopLoopOf(host))
+                {
                     host.Run();
+                }
+
                 host.Dispose();
             }
         }

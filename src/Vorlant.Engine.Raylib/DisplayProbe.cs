@@ -19,7 +19,10 @@ internal static partial class DisplayProbe
     public static IDisposable EnsureReachable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
             return new Connection(IntPtr.Zero);
+        }
+
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -41,7 +44,10 @@ internal static partial class DisplayProbe
                 $"The display '{display}' cannot be checked: the X11 client library (libX11.so.6) is not installed. {Advice}");
         }
         if (connection == IntPtr.Zero)
+        {
             throw new DisplayUnavailableException($"The display '{display}' cannot be reached. {Advice}");
+        }
+
         return new Connection(connection);
     }
 
@@ -58,7 +64,10 @@ internal static partial class DisplayProbe
         public void Dispose()
         {
             if (_display != IntPtr.Zero)
+            {
                 _ = XCloseDisplay(_display);
+            }
+
             _display = IntPtr.Zero;
         }
     }

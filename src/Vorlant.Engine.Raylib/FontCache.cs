@@ -11,7 +11,10 @@ internal sealed class FontCache : IDisposable
     public FontCache(string path)
     {
         if (!File.Exists(path))
+        {
             throw new FileNotFoundException($"The UI font was not found at '{path}'.", path);
+        }
+
         _ttf = File.ReadAllBytes(path);
     }
 
@@ -20,11 +23,16 @@ internal sealed class FontCache : IDisposable
     {
         var size = FontSizeLadder.Nearest(fontSize);
         if (_atlases.TryGetValue(size, out var font))
+        {
             return font;
+        }
         // Without an explicit list only ASCII would be baked.
         font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", _ttf, size, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
         if (font.GlyphCount == 0)
+        {
             throw new InvalidDataException("The UI font could not be loaded.");
+        }
+
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[size] = font;
         return font;
@@ -33,7 +41,10 @@ internal sealed class FontCache : IDisposable
     public void Dispose()
     {
         foreach (var font in _atlases.Values)
+        {
             Raylib_cs.Raylib.UnloadFont(font);
+        }
+
         _atlases.Clear();
     }
 }

@@ -22,6 +22,8 @@ internal static class GlyphSet
     private static void AddRange(List<int> codepoints, int first, int last)
     {
         for (var c = first; c <= last; c++)
+        {
             codepoints.Add(c);
+        }
     }
 }

@@ -47,10 +47,15 @@ internal static class GraphicsDeviceProbe
     private static GetString? FindGetString()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library))
+        {
             return null;
+        }
         // The export is the loader's variable that holds the function's address, not the function itself.
         if (!NativeLibrary.TryGetExport(library, "glad_glGetString", out var variable))
+        {
             return null;
+        }
+
         var function = Marshal.ReadIntPtr(variable);
         return function == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<GetString>(function);
     }

@@ -25,11 +25,19 @@ internal static class InputReader
         foreach (var (raylib, button) in Buttons)
         {
             if (IsMouseButtonPressed(raylib))
+            {
                 input.ButtonsPressed.Add(button);
+            }
+
             if (IsMouseButtonReleased(raylib))
+            {
                 input.ButtonsReleased.Add(button);
+            }
+
             if (IsMouseButtonDown(raylib))
+            {
                 input.ButtonsDown.Add(button);
+            }
         }
 
         // Presses come from Raylib's event queue: a key that goes down and up between two polls
@@ -40,18 +48,28 @@ internal static class InputReader
             {
                 input.KeysPressed.Add(key);
                 if (!IsKeyDown((KeyboardKey)pressed))
+                {
                     input.KeysReleased.Add(key);
+                }
             }
         }
         input.KeysDown.Clear();
         foreach (var (raylib, key) in KeyMap.Pairs)
         {
             if (IsKeyPressedRepeat(raylib))
+            {
                 input.KeysPressed.Add(key);
+            }
+
             if (IsKeyReleased(raylib))
+            {
                 input.KeysReleased.Add(key);
+            }
+
             if (IsKeyDown(raylib))
+            {
                 input.KeysDown.Add(key);
+            }
         }
 
         Span<char> chars = stackalloc char[2];
@@ -61,7 +79,9 @@ internal static class InputReader
             {
                 var length = rune.EncodeToUtf16(chars);
                 for (var i = 0; i < length; i++)
+                {
                     input.TypedCharacters.Add(chars[i]);
+                }
             }
         }
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Vorlant.Engine.Clipboard;
 using Vorlant.Engine.Device;
-using Vorlant.Engine.Raylib.Clipboard;
 using Vorlant.Engine.Platform;
+using Vorlant.Engine.Raylib.Clipboard;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.UI;
 using static Raylib_cs.Raylib;
@@ -39,7 +39,10 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
     {
         options ??= new RaylibWindowOptions();
         if (_isOpen)
+        {
             throw new InvalidOperationException("A window is already open; only one can be open at a time.");
+        }
+
         _fonts = new FontCache(options.FontPath ?? RaylibWindowOptions.DefaultFontPath);
         TextMeasurer = new CachingTextMeasurer(new RaylibTextMeasurer(_fonts));
         _ui = new UiRenderer(_textures, _fonts, TextMeasurer);
@@ -52,12 +55,18 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
             InitWindow(options.Width, options.Height, options.Title);
         }
         if (!IsWindowReady())
+        {
             throw new DisplayUnavailableException("The window could not be opened (see the messages above).");
+        }
+
         _isOpen = true;
         // Escape is an ordinary key for the application, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
         if (options.TargetFrameRate > 0)
+        {
             SetTargetFPS(options.TargetFrameRate);
+        }
+
         Graphics = GraphicsDeviceProbe.Read();
     }
 
@@ -108,28 +117,42 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
         BeginDrawing();
         ClearBackground(_drawList.ClearColor.ToRaylib());
         if (_drawList.HasWorldPass)
+        {
             _world.Draw(_drawList);
+        }
+
         _ui.Draw(_drawList.Ui);
         // The back buffer is only defined until the swap, so it is read before ending the frame; the commands
         // still batched since the last state change are drawn first, or they would be missing from the file.
         var screenshot = _pendingScreenshot;
         if (screenshot is not null)
+        {
             Rlgl.DrawRenderBatchActive();
+        }
+
         var superSize = _pendingSuperSize;
         _pendingScreenshot = null;
         _pendingSuperSize = 1;
         var saved = screenshot is null || superSize > 1 || SaveScreen(screenshot);
         EndDrawing();
         if (screenshot is not null && superSize > 1)
+        {
             saved = SaveSuperSized(screenshot, superSize);
+        }
+
         if (!saved)
+        {
             throw new IOException($"The screenshot could not be written to '{screenshot}'.");
+        }
     }
 
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         _textures.Dispose();
         _world.Dispose();
@@ -150,7 +173,10 @@ public sealed class RaylibWindow : IPlatformWindow, IUiWindow, IScreenCapture
             BeginTextureMode(target);
             ClearBackground(drawList.ClearColor.ToRaylib());
             if (drawList.HasWorldPass)
+            {
                 _world.Draw(drawList);
+            }
+
             _ui.Draw(drawList.Ui);
             EndTextureMode();
             var image = LoadImageFromTexture(target.Texture);

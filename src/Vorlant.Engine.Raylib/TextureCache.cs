@@ -11,15 +11,24 @@ internal sealed class TextureCache(bool repeat = false) : IDisposable
     public Texture2D For(Texture texture)
     {
         if (_uploaded.TryGetValue(texture.Id, out var uploaded))
+        {
             return uploaded;
+        }
+
         var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", texture.EncodedPng);
         if (!Raylib_cs.Raylib.IsImageValid(image))
+        {
             throw new InvalidDataException($"Texture '{texture.Name}' could not be decoded.");
+        }
+
         uploaded = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         if (repeat)
+        {
             Raylib_cs.Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
+        }
+
         _uploaded[texture.Id] = uploaded;
         return uploaded;
     }
@@ -27,7 +36,10 @@ internal sealed class TextureCache(bool repeat = false) : IDisposable
     public void Dispose()
     {
         foreach (var texture in _uploaded.Values)
+        {
             Raylib_cs.Raylib.UnloadTexture(texture);
+        }
+
         _uploaded.Clear();
     }
 }

@@ -26,7 +26,10 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
     {
         var fan = RadialFillGeometry.Build(c.Amount, c.Origin, c.Clockwise);
         if (fan.Count < 3)
+        {
             return;
+        }
+
         var (texture, width, height) = TextureOf(c.Sprite);
         var region = c.Sprite?.Region ?? new Rect(0f, 0f, width, height);
         var color = c.Tint.ToRaylib();
@@ -38,8 +41,11 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
             Rlgl.Begin((int)DrawMode.Quads);
             var (b, c2) = IsFrontFacing(fan[0], fan[i], fan[i + 1]) ? (fan[i], fan[i + 1]) : (fan[i + 1], fan[i]);
             foreach (var point in new[] { fan[0], b, c2, c2 })
+            {
                 Vertex(color, (region.X + point.X * region.Width) / width, (region.Y + point.Y * region.Height) / height,
                     new Vector2(c.Destination.X + point.X * c.Destination.Width, c.Destination.Y + point.Y * c.Destination.Height));
+            }
+
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
@@ -75,7 +81,10 @@ internal sealed class UiGeometry(TextureCache textures, FontCache fonts)
     private (uint Texture, float Width, float Height) TextureOf(Sprite? sprite)
     {
         if (sprite is null)
+        {
             return (Rlgl.GetTextureIdDefault(), 1f, 1f);
+        }
+
         var texture = textures.For(sprite.Texture);
         return (texture.Id, texture.Width, texture.Height);
     }

@@ -45,7 +45,10 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMe
                 case PopClipCommand:
                     EndScissorMode();
                     if (_clips.Pop() is { } outer)
+                    {
                         ApplyScissor(outer);
+                    }
+
                     break;
             }
         }
@@ -60,7 +63,9 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMe
     {
         var shorter = MathF.Min(c.Rect.Width, c.Rect.Height);
         if (shorter <= 0f)
+        {
             return;
+        }
         // Raylib's roundness is the radius as a fraction of half the shorter side.
         var roundness = Math.Clamp(c.Radius / (shorter / 2f), 0f, 1f);
         DrawRectangleRounded(c.Rect.ToRaylib(), roundness, 0, c.Color.ToRaylib());
@@ -94,7 +99,10 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMe
     private void DrawTextBlock(TextCommand c)
     {
         if (c.Text.Length == 0 || c.FontSize <= 0f)
+        {
             return;
+        }
+
         var font = fonts.For(c.FontSize);
         var color = c.Color.ToRaylib();
         var lineHeight = TextLayout.LineHeight(c.FontSize);
@@ -102,13 +110,19 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts, ITextMe
         for (var i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0)
+            {
                 continue;
+            }
             // Whole pixels keep the glyphs' edges on texel boundaries, which is what keeps them sharp.
             var position = new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y + i * lineHeight));
             if (c.Gradient is { } gradient)
+            {
                 _geometry.DrawGradientLine(lines[i], c.FontSize, position, gradient);
+            }
             else
+            {
                 DrawTextEx(font, lines[i], position, c.FontSize, 0f, color);
+            }
         }
     }
 

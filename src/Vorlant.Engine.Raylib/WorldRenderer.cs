@@ -31,18 +31,26 @@ internal sealed class WorldRenderer : IDisposable
     {
         WorldView view;
         if (drawList.View is { } explicitView)
+        {
             view = explicitView;
+        }
         else if (drawList.Camera is { } camera)
+        {
             view = FromLookAt(camera);
+        }
         else
+        {
             return;
+        }
 
         var environment = drawList.Environment;
         var frame = new Frame(view, environment);
         Begin(view);
         Rlgl.DisableBackfaceCulling();
         if (environment.Sky is { } sky)
+        {
             DrawSky(frame, sky);
+        }
 
         _seeThrough.Clear();
         _blobs.Clear();
@@ -87,7 +95,10 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var blob in _blobs)
+        {
             DrawBlob(blob);
+        }
+
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, command) in _seeThrough)
         {
@@ -168,7 +179,10 @@ internal sealed class WorldRenderer : IDisposable
         var uv = mesh.Uv;
         var indices = mesh.Triangles;
         if (indices.Count == 0)
+        {
             return;
+        }
+
         Matrix4x4.Invert(c.World, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         Bind(c.Texture);
@@ -213,9 +227,15 @@ internal sealed class WorldRenderer : IDisposable
         var vTop = sprite.Region.Y / texture.Height;
         var vBottom = (sprite.Region.Y + sprite.Region.Height) / texture.Height;
         if (c.FlipX)
+        {
             (u0, u1) = (u1, u0);
+        }
+
         if (c.FlipY)
+        {
             (vTop, vBottom) = (vBottom, vTop);
+        }
+
         Span<Vector3> corners =
         [
             Vector3.Transform(new Vector3(left, bottom, 0f), c.World),
@@ -228,7 +248,10 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.CheckRenderBatchLimit(6);
         Rlgl.Begin(DrawMode.Triangles);
         foreach (var i in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
+        {
             EmitRaw(corners[i], frame.Environment.ApplyFog(c.Color, frame.DistanceTo(corners[i])), uvs[i]);
+        }
+
         Rlgl.End();
         Unbind(texture);
     }
@@ -237,13 +260,22 @@ internal sealed class WorldRenderer : IDisposable
     {
         var points = c.Points;
         if (points.Count < 2)
+        {
             return;
+        }
+
         var lengths = new float[points.Count];
         for (var i = 1; i < points.Count; i++)
+        {
             lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        }
+
         var total = lengths[^1];
         if (total <= 0f)
+        {
             return;
+        }
+
         var left = new Vector3[points.Count];
         var right = new Vector3[points.Count];
         var colors = new Color[points.Count];
@@ -363,7 +395,9 @@ internal sealed class WorldRenderer : IDisposable
                 var c = Direction(ring + 1, s + 1);
                 var d = Direction(ring + 1, s);
                 foreach (var dir in (ReadOnlySpan<Vector3>)[a, b, c, a, c, d])
+                {
                     EmitRaw(frame.View.Eye + dir * radius, sky.ColorAt(dir.Y), default);
+                }
             }
         }
         Rlgl.End();
@@ -382,13 +416,17 @@ internal sealed class WorldRenderer : IDisposable
     private void Bind(Texture? texture)
     {
         if (texture is not null)
+        {
             Rlgl.SetTexture(_textures.For(texture).Id);
+        }
     }
 
     private static void Unbind(Texture? texture)
     {
         if (texture is not null)
+        {
             Rlgl.SetTexture(0);
+        }
     }
 
     // Mesh texture coordinates have V up; Raylib's images are stored top row first.
@@ -406,7 +444,10 @@ internal sealed class WorldRenderer : IDisposable
     {
         var sum = Vector3.Zero;
         foreach (var p in points)
+        {
             sum += p;
+        }
+
         return sum / points.Count;
     }
 

@@ -20,7 +20,10 @@ public static partial class AsyncOperationHandleExtensions
                 return Disposable.Empty;
             }
             if (!_isRunning)
+            {
                 RunAsync().Forget();
+            }
+
             return _subject.Subscribe(observer.Wrap());
         }
 
@@ -48,7 +51,9 @@ public static partial class AsyncOperationHandleExtensions
         private void ReleaseIfAsked()
         {
             if (releaseHandle && handle.IsValid)
+            {
                 handle.Release();
+            }
         }
     }
 }

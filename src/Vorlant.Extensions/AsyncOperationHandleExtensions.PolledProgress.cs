@@ -33,7 +33,10 @@ public static partial class AsyncOperationHandleExtensions
         protected override IDisposable SubscribeCore(Observer<float> observer)
         {
             if (_hasValue)
+            {
                 observer.OnNext(_value);
+            }
+
             return _changes.Subscribe(observer.Wrap());
         }
 
@@ -41,7 +44,10 @@ public static partial class AsyncOperationHandleExtensions
         {
             var value = _handle.IsValid ? _handle.DownloadPercent : _handle.IsDone ? 1f : 0f;
             if (!_seen.Add(value))
+            {
                 return;
+            }
+
             _value = value;
             _hasValue = true;
             _changes.OnNext(value);

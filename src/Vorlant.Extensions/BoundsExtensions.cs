@@ -28,7 +28,9 @@ public static class BoundsExtensions
     public static void Draw(this Bounds bounds, Color color, float duration, Action<Vector3, Vector3, Color, float> drawLine)
     {
         foreach (var (start, end) in Edges(bounds))
+        {
             drawLine(start, end, color, duration);
+        }
     }
 
     /// <summary>The bottom face, the top face, then the four vertical edges.</summary>
@@ -39,11 +41,19 @@ public static class BoundsExtensions
         Vector3[] bottom = [new(min.X, min.Y, min.Z), new(max.X, min.Y, min.Z), new(max.X, min.Y, max.Z), new(min.X, min.Y, max.Z)];
         var top = bottom.Select(corner => corner with { Y = max.Y }).ToArray();
         for (var i = 0; i < 4; i++)
+        {
             yield return (bottom[i], bottom[(i + 1) % 4]);
+        }
+
         for (var i = 0; i < 4; i++)
+        {
             yield return (top[i], top[(i + 1) % 4]);
+        }
+
         for (var i = 0; i < 4; i++)
+        {
             yield return (bottom[i], top[i]);
+        }
     }
 
     private static float Range(float min, float max) =>

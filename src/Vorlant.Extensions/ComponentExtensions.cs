@@ -48,7 +48,10 @@ public static class ComponentExtensions
         where T : Component
     {
         if (component is not null && component.Transform.Parent is { } parent)
+        {
             component.Transform.SetSiblingIndex(parent.ChildCount - 1);
+        }
+
         return component;
     }
 
@@ -63,7 +66,10 @@ public static class ComponentExtensions
         where T : EngineObject
     {
         if (target is null || target.IsDestroyed)
+        {
             return;
+        }
+
         EngineObject.Destroy(target);
         target = null;
     }

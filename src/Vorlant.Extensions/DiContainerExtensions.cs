@@ -47,7 +47,10 @@ public static class DiContainerExtensions
         ArgumentNullException.ThrowIfNull(container);
         ArgumentNullException.ThrowIfNull(template);
         if (template.GetComponent<TPresenter>() is null)
+        {
             throw new ArgumentException($"Template \"{template.Name}\" has no {typeof(TPresenter).Name} component.", nameof(template));
+        }
+
         parent ??= new GameObject(template.Name).Transform;
         var pool = new ComponentMemoryPool<TPresenter>(template, parent);
         return container.Register(_ =>

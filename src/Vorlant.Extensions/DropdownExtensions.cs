@@ -13,11 +13,16 @@ public static class DropdownExtensions
     {
         var options = dropdown.Options;
         if (dropdown.Value < 0 || dropdown.Value >= options.Count)
+        {
             return 0;
+        }
+
         foreach (var piece in options[dropdown.Value].Text.Split(' '))
         {
             if (int.TryParse(piece, out var number))
+            {
                 return number;
+            }
         }
         return 0;
     }

@@ -8,9 +8,15 @@ public static class EnumerableExtensions
     public static int IndexOf<T>(this IEnumerable<T>? enumerable, T? item)
     {
         if (enumerable is null)
+        {
             throw new ArgumentException("Enumerable cannot be null");
+        }
+
         if (item is null)
+        {
             throw new ArgumentException("Item cannot be null");
+        }
+
         return enumerable.IndexOf(element => item.Equals(element));
     }
 
@@ -19,12 +25,18 @@ public static class EnumerableExtensions
     public static int IndexOf<T>(this IEnumerable<T>? enumerable, Func<T, bool> predicate)
     {
         if (enumerable is null)
+        {
             throw new ArgumentException("Enumerable cannot be null");
+        }
+
         var index = 0;
         foreach (var element in enumerable)
         {
             if (predicate(element))
+            {
                 return index;
+            }
+
             index++;
         }
         return -1;

@@ -11,7 +11,10 @@ public static class ExceptionExtension
     {
         var current = exception;
         while (current is AggregateException { InnerException: { } inner })
+        {
             current = inner;
+        }
+
         return current.Message;
     }
 
@@ -22,7 +25,9 @@ public static class ExceptionExtension
         for (var current = exception; current is not null; current = current.InnerException)
         {
             if (current is T match)
+            {
                 return match;
+            }
         }
         return null;
     }

@@ -19,7 +19,10 @@ public static class FloatExtensions
     public static int CompareWithEps(this float f, float another, float eps)
     {
         if (f.EqualsWithEps(another, eps))
+        {
             return 0;
+        }
+
         return f > another ? 1 : -1;
     }
 }

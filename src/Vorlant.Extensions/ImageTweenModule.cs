@@ -25,7 +25,9 @@ public static class ImageTweenModule
     public static Tween? DOSpriteFade(this Image image, Sprite? sprite, float duration = 0.2f)
     {
         if (ReferenceEquals(image.Sprite, sprite))
+        {
             return null;
+        }
         // The engine's images blend two sprites themselves: there is no material to swap in.
         image.BlendFromSprite = image.Sprite ?? TransparentPixelSprite;
         image.BlendValue = 0f;
@@ -53,7 +55,10 @@ public static class ImageTweenModule
     public static Sequence? DoSpriteFlip(this Image image, Sprite? sprite, float scale, float duration = 0.2f)
     {
         if (ReferenceEquals(image.Sprite, sprite))
+        {
             return null;
+        }
+
         var transform = image.Transform;
         var baseScale = transform.LocalScale.X;
         return Tween.Sequence()

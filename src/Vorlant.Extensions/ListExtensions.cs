@@ -14,17 +14,25 @@ public static class ListExtensions
         ArgumentOutOfRangeException.ThrowIfNegative(size);
         var count = list.Count;
         if (count == size)
+        {
             return;
+        }
+
         if (count > size)
         {
             list.RemoveRange(size, count - size);
             return;
         }
         if (list.Capacity < size)
+        {
             list.Capacity = size;
+        }
+
         for (var i = count; i < size; i++)
+        {
             // The type's default where no factory is given, null for reference types included.
             list.Add(factory is null ? default! : factory());
+        }
     }
 
     /// <summary>Consecutive elements in lists of <paramref name="chunkSize"/>, the last one holding the remainder.</summary>

@@ -34,7 +34,9 @@ public static partial class ReactiveCommandExtensions
             .Subscribe(value =>
             {
                 if (command.CanExecute())
+                {
                     command.Execute(value);
+                }
             });
         return Disposable.Combine(state, clicks);
     }

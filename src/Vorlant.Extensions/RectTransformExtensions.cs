@@ -32,7 +32,9 @@ public static partial class RectTransformExtensions
             return;
         }
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local))
+        {
             rect.LocalPosition = new Vector3(local, 0f);
+        }
     }
 
     /// <summary>The smallest axis-aligned rectangle around the rect's four world corners (y-down: <c>Y</c> is the top edge).</summary>
@@ -64,7 +66,10 @@ public static partial class RectTransformExtensions
         var middle = (bottomLeft + topRight) / 2f;
         rect.LocalPosition = new Vector3(middle, 0f);
         if (!alignSize)
+        {
             return;
+        }
+
         rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, MathF.Abs(topRight.X - bottomLeft.X));
         rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, MathF.Abs(topRight.Y - bottomLeft.Y));
     }
@@ -91,7 +96,10 @@ public static partial class RectTransformExtensions
     private static Vector2 ToParentLocal(RectTransform rect, Vector2 screenPoint)
     {
         if (rect.Parent is not RectTransform parent)
+        {
             return screenPoint;
+        }
+
         RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local);
         return local;
     }

@@ -45,7 +45,10 @@ public static class RichTextExtensions
     public static Sequence? AnimateTextChangeThroughFade(this Label label, string text, float duration = 0.2f)
     {
         if (label.Text == text)
+        {
             return null;
+        }
+
         StopTweens(label);
         var half = duration / 2f;
         return Tween.Sequence()
@@ -63,7 +66,10 @@ public static class RichTextExtensions
     public static Sequence? AnimateTextChangeThroughRotation(this Label label, string text, float duration = 0.2f, float pulseScale = 1f)
     {
         if (label.Text == text)
+        {
             return null;
+        }
+
         StopTweens(label);
         var step = duration / 5f;
         var transform = label.Transform;

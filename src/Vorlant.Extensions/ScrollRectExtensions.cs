@@ -27,7 +27,10 @@ public static class ScrollRectExtensions
     public static Tween? VerticalScrollTo(this ScrollRect scrollRect, RectTransform target, float speedFactor = 1f)
     {
         if (scrollRect.Transform is not RectTransform own || Range(scrollRect) is not { } range)
+        {
             return null;
+        }
+
         var y = RectTransformUtility.BoundsIn(own, target).Center.Y;
         return scrollRect.VerticalScrollTo(1f - MathF.Min(MathF.Abs(y), range) / range, speedFactor);
     }
@@ -41,19 +44,31 @@ public static class ScrollRectExtensions
     {
         var viewport = scrollRect.Viewport ?? scrollRect.Transform as RectTransform;
         if (viewport is null || scrollRect.Content is not { } content)
+        {
             return null;
+        }
         // Both in the viewport's own (y-up) frame: the bottom is the smaller y.
         var item = RectTransformUtility.BoundsIn(viewport, target);
         var view = viewport.Rect;
         float offset;
         if (item.Y < view.Y)
+        {
             offset = view.Y - item.Y;
+        }
         else if (item.YMax > view.YMax)
+        {
             offset = view.YMax - item.YMax;
+        }
         else
+        {
             return null;
+        }
+
         if (Range(scrollRect) is not { } range)
+        {
             return null;
+        }
+
         return scrollRect.VerticalScrollTo(1f - (content.AnchoredPosition.Y + offset) / range, speedFactor);
     }
 

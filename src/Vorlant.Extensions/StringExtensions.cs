@@ -23,7 +23,10 @@ public static class StringExtensions
     public static bool IsValidEmail(this string? email)
     {
         if (string.IsNullOrWhiteSpace(email))
+        {
             return false;
+        }
+
         try
         {
             var normalised = Domain.Replace(email, match => match.Groups[1].Value + Idn.GetAscii(match.Groups[2].Value));

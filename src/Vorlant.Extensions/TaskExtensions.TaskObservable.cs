@@ -24,7 +24,10 @@ public static partial class TaskExtensions
         {
             var subscription = _subject.Subscribe(observer.Wrap());
             if (!_isRunning)
+            {
                 RunAsync().Forget();
+            }
+
             return subscription;
         }
 
@@ -46,7 +49,9 @@ public static partial class TaskExtensions
                 _subject.OnCompleted();
             }
             else
+            {
                 _subject.OnCompleted(Result.Failure(ErrorOf(_task, awaited)));
+            }
         }
     }
 }

@@ -23,7 +23,10 @@ public static partial class TaskExtensions
         {
             var subscription = _subject.Subscribe(observer.Wrap());
             if (!_isRunning)
+            {
                 RunAsync().Forget();
+            }
+
             return subscription;
         }
 

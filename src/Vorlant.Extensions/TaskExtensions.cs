@@ -17,7 +17,10 @@ public static partial class TaskExtensions
     internal static Exception ErrorOf(Task task, Exception? awaited)
     {
         if (task.IsCanceled)
+        {
             return awaited ?? new TaskCanceledException(task);
+        }
+
         var carried = task.Exception?.Flatten().InnerExceptions;
         return carried is { Count: > 0 } ? carried[0] : new InvalidOperationException("Unknown");
     }

@@ -15,7 +15,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (SimulatorCommandLine.Read(args, Environment.GetEnvironmentVariable, out var error) is not var (profilePath, token))
+        {
             return Refuse(error);
+        }
 
         AppProfile profile;
         try
@@ -30,7 +32,9 @@ public static class Program
         var host = new HeadlessHost(new RealClock());
         // Ctrl+C and SIGTERM end the loop, which stops the battle connection on the way out.
         using (QuitSignals.StopLoopOf(host))
+        {
             return new SimulatorLauncher { Profile = profile, Token = token }.Run(host);
+        }
     }
 
     // Before the logger exists, the refusal goes to standard error.

@@ -37,10 +37,15 @@ public sealed class ProjectGraph
         while (pending.TryPop(out var next))
         {
             if (!seen.Add(next) || !_projects.TryGetValue(next, out var project))
+            {
                 continue;
+            }
+
             reached.Add(project);
             foreach (var reference in project.Projects)
+            {
                 pending.Push(reference);
+            }
         }
         return reached;
     }

@@ -73,7 +73,10 @@ internal sealed class ClientPipeline : IDisposable
             ExpirationDate = wire.AccessTokenExpireTime,
         };
         using (Host.Enter())
+        {
             Tokens.Set(tokens);
+        }
+
         return tokens;
     }
 
@@ -82,7 +85,10 @@ internal sealed class ClientPipeline : IDisposable
     {
         Task<T> task;
         using (Host.Enter())
+        {
             task = start();
+        }
+
         Pump(task);
         return task.GetAwaiter().GetResult();
     }
@@ -92,7 +98,10 @@ internal sealed class ClientPipeline : IDisposable
     {
         Task<T> task;
         using (Host.Enter())
+        {
             task = start();
+        }
+
         Pump(task);
         return Assert.IsAssignableFrom<Exception>(task.Exception?.InnerException);
     }
@@ -113,7 +122,10 @@ internal sealed class ClientPipeline : IDisposable
         while (!task.IsCompleted)
         {
             if (DateTime.UtcNow > deadline)
+            {
                 throw new TimeoutException($"The call did not end within {CallTimeout}");
+            }
+
             Host.RunFrame(0.001);
             Thread.Sleep(1);
         }

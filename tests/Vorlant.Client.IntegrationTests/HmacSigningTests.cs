@@ -34,7 +34,10 @@ public sealed class HmacSigningTests(ServicesFixture services) : IClassFixture<S
     {
         Task<StartGameSessionReply> call;
         using (host.Enter())
+        {
             call = client.StartGameSessionAsync(new StartGameSessionRequest { GameSession = new Api.Services.GameSession { Id = "gsess-unknown" } }).ResponseAsync;
+        }
+
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!call.IsCompleted && DateTime.UtcNow < deadline)
         {

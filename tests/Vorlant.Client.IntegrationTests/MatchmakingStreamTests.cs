@@ -73,7 +73,9 @@ public sealed class MatchmakingStreamTests : IClassFixture<ServicesFixture>, IDi
             {
                 seen.Add(result);
                 if (result.Value is MatchmakingTicket ticket)
+                {
                     await _game.StopMatchmaking(ticket.Id);
+                }
             }
             return seen;
         });
@@ -104,7 +106,10 @@ public sealed class MatchmakingStreamTests : IClassFixture<ServicesFixture>, IDi
     {
         var results = new List<StartGameResult>();
         await foreach (var result in stream)
+        {
             results.Add(result);
+        }
+
         return results;
     }
 }

@@ -39,7 +39,9 @@ public sealed class RetryAndReachabilityTests(ServicesFixture services) : IClass
         pipeline.Wire.BeforeSend = sent =>
         {
             if (sent.Path == GetGameData && pipeline.Wire.To(GetGameData).Count == 2)
+            {
                 pipeline.Clock.SetUtcNow(DateTimeOffset.FromUnixTimeSeconds(tokens.ExpirationDate));
+            }
         };
 
         pipeline.Run(() => pipeline.Game.GetGameDataAsync(new GameDataRequest()).ResponseAsync);

@@ -72,7 +72,10 @@ public sealed class ServerDataLayerTests(ServicesFixture services) : IClassFixtu
     {
         Task call;
         using (_host.Enter())
+        {
             call = start();
+        }
+
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!call.IsCompleted && DateTime.UtcNow < deadline)
         {

@@ -13,7 +13,9 @@ internal sealed class WireRecorder
         get
         {
             lock (_sent)
+            {
                 return _sent.ToArray();
+            }
         }
     }
 
@@ -32,7 +34,10 @@ internal sealed class WireRecorder
                 request.Headers.Authorization?.ToString(),
                 request.Headers.ToDictionary(h => h.Key.ToLowerInvariant(), h => string.Join(",", h.Value)));
             lock (owner._sent)
+            {
                 owner._sent.Add(sent);
+            }
+
             owner.BeforeSend?.Invoke(sent);
             return base.SendAsync(request, cancellationToken);
         }

@@ -39,16 +39,25 @@ public static class Program
             if (mode == "store")
             {
                 using (host.Enter())
+                {
                     preferences.Tokens.Value = new Tokens { IdToken = args[1], AccessToken = "access", RefreshToken = "refresh", ExpirationDate = 1_900_000_000 };
+                }
+
                 if (args[2] == "quit")
+                {
                     QuitAfterFrames(host, 10);
+                }
+
                 Say("stored");
             }
             else
             {
                 Tokens? tokens;
                 using (host.Enter())
+                {
                     tokens = preferences.Tokens.Value;
+                }
+
                 Say("tokens " + (tokens is null ? "none" : $"{tokens.IdToken} {tokens.RefreshToken} {tokens.ExpirationDate}"));
                 QuitAfterFrames(host, 10);
             }
@@ -65,7 +74,9 @@ public static class Program
         host.AddPhaseHandler(FramePhase.Update, _ =>
         {
             if (--left == 0)
+            {
                 host.Quit();
+            }
         });
     }
 

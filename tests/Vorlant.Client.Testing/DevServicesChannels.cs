@@ -13,7 +13,10 @@ public static class DevServicesChannels
     {
         HttpMessageHandler handler = new GrpcWebHandler(GrpcWebMode.GrpcWeb, new SocketsHttpHandler());
         if (idToken is not null)
+        {
             handler = new StaticBearerHandler(idToken, handler);
+        }
+
         return GrpcChannel.ForAddress(address, new GrpcChannelOptions
         {
             HttpHandler = handler,

@@ -33,9 +33,14 @@ public class DevServicesFixture : IAsyncLifetime
     public virtual async Task DisposeAsync()
     {
         foreach (var channel in _channels)
+        {
             channel.Dispose();
+        }
+
         if (_host is not null)
+        {
             await _host.DisposeAsync();
+        }
     }
 
     /// <summary>A game client that sends this ID token.</summary>
@@ -46,7 +51,10 @@ public class DevServicesFixture : IAsyncLifetime
     {
         var channel = DevServicesChannels.Create(Host.ServiceAddress, idToken);
         lock (_channels)
+        {
             _channels.Add(channel);
+        }
+
         return channel;
     }
 

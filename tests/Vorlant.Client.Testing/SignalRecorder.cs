@@ -33,7 +33,9 @@ public sealed class SignalRecorder : IDisposable
         get
         {
             lock (_events)
+            {
                 return _events.Select(e => e.Event).ToArray();
+            }
         }
     }
 
@@ -42,7 +44,9 @@ public sealed class SignalRecorder : IDisposable
         get
         {
             lock (_events)
+            {
                 return _events.Select(e => e.Thread).ToArray();
+            }
         }
     }
 
@@ -61,7 +65,9 @@ public sealed class SignalRecorder : IDisposable
     private void Add(object e)
     {
         lock (_events)
+        {
             _events.Add((e, Environment.CurrentManagedThreadId));
+        }
     }
 
     private sealed class WatchedTokens(ITokensDataSource inner, SignalRecorder recorder) : ITokensDataSource

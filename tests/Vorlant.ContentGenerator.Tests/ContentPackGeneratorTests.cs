@@ -42,7 +42,10 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
         var second = Files(Folder("second"));
         Assert.Equal(first.Keys, second.Keys);
         foreach (var (path, bytes) in first)
+        {
             Assert.True(bytes.AsSpan().SequenceEqual(second[path]), $"{path} differs between runs");
+        }
+
         Assert.Contains("catalogue.json", first.Keys);
         Assert.Contains("catalogue.sha256", first.Keys);
     }
@@ -54,7 +57,9 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
         var images = pack.Files.Where(f => f.Key.EndsWith(".png", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(images);
         foreach (var (name, png) in images)
+        {
             CheckPng(name, png);
+        }
     }
 
     [Fact]
@@ -79,13 +84,21 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
             Assert.NotNull(await catalogue.LoadAsset<Sprite>($"shards[{unit.Id}]"));
         }
         foreach (var part in manifest.ShipParts)
+        {
             Assert.Equal(AssetKind.Template, await KindOf(catalogue, "units/" + part.Id));
+        }
+
         foreach (var emoji in manifest.Emojis)
+        {
             Assert.Equal(128, (await catalogue.LoadAsset<Sprite>("emojis/" + emoji.Id)).Texture.Width);
+        }
+
         foreach (var bot in manifest.Bots)
         {
             foreach (var screen in new[] { "countdown", "win", "loss" })
+            {
                 Assert.Equal(AssetKind.Template, await KindOf(catalogue, $"branding/{screen}/{bot.Id}"));
+            }
         }
         Assert.Empty(await catalogue.FindLocations("branding/win/no_such_bot"));
 
@@ -175,7 +188,10 @@ public sealed class ContentPackGeneratorTests : IClassFixture<SourceFixture>, ID
         idat.Position = 0;
         using var inflated = new MemoryStream();
         using (var zlib = new ZLibStream(idat, CompressionMode.Decompress))
+        {
             zlib.CopyTo(inflated);
+        }
+
         Assert.Equal(height * (1 + width * 4), inflated.Length);
     }
 

@@ -13,7 +13,10 @@ public sealed class SourceFixture : IDisposable
         var sources = RepositoryPaths.Content;
         File.Copy(System.IO.Path.Combine(sources, ContentPackGenerator.ManifestFile), Path(ContentPackGenerator.ManifestFile).EnsureFolder());
         foreach (var table in Directory.EnumerateFiles(System.IO.Path.Combine(sources, ContentPackGenerator.StringsFolder), "*.json", SearchOption.AllDirectories))
+        {
             File.Copy(table, Path(System.IO.Path.GetRelativePath(sources, table)).EnsureFolder());
+        }
+
         Font = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
         File.WriteAllBytes(Path(ContentPackGenerator.FontFile).EnsureFolder(), Font);
     }

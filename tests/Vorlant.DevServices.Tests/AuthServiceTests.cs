@@ -64,7 +64,10 @@ public sealed class AuthServiceTests
         var wrong = code == "000000" ? "111111" : "000000";
 
         for (var i = 0; i < OneTimeCode.MaxAttempts - 1; i++)
+        {
             await Refusal.Of(StatusCode.InvalidArgument, () => Confirm(wrong));
+        }
+
         await Refusal.Of(StatusCode.PermissionDenied, () => Confirm(wrong));
         await Refusal.Of(StatusCode.InvalidArgument, () => Confirm(code));
 

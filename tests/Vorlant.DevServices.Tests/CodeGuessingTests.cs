@@ -50,7 +50,9 @@ public sealed class CodeGuessingTests
             var code = Sent(services, flow);
             var wrong = code == "000000" ? "111111" : "000000";
             for (var guess = 0; guess < OneTimeCode.MaxAttempts; guess++)
+            {
                 await flow.Enter(services, wrong);
+            }
         }
         var lockedOut = await flow.Enter(services, Sent(services, flow));
 

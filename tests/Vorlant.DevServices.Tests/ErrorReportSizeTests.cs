@@ -38,7 +38,9 @@ public sealed class ErrorReportSizeTests
         {
             Assert.False(field.IsRepeated, $"{field.FullName}: extend this test to lists");
             if (field.FieldType == FieldType.String)
+            {
                 field.Accessor.SetValue(message, new string('x', Filled));
+            }
             else if (field.FieldType == FieldType.Message)
             {
                 var nested = field.MessageType.Parser.ParseFrom(ByteString.Empty);
@@ -54,10 +56,16 @@ public sealed class ErrorReportSizeTests
         {
             var value = field.Accessor.GetValue(message);
             if (value is string text)
+            {
                 yield return (field, text);
+            }
             else if (value is IMessage nested)
+            {
                 foreach (var inner in Texts(nested))
+                {
                     yield return inner;
+                }
+            }
         }
     }
 }

@@ -40,7 +40,10 @@ public sealed class FaultInjectionTests
 
         Assert.Equal((code, detail), (failure.StatusCode, failure.Status.Detail));
         foreach (var (name, value) in trailers)
+        {
             Assert.Equal(value, failure.Trailers.GetValue(name));
+        }
+
         services.Host.Faults.Clear(VersionCheck);
         await services.Auth.VersionCheckAsync(new VersionCheckRequest());
     }

@@ -139,7 +139,10 @@ public sealed class GameServiceTests
         var game = services.Game((await services.SignUpAsync("ann@example.org", Password)).IdToken);
         // Spend 25 of the 30 universal shards, so that the fireball (none of its own shards, step cost 10) cannot be paid for.
         foreach (var card in new[] { "dragon", "golem", "giant" })
+        {
             await game.CardLevelUpAsync(new CardLevelUpRequest { CardId = card });
+        }
+
         var before = (await game.GetPlayerDataAsync(new())).PlayerData;
 
         await Refusal.Of(code, () => game.CardLevelUpAsync(new CardLevelUpRequest { CardId = cardId }).ResponseAsync);
@@ -214,7 +217,9 @@ public sealed class GameServiceTests
             Assert.True(await call.ResponseStream.MoveNext(CancellationToken.None));
             seen.Add(call.ResponseStream.Current.ResultCase);
             if (call.ResponseStream.Current.ResultCase == StartMatchmakingReply.ResultOneofCase.TicketId)
+            {
                 ticket = call.ResponseStream.Current.TicketId;
+            }
         }
         var next = call.ResponseStream.MoveNext(CancellationToken.None);
         var stillOpen = await Task.WhenAny(next, Task.Delay(200)) != next;
@@ -238,7 +243,10 @@ public sealed class GameServiceTests
         await Refusal.Of(StatusCode.PermissionDenied, () => game.CompleteSignUpAsync(new CompleteSignUpRequest { Nickname = "Again" }).ResponseAsync);
         var counts = new List<int>();
         for (var i = 0; i < 3; i++)
+        {
             counts.Add((await game.SaveProfileAsync(new SaveProfileRequest { NicknameValue = $"Ann{i}" })).NicknameChangeCount);
+        }
+
         await Refusal.Of(StatusCode.PermissionDenied, () => game.SaveProfileAsync(new SaveProfileRequest { NicknameValue = "Ann9" }).ResponseAsync);
         await Refusal.Of(StatusCode.InvalidArgument, () => game.SaveProfileAsync(new SaveProfileRequest()).ResponseAsync);
 
@@ -318,7 +326,10 @@ public sealed class GameServiceTests
         {
             var replies = new List<StartMatchmakingReply>();
             while (await call.ResponseStream.MoveNext(CancellationToken.None))
+            {
                 replies.Add(call.ResponseStream.Current);
+            }
+
             return replies;
         }
     }

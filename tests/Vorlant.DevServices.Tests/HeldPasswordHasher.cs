@@ -41,7 +41,10 @@ public sealed class HeldPasswordHasher : IPasswordHasher, IDisposable
     private void Wait()
     {
         if (_released.IsSet)
+        {
             return;
+        }
+
         _entered.Release();
         // Bounded, so a test that never releases ends instead of hanging the run.
         _released.Wait(Bound);

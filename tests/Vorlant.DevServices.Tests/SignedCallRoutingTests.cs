@@ -1,7 +1,7 @@
 using Grpc.Core;
 using Vorlant.Api.Services;
-using Vorlant.DevServices.Game;
 using Vorlant.Client.Testing;
+using Vorlant.DevServices.Game;
 using GameClient = Vorlant.Api.Services.Game.GameClient;
 
 namespace Vorlant.DevServices.Tests;

@@ -29,9 +29,14 @@ public sealed class StatePersistenceTests
             Assert.Equal("Ann", player.Nickname);
             Assert.NotNull(signIn.Tokens);
             foreach (var secret in new[] { Password, tokens.IdToken, tokens.AccessToken, tokens.RefreshToken })
+            {
                 Assert.DoesNotContain(secret, text);
+            }
+
             if (!OperatingSystem.IsWindows())
+            {
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            }
         }
         finally
         {

@@ -10,8 +10,13 @@ public static class TestMatchmaking
     {
         using var call = player.StartMatchmaking(new StartMatchmakingRequest());
         while (await call.ResponseStream.MoveNext(CancellationToken.None))
+        {
             if (call.ResponseStream.Current.ResultCase == StartMatchmakingReply.ResultOneofCase.GameSession)
+            {
                 return call.ResponseStream.Current.GameSession;
+            }
+        }
+
         throw new InvalidOperationException("Matchmaking ended without a session");
     }
 }

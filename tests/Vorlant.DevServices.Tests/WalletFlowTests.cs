@@ -167,7 +167,10 @@ public sealed class WalletFlowTests
     {
         var fields = new List<(string, string)> { ("email", email), ("redirect_uri", redirectUri), ("state", state) };
         if (challenge is not null)
+        {
             fields.Add(("code_challenge", challenge));
+        }
+
         var response = await http.PostAsync(services.Host.WalletLoginAddress, Form([.. fields]));
         Assert.Equal(HttpStatusCode.Redirect, response.StatusCode);
         return response.Headers.Location!;

@@ -21,7 +21,10 @@ internal static class Worker
         thread.Start();
         thread.Join();
         if (failure is not null)
+        {
             throw new InvalidOperationException("Worker failed.", failure);
+        }
+
         return result;
     }
 

@@ -105,7 +105,10 @@ public sealed class CatalogueHandleAdapterTests : UiTest
         while (!handle.IsDone || !(also?.Invoke() ?? true))
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(30))
+            {
                 throw new TimeoutException($"{handle} did not finish.");
+            }
+
             Frame();
             Thread.Sleep(1);
         }

@@ -27,7 +27,10 @@ public class LayoutComponentTests : UiTest
         grid.Spacing = new Vector2(10, 10);
         grid.ChildAlignment = alignment;
         for (var i = 0; i < children; i++)
+        {
             Place.TopLeftChild(rect, $"cell {i}", 0, 0, 1, 1);
+        }
+
         LayoutRebuilder.Rebuild(rect);
         return grid;
     }
@@ -177,7 +180,10 @@ public class LayoutComponentTests : UiTest
             grid.ColumnsCount = columns;
             grid.Spacing = new Vector2(10, 10);
             for (var i = 0; i < children; i++)
+            {
                 Place.TopLeftChild(rect, "c", 0, 0, 1, 1);
+            }
+
             LayoutRebuilder.Rebuild(rect);
             // Cells are 95 high plus 10 spacing per further row.
             return grid.PreferredHeight <= 0 ? 0 : (int)MathF.Round((grid.PreferredHeight + 10) / 105f);

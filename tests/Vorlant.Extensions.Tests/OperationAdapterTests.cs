@@ -87,7 +87,10 @@ public class OperationAdapterTests : UiTest
         Assert.IsType(errorType, log.Error);
         Assert.Single(log.Entries);
         if (message.Length > 0)
+        {
             Assert.Equal(message, log.Error!.Message);
+        }
+
         Assert.Equal(1, handle.Releases);
     }
 

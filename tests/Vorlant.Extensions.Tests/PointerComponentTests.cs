@@ -20,7 +20,9 @@ public class PointerComponentTests : UiTest
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++)
+        {
             Frame();
+        }
     }
 
     [Theory]
@@ -72,7 +74,10 @@ public class PointerComponentTests : UiTest
         InputDriver.MoveTo(centre);
         InputDriver.Press();
         for (var i = 0; i < 8; i++)
+        {
             Frame(0.01);
+        }
+
         var pressed = image.Transform.LocalScale.X;
         InputDriver.Release();
         for (var i = 0; i < 20; i++)
@@ -123,7 +128,9 @@ public class PointerComponentTests : UiTest
         InputDriver.Press();
         Frame(0.01);
         for (var i = 0; i < 20; i++)
+        {
             Frame(0.01);
+        }
 
         Assert.Equal(1f, image.Transform.LocalScale.X, 4);
     }

@@ -36,7 +36,9 @@ public class PointerHelperTests : UiTest
 
         InputDriver.Drag(start, start + new Vector2(40, 20), steps: 2);
         for (var i = 0; i < 5; i++)
+        {
             Frame();
+        }
 
         Assert.Equal([Vector2.Zero], atPress);
         Assert.NotEmpty(moves);

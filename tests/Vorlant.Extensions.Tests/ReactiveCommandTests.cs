@@ -59,17 +59,27 @@ public class ReactiveCommandTests : UiTest
         var owner = new GameObject("owner");
         owner.Transform.SetParent(parent.Transform);
         if (setup.StartsWith("under", StringComparison.Ordinal))
+        {
             parent.SetActive(false);
+        }
         else
+        {
             owner.SetActive(false);
+        }
+
         var command = new ReactiveCommand<Unit>().SubscribeAndBindToDisposable(() => { }, owner.Transform);
         var ended = false;
         command.Subscribe(_ => { }, _ => ended = true);
 
         if (setup.EndsWith("immediate destroy", StringComparison.Ordinal))
+        {
             EngineObject.DestroyImmediate(owner);
+        }
         else
+        {
             EngineObject.Destroy(setup.StartsWith("under", StringComparison.Ordinal) ? parent : owner);
+        }
+
         Frame();
 
         Assert.True(ended);

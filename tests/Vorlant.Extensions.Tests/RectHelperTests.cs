@@ -154,14 +154,21 @@ public class RectHelperTests : UiTest
             {
                 cover.Align(item);
                 if (item.GetWorldRect() != expected || cover.GetWorldRect() != expected)
+                {
                     mismatches[index]++;
+                }
             }
         })).ToArray();
 
         foreach (var thread in threads)
+        {
             thread.Start();
+        }
+
         foreach (var thread in threads)
+        {
             thread.Join();
+        }
 
         Assert.Equal([0, 0], mismatches);
     }

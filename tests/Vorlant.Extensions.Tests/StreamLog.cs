@@ -15,7 +15,9 @@ public sealed class StreamLog<T>
             result =>
             {
                 if (result.IsSuccess)
+                {
                     Entries.Add("done");
+                }
                 else
                 {
                     Error = result.Exception;

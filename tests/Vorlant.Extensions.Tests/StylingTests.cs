@@ -112,7 +112,10 @@ public class StylingTests : UiTest
             var toggle = Centred<Toggle>(groupObject.Transform, $"t{number}", new Vector2(10, 10));
             toggle.Group = group;
             if (number is { } n)
+            {
                 toggle.GameObject.AddComponent<ToggleIntValue>().Value = n;
+            }
+
             return toggle;
         }
         var three = Add(3);

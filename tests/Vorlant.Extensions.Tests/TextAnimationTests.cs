@@ -37,7 +37,9 @@ public class TextAnimationTests : UiTest
         var fake = new FakeTimeProvider();
         using var dots = _label.AnimateTextWithEndingDots("Loading", fake);
         for (var i = 0; i <= tick; i++)
+        {
             fake.Advance(TimeSpan.FromMilliseconds(350));
+        }
 
         var shown = _label.Text["Loading".Length..];
 
@@ -56,7 +58,9 @@ public class TextAnimationTests : UiTest
         {
             fake.Advance(TimeSpan.FromMilliseconds(50));
             if (Visible() != shown[^1].Visible)
+            {
                 shown.Add((ms, Visible()));
+            }
         }
 
         Assert.Equal([(0L, 0), (700L, 1), (1050L, 2), (1400L, 3), (1750L, 0), (2100L, 1)], shown);

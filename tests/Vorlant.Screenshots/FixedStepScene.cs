@@ -90,7 +90,10 @@ public abstract class FixedStepScene : IScreenshotScene
                 clock.Advance(FrameStep);
                 BeforeFrame(host, frame);
                 if (frame == frames)
+                {
                     window.RequestScreenshot(OutputPath, superSize);
+                }
+
                 host.RunFrame();
             }
             if (FinalCheck(host) is { } failure)
@@ -100,7 +103,10 @@ public abstract class FixedStepScene : IScreenshotScene
             }
         }
         if (failures > 0)
+        {
             return ExitCodes.Failed;
+        }
+
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saved {output} after {frames} frames"));
         return ExitCodes.Saved;
     }

@@ -29,19 +29,26 @@ public static class Program
         frames.Validators.Add(result =>
         {
             if (result.GetValue(frames) is < 1)
+            {
                 result.AddError("--frames must be at least 1");
+            }
         });
         superSize.Validators.Add(result =>
         {
             if (result.GetValue(superSize) < 1)
+            {
                 result.AddError("--super-size must be at least 1");
+            }
         });
         var root = new RootCommand("Opens a scene in the real window and saves it as PNG files") { scene, outputs, frames, superSize };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
             foreach (var error in parsed.Errors)
+            {
                 Console.Error.WriteLine(error.Message);
+            }
+
             return ExitCodes.BadArguments;
         }
         var chosen = Scenes.Single(s => s.Name == parsed.GetValue(scene));

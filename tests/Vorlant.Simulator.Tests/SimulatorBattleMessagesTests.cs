@@ -69,7 +69,10 @@ public sealed class SimulatorBattleMessagesTests
         handler = host.AddPhaseHandler(Engine.Hosting.FramePhase.Update, _ =>
         {
             if (host.Scenes.GetSceneByName(Scenes.SimulatorBootstrap)?.Scope is not { } scope)
+            {
                 return;
+            }
+
             network(scope.Resolve<SimulatorNetworkService>());
             client(scope.Resolve<NetworkClient>());
             handler!.Dispose();

@@ -27,13 +27,20 @@ public sealed class SimulatorFailureTests
         await using var services = await SimulatorServices.StartAsync(matchmaking: options =>
         {
             if (situation == "matchmaking times out")
+            {
                 options.Outcome = MatchmakingOutcome.Timeout;
+            }
         });
         var token = situation == "token unknown" ? "not-a-token" : await services.GuestTokenAsync();
         if (situation == "game data refused")
+        {
             services.Host.Faults.Set("/Api.Game/GetGameData", Fault.Status(StatusCode.Internal, "Data store is down"));
+        }
+
         if (situation == "matchmaking refused")
+        {
             services.Host.Faults.Set("/Api.Game/StartMatchmaking", Fault.Status(StatusCode.Unavailable, "Matchmaking is down"));
+        }
 
         var run = InProcessSimulator.Run(services.Profile, token);
 
@@ -46,9 +53,13 @@ public sealed class SimulatorFailureTests
         Assert.DoesNotContain("Start", run.Log.Messages);
         Assert.Equal(0, services.Battles.OpenBattles);
         if (errorDetail.Length == 0)
+        {
             Assert.Empty(run.Unhandled);
+        }
         else
+        {
             // Passed on as the call's own failure, not a silent one: the bot reports the dedicated-server platform.
             Assert.IsType<RpcException>(Assert.Single(run.Unhandled));
+        }
     }
 }

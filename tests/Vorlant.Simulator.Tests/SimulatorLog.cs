@@ -38,8 +38,13 @@ internal sealed partial class SimulatorLog
         var messages = Messages;
         var at = 0;
         foreach (var message in messages)
+        {
             if (at < expected.Length && message == expected[at])
+            {
                 at++;
+            }
+        }
+
         Assert.True(at == expected.Length, $"Missing \"{(at < expected.Length ? expected[at] : "")}\" in order; the log was:\n{Text}");
     }
 

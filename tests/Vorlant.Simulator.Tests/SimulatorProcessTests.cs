@@ -24,9 +24,13 @@ public sealed class SimulatorProcessTests
         var (exitCode, printed) = await ChildProcess.RunAsync(ChildProcess.DotnetHost(), arguments, environment =>
         {
             if (tokenFrom == "environment")
+            {
                 environment[SimulatorCommandLine.TokenVariable] = token;
+            }
             else
+            {
                 environment.Remove(SimulatorCommandLine.TokenVariable);
+            }
         });
 
         Assert.True(exitCode == 0, printed);

@@ -67,7 +67,10 @@ internal sealed class SimulatorServices : IAsyncDisposable
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
         while (Battles.OpenBattles > 0 && DateTime.UtcNow < deadline)
+        {
             await Task.Delay(20);
+        }
+
         return Battles.OpenBattles == 0;
     }
 

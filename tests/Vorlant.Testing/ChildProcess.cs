@@ -22,7 +22,10 @@ public static class ChildProcess
             WorkingDirectory = Path.GetTempPath(),
         };
         foreach (var argument in arguments)
+        {
             start.ArgumentList.Add(argument);
+        }
+
         environment?.Invoke(start.Environment);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {fileName}.");
@@ -54,7 +57,10 @@ public static class ChildProcess
     {
         var current = Environment.ProcessPath;
         if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
+        {
             return current;
+        }
+
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? FindOnPath("dotnet") ?? "dotnet";
     }
 }

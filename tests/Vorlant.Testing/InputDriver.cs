@@ -129,17 +129,25 @@ public sealed class InputDriver : IDisposable
     private List<Action<InputSnapshot>> Frame(int offset)
     {
         while (_frames.Count <= offset)
+        {
             _frames.Add([]);
+        }
+
         return _frames[offset];
     }
 
     private void Apply(InputSnapshot snapshot)
     {
         if (_frames.Count == 0)
+        {
             return;
+        }
+
         var actions = _frames[0];
         _frames.RemoveAt(0);
         foreach (var action in actions)
+        {
             action(snapshot);
+        }
     }
 }

@@ -39,19 +39,25 @@ public sealed class LogCapture : ILogEventSink
     public void Clear()
     {
         lock (_gate)
+        {
             _entries.Clear();
+        }
     }
 
     /// <inheritdoc />
     public void Emit(LogEvent logEvent)
     {
         lock (_gate)
+        {
             _entries.Add((logEvent, Environment.CurrentManagedThreadId));
+        }
     }
 
     private List<T> Snapshot<T>(Func<(LogEvent Event, int ThreadId), T> select)
     {
         lock (_gate)
+        {
             return [.. _entries.Select(select)];
+        }
     }
 }

@@ -17,7 +17,10 @@ public static class PngStub
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
         for (var i = HeaderLength; i < bytes.Length; i++)
+        {
             bytes[i] = (byte)(i + seed);
+        }
+
         return bytes;
     }
 }

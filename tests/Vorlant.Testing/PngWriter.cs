@@ -25,7 +25,9 @@ public static class PngWriter
         }
         using var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
             zlib.Write(raw);
+        }
 
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -59,7 +61,9 @@ public static class PngWriter
         {
             crc ^= b;
             for (var k = 0; k < 8; k++)
+            {
                 crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
         }
         return crc ^ 0xFFFFFFFFu;
     }

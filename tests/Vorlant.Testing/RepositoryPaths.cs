@@ -16,7 +16,9 @@ public static class RepositoryPaths
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, "Vorlant.sln")))
+            {
                 return folder.FullName;
+            }
         }
         throw new DirectoryNotFoundException("The repository was not found above " + AppContext.BaseDirectory);
     }

@@ -52,7 +52,10 @@ public abstract class SceneTest : IDisposable
         Add(name, file, line, () =>
         {
             using (Host.Enter())
+            {
                 action();
+            }
+
             Host.RunFrames(1);
             return null;
         });
@@ -72,7 +75,9 @@ public abstract class SceneTest : IDisposable
         Add(name, file, line, () =>
         {
             using (Host.Enter())
+            {
                 return condition() ? null : "was false";
+            }
         });
     }
 
@@ -83,7 +88,10 @@ public abstract class SceneTest : IDisposable
         Add(name, file, line, () =>
         {
             using (Host.Enter())
+            {
                 assertions();
+            }
+
             return null;
         });
     }
@@ -101,7 +109,10 @@ public abstract class SceneTest : IDisposable
         Add(name, file, line, () =>
         {
             using (Host.Enter())
+            {
                 InputDriver.Click(target());
+            }
+
             Host.RunFrames(2);
             return null;
         });
@@ -135,7 +146,9 @@ public abstract class SceneTest : IDisposable
                 problem = $"the exception funnel caught {unexpected.Text}";
             }
             if (problem is not null)
+            {
                 throw Failed($"Step {i + 1} \"{step.Name}\" ({Path.GetFileName(step.File)}:{step.Line}) {problem}", thrown);
+            }
         }
     }
 
@@ -147,7 +160,9 @@ public abstract class SceneTest : IDisposable
     protected void FailOnCaughtExceptions()
     {
         if (Unexpected() is { } unexpected)
+        {
             throw Failed($"The exception funnel caught {unexpected.Text}", unexpected.Exception);
+        }
     }
 
     /// <summary>
@@ -157,7 +172,10 @@ public abstract class SceneTest : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         var unplayed = _steps.Count;
         InputDriver.Dispose();
@@ -167,9 +185,14 @@ public abstract class SceneTest : IDisposable
         Dispose(true);
         GC.SuppressFinalize(this);
         if (unplayed > 0)
+        {
             throw new InvalidOperationException($"{unplayed} scene-test steps were added but never played: call Play().");
+        }
+
         if (!_failed)
+        {
             FailOnCaughtExceptions();
+        }
     }
 
     /// <summary>Releases what a derived test holds.</summary>

@@ -33,7 +33,10 @@ public sealed class Screenshot
     {
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 8 || !bytes.AsSpan(0, 8).SequenceEqual(Signature))
+        {
             throw new InvalidDataException($"'{path}' is not a PNG image.");
+        }
+
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();
         for (var offset = 8; offset + 8 <= bytes.Length;)
@@ -52,7 +55,9 @@ public sealed class Screenshot
                     _ => throw new InvalidDataException($"'{path}': colour type {data[9]} is not read here."),
                 };
                 if (data[8] != 8 || data[12] != 0)
+                {
                     throw new InvalidDataException($"'{path}': only 8-bit, non-interlaced images are read here.");
+                }
             }
             else if (type == "IDAT")
             {
@@ -97,7 +102,9 @@ public sealed class Screenshot
             for (var x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
             {
                 if (match(this[x, y]))
+                {
                     count++;
+                }
             }
         }
         return count;

@@ -70,11 +70,18 @@ public sealed class ScriptedAssetCatalogue : IAssetCatalogue
         var (handle, finish) = ScriptedHandle.Create<T>($"Load {address}");
         _loads.Add((address, handle));
         if (!_scripts.TryGetValue(address, out var script))
+        {
             finish(null, new AssetOperationException(AssetFailureKind.UnknownKey, $"No asset at the address '{address}'."));
+        }
         else if (script.Pending is { } pending)
+        {
             pending.Await(finish);
+        }
         else
+        {
             finish(script.Asset, script.Failure);
+        }
+
         return handle;
     }
 
@@ -142,18 +149,28 @@ public sealed class ScriptedAssetCatalogue : IAssetCatalogue
         internal void Await(Action<object?, Exception?> finish)
         {
             if (_outcome is { } outcome)
+            {
                 finish(outcome.Asset, outcome.Failure);
+            }
             else
+            {
                 _waiting.Add(finish);
+            }
         }
 
         private void Finish(object? asset, Exception? failure)
         {
             if (_outcome is not null)
+            {
                 throw new InvalidOperationException($"The load of '{Address}' has finished already.");
+            }
+
             _outcome = (asset, failure);
             foreach (var finish in _waiting)
+            {
                 finish(asset, failure);
+            }
+
             _waiting.Clear();
         }
     }

@@ -14,7 +14,10 @@ internal static class ScriptedHandle
         return (handle, (asset, failure) =>
         {
             if (failure is null && asset is not T)
+            {
                 failure = new AssetOperationException(AssetFailureKind.WrongType, $"{name} holds a {asset?.GetType().Name ?? "nothing"}, not a {typeof(T).Name}.");
+            }
+
             if (failure is not null)
             {
                 operation.Fail(failure);
@@ -23,6 +26,7 @@ internal static class ScriptedHandle
             }
             operation.Succeed(asset);
             completion.SetResult((T)asset!);
-        });
+        }
+        );
     }
 }

@@ -58,7 +58,9 @@ public abstract class UiTest : SceneTest
     protected void Frames(int count, double? seconds = null)
     {
         for (var i = 0; i < count; i++)
+        {
             Frame(seconds);
+        }
     }
 
     /// <summary>Runs frames until <paramref name="total"/> seconds have passed.</summary>
@@ -66,7 +68,9 @@ public abstract class UiTest : SceneTest
     {
         var step = seconds ?? FrameSeconds;
         for (var elapsed = 0.0; elapsed < total - 1e-9; elapsed += step)
+        {
             Frame(step);
+        }
     }
 
     /// <summary>Clicks the centre of <paramref name="target"/> through the event system and runs the press and release frames.</summary>
@@ -113,7 +117,10 @@ public abstract class UiTest : SceneTest
         rect.SizeDelta = size;
         rect.AnchoredPosition = offset;
         if (typeof(T) != typeof(Image))
+        {
             go.AddComponent<Image>();
+        }
+
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 

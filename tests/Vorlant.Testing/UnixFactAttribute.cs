@@ -8,6 +8,8 @@ public sealed class UnixFactAttribute : FactAttribute
     public UnixFactAttribute()
     {
         if (OperatingSystem.IsWindows())
+        {
             Skip = "SKIPPED: Unix file modes do not exist on Windows.";
+        }
     }
 }

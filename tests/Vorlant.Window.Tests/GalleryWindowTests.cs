@@ -24,7 +24,9 @@ public sealed class GalleryWindowTests(ITestOutputHelper output)
 
         var drawList = new DrawList();
         using (host.Enter())
+        {
             new SceneRenderSource(host).Fill(drawList, host.ScreenSize);
+        }
 
         Assert.Empty(faults);
         var kinds = drawList.Ui.Select(c => c.GetType().Name).Distinct().Order().ToList();
@@ -62,13 +64,20 @@ public sealed class GalleryWindowTests(ITestOutputHelper output)
             ("16 px text at full colour", pixels.CountNear(GalleryScene.TextColor, new Rect(0, 90, 540, 80), 0.05f), 150),
         };
         foreach (var check in checks)
+        {
             output.WriteLine($"{check.What}: {check.Count}");
+        }
+
         Assert.All(checks, check =>
         {
             if (check.AtLeast == 0)
+            {
                 Assert.True(check.Count == 0, $"{check.What}: {check.Count} pixels, expected none");
+            }
             else
+            {
                 Assert.True(check.Count >= check.AtLeast, $"{check.What}: {check.Count} pixels, expected at least {check.AtLeast}");
+            }
         });
     }
 }

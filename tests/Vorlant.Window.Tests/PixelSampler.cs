@@ -19,7 +19,10 @@ internal sealed class PixelSampler : IDisposable
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var image = Raylib_cs.Raylib.LoadImage(path);
         if (!Raylib_cs.Raylib.IsImageValid(image))
+        {
             throw new InvalidDataException($"'{path}' is not a readable image.");
+        }
+
         return new PixelSampler(image);
     }
 

@@ -33,7 +33,10 @@ public sealed class PresentersWindowTests(ITestOutputHelper output)
             ("screen without a dimmer", pixels.CountNear(PresenterScene.Background, new Rect(0, 0, 540, 960)), 0, 100),
         };
         foreach (var check in checks)
+        {
             output.WriteLine($"{check.What}: {check.Count}");
+        }
+
         Assert.All(checks, check =>
             Assert.True(check.Count >= check.AtLeast && check.Count <= check.AtMost, $"{check.What}: {check.Count} pixels, expected {check.AtLeast} to {check.AtMost}"));
     }

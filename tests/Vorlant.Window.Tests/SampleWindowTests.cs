@@ -34,7 +34,10 @@ public sealed class SampleWindowTests(ITestOutputHelper output)
                 ("distinct colours (anti-aliasing)", pixels.DistinctColors, 256),
             };
         foreach (var check in checks)
+        {
             output.WriteLine($"{check.What}: {check.Count}");
+        }
+
         Assert.All(checks, check => Assert.True(check.Count >= check.AtLeast, $"{check.What}: {check.Count} pixels, expected at least {check.AtLeast}"));
     }
 
@@ -68,9 +71,13 @@ public sealed class SampleWindowTests(ITestOutputHelper output)
             {
                 env.Remove("WAYLAND_DISPLAY");
                 if (display is null)
+                {
                     env.Remove("DISPLAY");
+                }
                 else
+                {
                     env["DISPLAY"] = display;
+                }
             });
 
         output.WriteLine(run.ToString());

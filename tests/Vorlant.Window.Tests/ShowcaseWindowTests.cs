@@ -17,7 +17,9 @@ public sealed partial class ShowcaseWindowTests(ITestOutputHelper output)
         var screenshot = ScreenshotRun.PathFor("showcase.png");
         var folder = Path.GetDirectoryName(screenshot)!;
         foreach (var old in Directory.GetFiles(folder, "s_*.png"))
+        {
             File.Delete(old);
+        }
 
         var run = await ScreenshotRun.OnVirtualDisplayAsync(["--scene", ShowcaseShot.SceneName, "--out", screenshot]);
 
@@ -33,7 +35,10 @@ public sealed partial class ShowcaseWindowTests(ITestOutputHelper output)
             ("the button row", pixels.CountNear(Blend(ShowcaseShot.ButtonColor, ShowcaseShot.GroundColor), new Rect(0, 830, 540, 130), 0.08f), 20_000),
         };
         foreach (var check in checks)
+        {
             output.WriteLine($"{check.What}: {check.Count}");
+        }
+
         Assert.All(checks, check => Assert.True(check.Count >= check.AtLeast, $"{check.What}: {check.Count} pixels, expected at least {check.AtLeast}"));
 
         var name = SavedLine().Match(run.Output);

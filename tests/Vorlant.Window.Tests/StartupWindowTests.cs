@@ -45,7 +45,10 @@ public sealed class StartupWindowTests(ITestOutputHelper output)
             ("splash without a dimmer under the popup", error.CountNear(SplashColor), 0, 2_000),
         };
         foreach (var check in checks)
+        {
             output.WriteLine($"{check.What}: {check.Count}");
+        }
+
         Assert.All(checks, check =>
             Assert.True(check.Count >= check.AtLeast && check.Count <= check.AtMost, $"{check.What}: {check.Count} pixels, expected {check.AtLeast} to {check.AtMost}"));
     }

@@ -29,7 +29,10 @@ public sealed class Canvas
     public void Set(int x, int y, Rgba colour)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
+        {
             return;
+        }
+
         var i = (y * Width + x) * 4;
         if (colour.A == 255 || Pixels[i + 3] == 0)
         {
@@ -54,15 +57,21 @@ public sealed class Canvas
     public void FillRect(int x, int y, int width, int height, Rgba colour)
     {
         for (var py = y; py < y + height; py++)
+        {
             for (var px = x; px < x + width; px++)
+            {
                 Set(px, py, colour);
+            }
+        }
     }
 
     /// <summary>A vertical gradient over the whole canvas.</summary>
     public void FillVerticalGradient(Rgba top, Rgba bottom)
     {
         for (var y = 0; y < Height; y++)
+        {
             FillRect(0, y, Width, 1, top.Mix(bottom, Height == 1 ? 0 : (float)y / (Height - 1)));
+        }
     }
 
     public void FillRoundedRect(int x, int y, int width, int height, int radius, Rgba colour) =>
@@ -99,7 +108,9 @@ public sealed class Canvas
                 var (ax, ay) = corners[i];
                 var (bx, by) = corners[(i + 1) % sides];
                 if ((bx - ax) * (py + 0.5 - ay) - (by - ay) * (px + 0.5 - ax) < 0)
+                {
                     return false;
+                }
             }
             return true;
         });
@@ -112,14 +123,22 @@ public sealed class Canvas
         var left = cx - width / 2;
         var top = cy - PixelFont.GlyphHeight * scale / 2;
         foreach (var (gx, gy) in PixelFont.Pixels(text))
+        {
             FillRect(left + gx * scale, top + gy * scale, scale, scale, colour);
+        }
     }
 
     private void FillWhere(int x, int y, int width, int height, Rgba colour, Func<int, int, bool> inside)
     {
         for (var py = y; py < y + height; py++)
+        {
             for (var px = x; px < x + width; px++)
+            {
                 if (inside(px, py))
+                {
                     Set(px, py, colour);
+                }
+            }
+        }
     }
 }

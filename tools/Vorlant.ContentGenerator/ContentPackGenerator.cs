@@ -30,7 +30,10 @@ public static class ContentPackGenerator
         var manifest = AssetJson.Read<PackManifest>(File.ReadAllBytes(Path.Combine(sourceFolder, ManifestFile)));
         var fontPath = Path.Combine(sourceFolder, FontFile);
         if (!File.Exists(fontPath))
+        {
             throw new FileNotFoundException($"The font {fontPath} is missing; it is part of the content sources.", fontPath);
+        }
+
         return Generate(manifest, ReadStringTables(sourceFolder), File.ReadAllBytes(fontPath));
     }
 
@@ -139,7 +142,10 @@ public static class ContentPackGenerator
     {
         var folder = Path.Combine(sourceFolder, StringsFolder);
         if (!Directory.Exists(folder))
+        {
             return [];
+        }
+
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories)
             .Order(StringComparer.Ordinal)
             .Select(file => StringTable.Parse(File.ReadAllBytes(file)))
@@ -159,9 +165,14 @@ public static class ContentPackGenerator
             foreach (var (name, bytes) in bundles)
             {
                 if (!BundleNames.IsSafe(name))
+                {
                     throw new InvalidOperationException($"Bundle name '{name}' is not safe.");
+                }
+
                 if (!_files.TryAdd(name, bytes))
+                {
                     throw new InvalidOperationException($"Bundle '{name}' is made twice.");
+                }
             }
             _entries.Add(new EntryData(address, kind, bundles.Select(b => b.Name).ToList(), labels, dependencies));
         }

@@ -74,7 +74,10 @@ public static class LevelBuilder
     {
         var settings = new SortedDictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < pairs.Length; i += 2)
+        {
             settings[pairs[i]] = pairs[i + 1];
+        }
+
         return settings;
     }
 }

@@ -65,11 +65,20 @@ public static class PixelFont
         {
             var c = char.ToUpperInvariant(text[i]);
             if (!Glyphs.TryGetValue(c, out var rows))
+            {
                 throw new ArgumentException($"The pixel font has no glyph for '{text[i]}'.", nameof(text));
+            }
+
             for (var y = 0; y < GlyphHeight; y++)
+            {
                 for (var x = 0; x < GlyphWidth; x++)
+                {
                     if (rows[y][x] == '#')
+                    {
                         yield return (i * (GlyphWidth + Spacing) + x, y);
+                    }
+                }
+            }
         }
     }
 }

@@ -46,7 +46,10 @@ public static class PngEncoder
     {
         var crc = 0xFFFFFFFFu;
         foreach (var b in bytes)
+        {
             crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+
         return crc ^ 0xFFFFFFFFu;
     }
 
@@ -70,7 +73,10 @@ public static class PngEncoder
         {
             var c = n;
             for (var k = 0; k < 8; k++)
+            {
                 c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
             table[n] = c;
         }
         return table;

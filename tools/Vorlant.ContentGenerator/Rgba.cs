@@ -13,7 +13,10 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public static Rgba Parse(string html)
     {
         if (html.Length != 7 || html[0] != '#')
+        {
             throw new FormatException($"'{html}' is not a #RRGGBB colour.");
+        }
+
         var value = int.Parse(html.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         return new Rgba((byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }

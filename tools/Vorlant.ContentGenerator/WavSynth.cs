@@ -38,7 +38,10 @@ public static class WavSynth
     private static double Square(double frequency, double t)
     {
         if (frequency == 0)
+        {
             return 0;
+        }
+
         var s = Math.Sin(2 * Math.PI * frequency * t);
         return 0.6 * Math.Sign(s) * Math.Min(1, Math.Abs(s) * 4) + 0.4 * s;
     }
@@ -61,7 +64,10 @@ public static class WavSynth
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
         for (var i = 0; i < samples.Length; i++)
+        {
             BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], samples[i]);
+        }
+
         return bytes;
     }
 }

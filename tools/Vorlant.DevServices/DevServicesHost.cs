@@ -112,8 +112,10 @@ public sealed class DevServicesHost : IAsyncDisposable
         try
         {
             if (options.ContentFolder is not null)
+            {
                 content = await ContentHost.StartAsync(options.ContentFolder, options.ContentPathPrefix, options.ContentPort, options.ContentMode,
                     options.ContentSlowDelay, options.ContentSlowBytesPerSecond, options.ConsoleLogging, cancellationToken);
+            }
         }
         catch
         {
@@ -130,7 +132,10 @@ public sealed class DevServicesHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (Content is not null)
+        {
             await Content.DisposeAsync();
+        }
+
         await _app.StopAsync();
         await _app.DisposeAsync();
     }
@@ -159,8 +164,11 @@ public sealed class DevServicesHost : IAsyncDisposable
         services.AddSingleton<ErrorReportBook>();
         services.AddSingleton(new HmacRequestVerifier(options.HmacKey, options.Time));
         if (options.Battle is { } battle)
+        {
             services.AddSingleton(sp => new BattleServer(battle, sp.GetRequiredService<GameCatalog>(), sp.GetRequiredService<GameSessionLedger>(),
                 battle.Logger ?? BattleLogger(options.ConsoleLogging)));
+        }
+
         services.AddSingleton(sp => new Matchmaker(options.Matchmaking, options.Time,
             sp.GetRequiredService<MatchSessions>(), sp.GetRequiredService<GameCatalog>(), sp.GetService<BattleServer>()));
         services.AddGrpc(o => o.Interceptors.Add<FaultInterceptor>())

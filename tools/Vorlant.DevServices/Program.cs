@@ -55,7 +55,10 @@ static int Number(string? text, int fallback) =>
 static string? ReadKey(string? fromEnvironment, string? file)
 {
     if (file is not null)
+    {
         return File.ReadAllText(file).Trim();
+    }
+
     return string.IsNullOrEmpty(fromEnvironment) ? null : fromEnvironment;
 }
 
@@ -63,10 +66,13 @@ static string? DefaultContentFolder()
 {
     // Inside the repository, the pack the content generator writes; elsewhere nothing unless --content names a folder.
     for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
         if (File.Exists(Path.Combine(dir.FullName, "Vorlant.sln")))
         {
             var pack = Path.Combine(dir.FullName, "artifacts", "content");
             return Directory.Exists(pack) ? pack : null;
         }
+    }
+
     return null;
 }

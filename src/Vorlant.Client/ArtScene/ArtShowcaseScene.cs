@@ -71,7 +71,10 @@ public static class ArtShowcaseScene
         var show = new GameObject("Show");
         show.Transform.SetParent(turntable, worldPositionStays: false);
         for (var i = 0; i < ModelNames.Length; i++)
+        {
             Model(show.Transform, i);
+        }
+
         var part = show.Transform.Find(ModelNames[0])!.Find(PartName)!.GameObject;
 
         var sequence = show.AddComponent<ShowSequence>();
@@ -118,7 +121,9 @@ public static class ArtShowcaseScene
             _ => PrimitiveType.Capsule,
         }, ModelNames[index], show, new Vector3(0f, 1.2f, 0f), new Vector3(1.8f), ModelColors[index]);
         if (index == 0)
+        {
             Shape(PrimitiveType.Cylinder, PartName, model.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.12f, 0.5f, 0.12f), new Color(0.9f, 0.9f, 0.95f));
+        }
     }
 
     // Far hills and towers, beyond the close fog's start, so only the wide fog lets them through.

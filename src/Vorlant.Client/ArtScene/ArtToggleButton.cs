@@ -51,9 +51,15 @@ public abstract class ArtToggleButton : Component
     {
         Text = Transform.Find(TextChildName)?.GetComponent<Label>();
         if (Text is null)
+        {
             _logger.Error("Could not find text");
+        }
+
         if (GetComponent<Button>() is { } button)
+        {
             _click = button.OnClick.Subscribe(_ => Toggle());
+        }
+
         UpdateText();
     }
 
@@ -64,6 +70,8 @@ public abstract class ArtToggleButton : Component
     {
         // The caption carries the state; the engine's text has one weight, so there is no bold face for "on".
         if (Text is not null)
+        {
             Text.Text = $"{Caption}\n{(IsOn ? OnMark : OffMark)}";
+        }
     }
 }

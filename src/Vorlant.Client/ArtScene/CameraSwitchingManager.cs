@@ -136,18 +136,29 @@ public sealed class CameraSwitchingManager : Component
         _logger.Information("Camera: {Index} - {Name:l}", index, index <= 0 ? "CUSTOM" : _cameras[index].Name);
         _onCameraSwitch.Fire(index);
         for (var i = 0; i < _cameras.Count; i++)
+        {
             _cameras[i].SetActive(i == index);
+        }
+
         if (index >= 0)
+        {
             CurrentCam = _cameras[index].GetComponent<VirtualCamera>();
+        }
+
         FrameWorld();
         if (DisableMovementNoise)
+        {
             CurrentCam?.ClearNoise();
+        }
 
         var background = false;
         if (index > 1)
         {
             if (MainBrain is not null)
+            {
                 MainBrain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, BlendDuration);
+            }
+
             background = index is 6 or 11;
         }
         // The game view that camera 1 would lead to after a while has nothing to show in the art scenes.
@@ -158,7 +169,10 @@ public sealed class CameraSwitchingManager : Component
     public void SetBGActive(bool state, bool fade, float delay = 0f)
     {
         foreach (var item in DisableInGameView)
+        {
             item.SetActive(state);
+        }
+
         var (near, far) = state ? (WideFogNear, WideFogFar) : (CloseFogNear, CloseFogFar);
         if (fade)
         {
@@ -187,7 +201,10 @@ public sealed class CameraSwitchingManager : Component
             return;
         }
         if (PressHoldTime < TapTime && HasStarted)
+        {
             SwitchToNext();
+        }
+
         PressHoldTime = 0f;
     }
 
@@ -235,7 +252,10 @@ public sealed class CameraSwitchingManager : Component
             CurrentCam = _cameras[0].GetComponent<VirtualCamera>();
         }
         if (DebugTimeScale != 1f)
+        {
             _host.TimeScale = DebugTimeScale;
+        }
+
         this.After(StartDelay, StartDelayed);
     }
 
@@ -243,7 +263,9 @@ public sealed class CameraSwitchingManager : Component
     protected override void OnEnable()
     {
         if (CameraButton is not null)
+        {
             _areaPress = CameraButton.Transform.OnPointerDownAsObservable().Subscribe(_ => _pressOnArea = true);
+        }
     }
 
     /// <inheritdoc />

@@ -18,7 +18,9 @@ internal static class DelayedCalls
         // No cancellation on destroy: a cancelled wait would reach the exception funnel; the wait just lapses.
         await Frames.Delay(seconds);
         if (!owner.IsDestroyed)
+        {
             action();
+        }
     }
 
     private static async Task EveryAsync(Component owner, double first, double period, Action action)

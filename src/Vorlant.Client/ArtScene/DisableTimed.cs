@@ -22,6 +22,8 @@ public sealed class DisableTimed : Component
     private void SetObjectsActive(bool active)
     {
         foreach (var item in DisableObjects)
+        {
             item.SetActive(active);
+        }
     }
 }

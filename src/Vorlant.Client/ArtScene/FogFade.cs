@@ -39,12 +39,17 @@ public sealed class FogFade
     public void Step(RenderSettings settings, float deltaTime)
     {
         if (!IsRunning)
+        {
             return;
+        }
+
         if (_delay > 0f)
         {
             _delay -= deltaTime;
             if (_delay > 0f)
+            {
                 return;
+            }
         }
         _elapsed += deltaTime;
         if (_elapsed >= _duration)

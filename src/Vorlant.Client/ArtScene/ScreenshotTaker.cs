@@ -71,7 +71,10 @@ public sealed class ScreenshotTaker : Component
         }
         var input = _host.Input;
         if (!input.GetKeyDown(KeyCode))
+        {
             return;
+        }
+
         SetObjectsActive(false);
         TakeScreenShot(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
     }
@@ -81,9 +84,13 @@ public sealed class ScreenshotTaker : Component
         var name = NextFileName();
         ScreenCapture.CaptureScreenshot(name, _superSized ? SuperSize : 1);
         if (_superSized)
+        {
             _logger.Information("Screenshot saved: {Name:l} (super sized)", name);
+        }
         else
+        {
             _logger.Information("Screenshot saved: {Name:l} (normal), use Shift+F8 for super-sized.", name);
+        }
     }
 
     private string NextFileName()
@@ -102,6 +109,8 @@ public sealed class ScreenshotTaker : Component
     private void SetObjectsActive(bool active)
     {
         foreach (var item in DisableDuringScreenshot)
+        {
             item.SetActive(active);
+        }
     }
 }

@@ -92,25 +92,41 @@ public sealed class ShowSequence : Component
         _logger.Information("EnableCamera: {Index} - {Name:l}", index, _cameras[index].Name);
         _onCameraSwitch.Fire(index);
         for (var i = 0; i < _cameras.Count; i++)
+        {
             _cameras[i].SetActive(i == index);
+        }
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
         foreach (var child in Transform.Children)
+        {
             _children.Add(child.GameObject);
+        }
+
         if (CamerasRoot is not null)
         {
             foreach (var child in CamerasRoot.Children)
+            {
                 _cameras.Add(child.GameObject);
+            }
         }
         foreach (var item in _children)
+        {
             item.SetActive(false);
+        }
+
         foreach (var item in _cameras)
+        {
             item.SetActive(false);
+        }
+
         if (_cameras.Count > 0)
+        {
             _cameras[0].SetActive(true);
+        }
+
         _logger.Information("Camera Sequence: Added {Count}", _cameras.Count);
         _appearShape = ParticleIn?.Shape;
         _disappearShape = ParticleOut?.Shape;
@@ -120,7 +136,9 @@ public sealed class ShowSequence : Component
             HasStarted = true;
         }
         if (DebugTimeScale != 1f)
+        {
             _host.TimeScale = DebugTimeScale;
+        }
     }
 
     /// <inheritdoc />
@@ -128,11 +146,15 @@ public sealed class ShowSequence : Component
     {
         var input = _host.Input;
         if (WaitForClick && !HasStarted && input.GetPointerButtonDown(PointerButton.Primary))
+        {
             StartDelayed();
+        }
 
         CountDown -= _host.Time.DeltaTime;
         if (CountDown <= 0f)
+        {
             NextChild();
+        }
 
         if (input.GetKeyDown(Key.Enter) && DebugTimeScale != 1f)
         {
@@ -174,7 +196,10 @@ public sealed class ShowSequence : Component
     {
         // After the last child the sequence has stopped: there is no current child to bring in.
         if (!HasEffects() || CurrentChild >= _children.Count)
+        {
             return;
+        }
+
         var child = _children[CurrentChild];
         var mesh = MeshOf(child);
         _appearShape!.Mesh = mesh;
@@ -187,7 +212,10 @@ public sealed class ShowSequence : Component
     private void DisablePreviousChild()
     {
         if (!HasEffects())
+        {
             return;
+        }
+
         var previous = _children[PreviousChild];
         previous.SetActive(false);
         _disappearShape!.Mesh = _appearShape!.Mesh;
@@ -199,7 +227,9 @@ public sealed class ShowSequence : Component
     private void ShowOnlyCurrentChild()
     {
         for (var i = 0; i < _children.Count; i++)
+        {
             _children[i].SetActive(i == CurrentChild);
+        }
     }
 
     private bool HasEffects() => _children.Count > 0 && ParticleIn is not null && ParticleOut is not null;

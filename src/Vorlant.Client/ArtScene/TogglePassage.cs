@@ -46,21 +46,31 @@ public sealed class TogglePassage : Component
         Collect(BeforeParent, _before);
         Collect(AfterParent, _after);
         if (ToggleOnTimer)
+        {
             this.Every(TimerPeriod, TimerPeriod, Toggle);
+        }
+
         Apply();
     }
 
     private void Apply()
     {
         foreach (var item in _before)
+        {
             item.GameObject.SetActive(!IsToggled);
+        }
+
         foreach (var item in _after)
+        {
             item.GameObject.SetActive(IsToggled);
+        }
     }
 
     private static void Collect(Transform? parent, List<Transform> into)
     {
         if (parent is not null)
+        {
             into.AddRange(parent.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t != parent));
+        }
     }
 }

@@ -18,6 +18,8 @@ public sealed class ToggleShadowsButton : ArtToggleButton
     protected override void Flip()
     {
         if (MainLight is not null)
+        {
             MainLight.Shadows = IsOn ? LightShadows.None : LightShadows.Soft;
+        }
     }
 }

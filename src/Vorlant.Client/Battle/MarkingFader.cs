@@ -46,7 +46,10 @@ public sealed class MarkingFader
     {
         KillTween();
         if (_renderer is not { } renderer)
+        {
             return;
+        }
+
         var material = renderer.Material;
         if (immediate)
         {

@@ -27,7 +27,10 @@ public sealed class SpawnArea : Component
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         if (GetComponent<Collider>() is { } collider)
+        {
             return collider.Raycast(ray, out hit, maxDistance);
+        }
+
         hit = default;
         return false;
     }

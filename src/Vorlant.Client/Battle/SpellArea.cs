@@ -24,7 +24,9 @@ public sealed class SpellArea : Component
     {
         Transform.Position = position;
         if (size is { } s)
+        {
             Transform.LocalScale = new Vector3(s, s, s);
+        }
     }
 
     /// <inheritdoc />

@@ -63,7 +63,10 @@ public class LogInstaller : IInstaller
     {
         ILogger baseLogger;
         lock (_gate)
+        {
             baseLogger = _baseLogger ??= CreateBaseLoggerConfiguration(context).CreateLogger();
+        }
+
         return baseLogger
             .ForContext(LogOutputTemplates.TagProperty, LogTag.Of(context.ObjectType))
             .ForContext(new FrameEnricher(_host));

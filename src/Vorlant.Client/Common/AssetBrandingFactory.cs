@@ -45,7 +45,10 @@ public sealed class AssetBrandingFactory : IBrandingFactory, IRestartListener
     public void ClearCache()
     {
         foreach (var handle in _cache.Values)
+        {
             handle.Release();
+        }
+
         _cache.Clear();
     }
 
@@ -61,14 +64,18 @@ public sealed class AssetBrandingFactory : IBrandingFactory, IRestartListener
     private async Task<GameObject?> Request(string address, Transform parent)
     {
         if (_cache.TryGetValue(address, out var cached))
+        {
             return EngineObject.Instantiate(cached.Result, parent);
+        }
 
         var lookup = _catalogue.FindLocations(address);
         try
         {
             var locations = await lookup;
             if (locations.Count == 0)
+            {
                 return null;
+            }
 
             var load = _catalogue.LoadAsset<GameObject>(address);
             GameObject template;
@@ -85,7 +92,10 @@ public sealed class AssetBrandingFactory : IBrandingFactory, IRestartListener
             var copy = EngineObject.Instantiate(template, parent);
             // Two overlapping requests both load; the cache keeps the first handle and the second is given back.
             if (!_cache.TryAdd(address, load))
+            {
                 load.Release();
+            }
+
             return copy;
         }
         finally

@@ -29,7 +29,10 @@ public sealed class AssetCardViewDataProvider : ICardViewDataProvider, IRestartL
     public static string GetCardAssetId(string cardId, string? unitSkinId)
     {
         if (unitSkinId is null)
+        {
             return cardId;
+        }
+
         var pieces = unitSkinId.Split('_');
         return pieces.Length == 1 ? cardId : cardId + "_" + pieces[1];
     }

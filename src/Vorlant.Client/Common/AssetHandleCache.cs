@@ -27,9 +27,15 @@ internal sealed class AssetHandleCache<T>
             _handles[address] = handle;
         }
         if (!handle.IsDone)
+        {
             return await handle;
+        }
+
         if (handle.Status == AssetStatus.Succeeded)
+        {
             return handle.Result;
+        }
+
         throw new InvalidOperationException(failureText());
     }
 
@@ -37,7 +43,10 @@ internal sealed class AssetHandleCache<T>
     public void ReleaseAll()
     {
         foreach (var handle in _handles.Values)
+        {
             handle.Release();
+        }
+
         _handles.Clear();
     }
 }

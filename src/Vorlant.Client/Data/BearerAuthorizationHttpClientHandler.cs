@@ -60,7 +60,10 @@ public sealed class BearerAuthorizationHttpClientHandler : DelegatingHandler
             throw new RpcException(new Status(StatusCode.Unknown, "The session tokens could not be read: " + exception.Message, exception));
         }
         if (string.IsNullOrEmpty(tokens?.IdToken))
+        {
             throw new RpcException(new Status(StatusCode.Unauthenticated, "No session tokens: the player is not signed in"));
+        }
+
         return tokens.IdToken;
     }
 }

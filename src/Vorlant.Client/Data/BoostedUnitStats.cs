@@ -28,9 +28,14 @@ public sealed class BoostedUnitStats : IUnitStats
         DeathDamage = Boosted(unitStats.DeathDamage, boost.DeathDamage);
 
         if (unitStats.Hp is { Count: > 0 } before && Hp is not null)
+        {
             _logger.Information("_unitStats.Hp {0} Hp {1}", before[0], Hp[0]);
+        }
+
         if (unitStats.Damage is { Count: > 0 } beforeDamage && Damage is not null)
+        {
             _logger.Information("_unitStats.Damage {0} Damage {1}", beforeDamage[0], Damage[0]);
+        }
     }
 
     /// <inheritdoc />

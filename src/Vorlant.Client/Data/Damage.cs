@@ -47,7 +47,10 @@ public sealed class Damage
         get
         {
             if (level >= _values.Length)
+            {
                 throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "No Value data for level {0}", level));
+            }
+
             return _values[level];
         }
     }

@@ -82,11 +82,17 @@ public sealed class HMACAuthorizationHttpClientHandler : DelegatingHandler
         {
             var c = (char)b;
             if (char.IsAsciiLetterOrDigit(c) || c is '!' or '(' or ')' or '*' or '-' or '.' or '_')
+            {
                 result.Append(c);
+            }
             else if (c == ' ')
+            {
                 result.Append('+');
+            }
             else
+            {
                 result.Append('%').Append(hex[b >> 4]).Append(hex[b & 0xF]);
+            }
         }
         return result.ToString();
     }

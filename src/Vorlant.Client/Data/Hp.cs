@@ -30,7 +30,10 @@ public sealed class Hp
         get
         {
             if (level >= _values.Length)
+            {
                 throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "No Hp data for level {0}", level));
+            }
+
             return _values[level];
         }
     }

@@ -102,7 +102,10 @@ public class Player
     public PlayerDeck GetDeck(int index)
     {
         if (index < 0 || index >= Decks.Length)
+        {
             throw new InvalidOperationException($"Invalid deck index {index}");
+        }
+
         return Decks[index];
     }
 

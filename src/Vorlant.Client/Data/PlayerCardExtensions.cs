@@ -10,7 +10,10 @@ public static class PlayerCardExtensions
         var cardData = gameData.Cards[playerCard.Id];
         var level = playerCard.Level.Value;
         if (IsLastLevel(level, gameData))
+        {
             return false;
+        }
+
         return player.GetCardShards(cardData.UpgradeShardId).Amount >= gameData.CardProgressions[level].LevelUpCost;
     }
 
@@ -22,7 +25,10 @@ public static class PlayerCardExtensions
         var cardData = gameData.Cards[playerCard.Id];
         var level = playerCard.Level.Value;
         if (IsLastLevel(level, gameData))
+        {
             return false;
+        }
+
         var shortfall = gameData.CardProgressions[level].LevelUpCost
             - player.GetCardShards(cardData.UpgradeShardId).Amount;
         return shortfall <= 0 || player.UniversalShards >= shortfall;

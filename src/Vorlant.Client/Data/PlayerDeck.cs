@@ -51,9 +51,15 @@ public class PlayerDeck
     public override bool Equals(object? obj)
     {
         if (ReferenceEquals(this, obj))
+        {
             return true;
+        }
+
         if (obj is null || obj.GetType() != GetType())
+        {
             return false;
+        }
+
         var other = (PlayerDeck)obj;
         return string.Equals(Id, other.Id, StringComparison.Ordinal)
             && string.Equals(PresetId, other.PresetId, StringComparison.Ordinal)
@@ -67,7 +73,10 @@ public class PlayerDeck
         hash.Add(Id, StringComparer.Ordinal);
         hash.Add(PresetId, StringComparer.Ordinal);
         foreach (var card in Cards)
+        {
             hash.Add(card?.GetHashCode() ?? 0);
+        }
+
         return hash.ToHashCode();
     }
 }

@@ -58,7 +58,10 @@ public sealed class PlayerRepository
     private static Tokens ToTokens(WireTokens? tokens)
     {
         if (tokens is null)
+        {
             throw new InvalidOperationException("The sign-in reply carries no tokens");
+        }
+
         return new Tokens
         {
             IdToken = tokens.IdToken,

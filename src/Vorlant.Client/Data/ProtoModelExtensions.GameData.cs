@@ -73,13 +73,13 @@ public static partial class ProtoModelExtensions
     /// <summary>Converts a card skin; each empty text falls back to the card's text given here.</summary>
     public static CardSkinData ToModel(
         this Wire.CardSkinData skin, string displayName, string description, string rarityNumber, string rarity) => new()
-    {
-        Id = skin.Id,
-        DisplayName = OrFallback(skin.DisplayName, displayName),
-        Description = OrFallback(skin.Description, description),
-        RarityNumber = OrFallback(skin.RarityNumber, rarityNumber),
-        Rarity = OrFallback(skin.Rarity, rarity),
-    };
+        {
+            Id = skin.Id,
+            DisplayName = OrFallback(skin.DisplayName, displayName),
+            Description = OrFallback(skin.Description, description),
+            RarityNumber = OrFallback(skin.RarityNumber, rarityNumber),
+            Rarity = OrFallback(skin.Rarity, rarity),
+        };
 
     /// <summary>Converts a ship card.</summary>
     public static ShipCardData ToModel(this Wire.ShipCardData shipCard) => new()

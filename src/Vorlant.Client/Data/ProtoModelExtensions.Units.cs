@@ -21,7 +21,10 @@ public static partial class ProtoModelExtensions
             MovementType = ToModel(unit.MovementType),
         };
         if (unit.Aliases.Count == 0)
+        {
             return [model];
+        }
+
         return [model, .. unit.Aliases.Select(model.Clone)];
     }
 
@@ -49,7 +52,10 @@ public static partial class ProtoModelExtensions
     {
         var mask = UnitTargetType.None;
         foreach (var targetType in targetTypes)
+        {
             mask |= ToModel(targetType);
+        }
+
         return mask;
     }
 

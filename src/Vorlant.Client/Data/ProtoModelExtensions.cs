@@ -131,7 +131,10 @@ public static partial class ProtoModelExtensions
     {
         var slot = new Wire.PlayerDeckCardOptional();
         if (card is not null)
+        {
             slot.CardValue = new Wire.PlayerDeckCard { Id = card.Id, Skin = card.Skin };
+        }
+
         return slot;
     }
 
@@ -174,7 +177,9 @@ public static partial class ProtoModelExtensions
         {
             var id = key(item);
             if (!result.TryAdd(id, item))
+            {
                 throw new ArgumentException($"Duplicate id \"{id}\" in {listName}");
+            }
         }
         return result;
     }

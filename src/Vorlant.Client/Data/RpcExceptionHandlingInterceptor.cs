@@ -172,7 +172,10 @@ public sealed partial class RpcExceptionHandlingInterceptor : Interceptor
     private async Task HandleResponseTrailers(Metadata trailers)
     {
         if (GetHeader(trailers, SoftUpdateHeader) is not { } message || GetHeader(trailers, UpdateLinkHeader) is not { } link)
+        {
             return;
+        }
+
         await _mainThread.SwitchTo();
         _messageBroker.Publish(new UpdateRequiredSignal(message, link, soft: true));
     }
@@ -194,7 +197,9 @@ public sealed partial class RpcExceptionHandlingInterceptor : Interceptor
         foreach (var entry in trailers)
         {
             if (string.Equals(entry.Key, name, StringComparison.InvariantCultureIgnoreCase))
+            {
                 return entry.IsBinary ? null : entry.Value;
+            }
         }
         return null;
     }

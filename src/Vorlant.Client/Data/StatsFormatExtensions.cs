@@ -12,7 +12,10 @@ public static class StatsFormatExtensions
     public static string FormatIntStat(this int stat, int? percent = null)
     {
         if (percent is not { } p || p <= 0)
+        {
             return stat.ToString(CultureInfo.InvariantCulture);
+        }
+
         return string.Format(CultureInfo.InvariantCulture, "{0} (+{1}%)", StatBoost.Apply(stat, p), p);
     }
 }

@@ -35,9 +35,14 @@ public sealed class TokensRepository
     {
         var tokens = _tokensDataSource.Get();
         if (tokens is null)
+        {
             return null;
+        }
+
         if (!IsExpired(tokens))
+        {
             return tokens;
+        }
 
         TaskCompletionSource<Tokens?>? owned = null;
         Task<Tokens?> pending;
@@ -51,7 +56,9 @@ public sealed class TokensRepository
             pending = _pendingRefresh;
         }
         if (owned is null)
+        {
             return await pending;
+        }
 
         try
         {
@@ -93,7 +100,10 @@ public sealed class TokensRepository
             new RefreshTokenRequest { RefreshToken = sent.RefreshToken ?? string.Empty });
         var reply = await call.ResponseAsync.ConfigureAwait(false);
         if (reply.Tokens is null)
+        {
             return null;
+        }
+
         return new Tokens
         {
             IdToken = reply.Tokens.IdToken,
@@ -108,7 +118,9 @@ public sealed class TokensRepository
         // Another caller may have finished a refresh between our expiry check and taking over.
         var sent = _tokensDataSource.Get();
         if (sent is null || !IsExpired(sent))
+        {
             return sent;
+        }
 
         var refreshed = await RefreshFrom(sent);
 
@@ -116,18 +128,28 @@ public sealed class TokensRepository
         // newer set, and a grant must not mix two accounts' tokens.
         var held = _tokensDataSource.Get();
         if (held != sent)
+        {
             return held;
+        }
+
         if (refreshed is null)
+        {
             Clear();
+        }
         else
+        {
             Set(refreshed);
+        }
+
         return refreshed;
     }
 
     private void EndRefresh()
     {
         lock (_refreshGate)
+        {
             _pendingRefresh = null;
+        }
     }
 
     private bool IsExpired(Tokens tokens) => _timeProvider.GetUtcNow().ToUnixTimeSeconds() >= tokens.ExpirationDate;

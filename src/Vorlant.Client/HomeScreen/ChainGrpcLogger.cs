@@ -17,7 +17,9 @@ public sealed class ChainGrpcLogger : ILogger
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
         foreach (var logger in _loggers)
+        {
             logger.Log(logLevel, eventId, state, exception, formatter);
+        }
     }
 
     /// <summary>Always true: the sinks decide what they use.</summary>

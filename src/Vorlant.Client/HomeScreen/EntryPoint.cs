@@ -64,7 +64,10 @@ public sealed class EntryPoint : Component
     protected override void OnEnable()
     {
         if (_started)
+        {
             return;
+        }
+
         _started = true;
         StartAsync().Forget();
     }
@@ -73,7 +76,9 @@ public sealed class EntryPoint : Component
     protected override void Update()
     {
         if (_host.Input.GetKeyUp(Key.Space) && !UiSystem.For(_host).HasTextFocus)
+        {
             _messageBroker.Publish(new RestartSignal());
+        }
     }
 
     /// <summary>Ends a start still running: a restart can unload the scene at any of the start's waits.</summary>
@@ -112,7 +117,10 @@ public sealed class EntryPoint : Component
             destroyed.ThrowIfCancellationRequested();
             await HideSplashScreen(startTime, destroyed);
             if (news is not null)
+            {
                 await _newsPresenter.DisplayAsync(news, PresenterDisplayOptions.Notify);
+            }
+
             return;
         }
         await _signPresentersGroup.DisplayAsync(PresenterDisplayOptions.Notify);
@@ -124,7 +132,10 @@ public sealed class EntryPoint : Component
     {
         var elapsed = _host.Time.RealtimeSinceStartup - startTime;
         if (elapsed < _splashScreenMinDelay)
+        {
             await _scheduler.Delay(_splashScreenMinDelay - elapsed, ignoreTimeScale: true, destroyed);
+        }
+
         _disclaimerPopup.DisplayIfNeeded();
         _splashScreenPresenter.Hide();
     }

@@ -22,7 +22,10 @@ public sealed partial class NetworkReachabilityGrpcLogger
         public ILogger CreateLogger(string categoryName)
         {
             if (Volatile.Read(ref _loggerInstance) is { } logger)
+            {
                 return logger;
+            }
+
             Interlocked.CompareExchange(ref _loggerInstance, _container.Resolve<NetworkReachabilityGrpcLogger>(), null);
             return _loggerInstance;
         }

@@ -41,7 +41,10 @@ public sealed partial class NetworkReachabilityGrpcLogger : ILogger
         {
             case StartingAttemptEvent:
                 if (AttemptNumber(formatter(state, exception)) > _networkingConfig.BeforeUnreachableNotifyAttempts)
+                {
                     Publish(NetworkReachabilitySignal.UnreachableSignal);
+                }
+
                 break;
             case StoppingRetryWorkerEvent:
                 Publish(NetworkReachabilitySignal.ReachableSignal);
@@ -63,7 +66,9 @@ public sealed partial class NetworkReachabilityGrpcLogger : ILogger
         foreach (var c in message)
         {
             if (!char.IsAsciiDigit(c))
+            {
                 continue;
+            }
             // Saturates instead of wrapping: a longer number is still "beyond the threshold".
             number = number > (long.MaxValue - 9) / 10 ? long.MaxValue : (number * 10) + (c - '0');
         }

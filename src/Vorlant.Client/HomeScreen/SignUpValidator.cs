@@ -36,7 +36,10 @@ public sealed partial class SignUpValidator
     {
         var failure = FirstFailure(email, password, confirmation);
         if (failure is null)
+        {
             return true;
+        }
+
         _messageBroker.Publish(ErrorSignal.CreateNonReportable(failure.GetLocalizedString(_localization)));
         return false;
     }
@@ -44,13 +47,25 @@ public sealed partial class SignUpValidator
     private LocalizedString? FirstFailure(string? email, string? password, string? confirmation)
     {
         if (string.IsNullOrEmpty(email))
+        {
             return _errors.EmptyEmailError;
+        }
+
         if (!email.IsValidEmail())
+        {
             return _errors.InvalidEmailError;
+        }
+
         if (string.IsNullOrEmpty(password))
+        {
             return _errors.EmptyPasswordError;
+        }
+
         if (!string.Equals(password, confirmation, StringComparison.Ordinal))
+        {
             return _errors.PasswordNotMatchError;
+        }
+
         return MeetsPolicy(password) ? null : _errors.PasswordNotMeetPolicy;
     }
 

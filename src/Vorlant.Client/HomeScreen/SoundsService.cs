@@ -72,7 +72,10 @@ public sealed class SoundsService : Component
     {
         var source = AudioSource;
         if (source is null || !source.IsPlaying)
+        {
             return;
+        }
+
         KillTween();
         _tween = Tween.Sequence()
             .Append(FadeOutAudioSource(source))
@@ -123,15 +126,22 @@ public sealed class SoundsService : Component
     {
         var sequence = Tween.Sequence();
         if (source.IsPlaying)
+        {
             sequence.Append(FadeOutAudioSource(source));
+        }
+
         sequence.AppendCallback(() =>
         {
             source.Clip = clip;
             source.Volume = 0f;
             if (source.IsPlaying)
+            {
                 source.Rewind();
+            }
             else
+            {
                 source.Play();
+            }
         });
         // Its length comes from the volume now, before the fade-out has run: from full volume the new track starts at once at full volume.
         return sequence.Append(FadeInAudioSource(source));
@@ -145,7 +155,10 @@ public sealed class SoundsService : Component
             var handle = clipReference.OperationHandle!;
             // A load still running is waited for: its asset does not exist yet.
             if (!handle.IsDone)
+            {
                 await handle.Task;
+            }
+
             return clipReference.Asset;
         }
         var catalogue = _catalogue ?? throw new InvalidOperationException("SoundsService was not given the asset catalogue.");

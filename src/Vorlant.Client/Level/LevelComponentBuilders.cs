@@ -21,7 +21,9 @@ public static class LevelComponentBuilders
         components.Register<ShipFlyController>(nameof(ShipFlyController), (ship, settings) =>
         {
             if (settings.TryGetValue("startDelay", out var delay))
+            {
                 ship.StartDelay = float.Parse(delay, NumberStyles.Float, CultureInfo.InvariantCulture);
+            }
         });
         components.Register<LevelCannon>(nameof(LevelCannon), (cannon, settings) => cannon.Type = Enum.Parse<BaseUnitType>(settings["type"]));
     }

@@ -20,7 +20,9 @@ public sealed class ShipFlyController : Component
     public void LandShip()
     {
         if (State == ShipFlightState.InFlight)
+        {
             State = ShipFlightState.Landing;
+        }
     }
 
     /// <summary>Puts the ship on its base at once.</summary>

@@ -126,9 +126,13 @@ public sealed class AdService : IInitializable
     {
         await _mainThread.SwitchTo();
         if (hasValue)
+        {
             _logger.Information(messageTemplate, propertyValue);
+        }
         else
+        {
             _logger.Information(messageTemplate);
+        }
     }
 
     private void CompleteOnMainThread(Action complete) => _mainThread.Post(static state => ((Action)state!)(), complete);

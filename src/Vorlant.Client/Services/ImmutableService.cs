@@ -46,7 +46,9 @@ public sealed class ImmutableService : IImmutableService
         {
             // After a failure the next call starts a new initialisation; after a success the SDK is kept.
             if (ReferenceEquals(_initializing, pending))
+            {
                 _initializing = null;
+            }
         }
     }
 

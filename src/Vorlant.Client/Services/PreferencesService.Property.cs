@@ -30,7 +30,9 @@ public sealed partial class PreferencesService
         {
             Store.DeleteKey(_key);
             if (save)
+            {
                 Store.Save();
+            }
         }
     }
 }

@@ -26,7 +26,10 @@ public sealed partial class PreferencesService
             get
             {
                 if (!Store.HasKey(Key))
+                {
                     return null;
+                }
+
                 try
                 {
                     return JsonSerializer.Deserialize<Data.Tokens>(Store.GetString(Key) ?? "null");

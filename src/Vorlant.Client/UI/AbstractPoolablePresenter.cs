@@ -30,6 +30,8 @@ public abstract partial class AbstractPoolablePresenter<TModel, TCallbacks, TSel
     public virtual void Dispose()
     {
         if (_pool is { } pool)
+        {
             pool.Despawn((TSelf)this);
+        }
     }
 }

@@ -91,10 +91,15 @@ public abstract class AbstractPresenter : Component
     public virtual async Task HideAsync(PresenterDisplayOptions options = PresenterDisplayOptions.Default)
     {
         if (HasNotify(options))
+        {
             _onHiding.Fire(new PresenterVisibilityEventArgs(this, options));
+        }
+
         await Activator.Deactivate(this, IsImmediate(options));
         if (_clearOnHide)
+        {
             ForceClear();
+        }
     }
 
     /// <summary>Starts <see cref="DisplayAsync(PresenterDisplayOptions)"/> without awaiting it; a failure goes to the exception funnel.</summary>
@@ -110,7 +115,9 @@ public abstract class AbstractPresenter : Component
     private protected void NotifyDisplaying(PresenterDisplayOptions options)
     {
         if (HasNotify(options))
+        {
             _onDisplaying.Fire(new PresenterVisibilityEventArgs(this, options));
+        }
     }
 
     /// <summary>Whether the options ask for a fade over no time.</summary>

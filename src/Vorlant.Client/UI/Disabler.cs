@@ -17,6 +17,8 @@ public sealed class Disabler : IInitializable
     public void Initialize()
     {
         foreach (var tagged in GameObject.FindGameObjectsWithTag(DisableOnAwakeTag))
+        {
             tagged.SetActive(false);
+        }
     }
 }

@@ -35,9 +35,13 @@ public sealed class ImageFillProgressbar : Progressbar
         KillTween();
         var bar = _bar ?? throw new InvalidOperationException($"{this} has no bar image.");
         if (immediate)
+        {
             bar.FillAmount = value;
+        }
         else
+        {
             _tween = Tween.To(() => bar.FillAmount, amount => bar.FillAmount = amount, value, _valueChangeDuration);
+        }
     }
 
     /// <summary>Stops the running change.</summary>

@@ -31,7 +31,9 @@ public sealed class LinkButton : Component
     {
         _button = GetComponent<Button>();
         if (_button is not null)
+        {
             _clickSubscription = _button.OnClick.Subscribe(_ => _urlOpener?.OpenUrl(_link));
+        }
     }
 
     /// <summary>Ends the button's subscription.</summary>

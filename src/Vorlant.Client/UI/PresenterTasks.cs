@@ -10,19 +10,31 @@ internal static class PresenterTasks
     public static Task WhenBoth(Task first, Task second)
     {
         if (first.IsCompletedSuccessfully)
+        {
             return second;
+        }
+
         if (second.IsCompletedSuccessfully)
+        {
             return first;
+        }
+
         var joined = new TaskCompletionSource();
         var remaining = 2;
         void OnCompleted(Task task)
         {
             if (task.IsFaulted)
+            {
                 joined.TrySetException(task.Exception!.InnerExceptions);
+            }
             else if (task.IsCanceled)
+            {
                 joined.TrySetCanceled();
+            }
             else if (Interlocked.Decrement(ref remaining) == 0)
+            {
                 joined.TrySetResult();
+            }
         }
         first.ContinueWith(OnCompleted, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         second.ContinueWith(OnCompleted, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);

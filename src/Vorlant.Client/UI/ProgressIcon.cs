@@ -84,14 +84,19 @@ public sealed class ProgressIcon : Component
     protected override void Start()
     {
         if (_disabledByDefault)
+        {
             DoFadeOut(0f);
+        }
     }
 
     /// <summary>Restarts the turn from 0 degrees.</summary>
     protected override void OnEnable()
     {
         if (_graphic is null)
+        {
             return;
+        }
+
         var turned = _graphic.Transform;
         turned.LocalRotation = Quaternion.Identity;
         var angle = 0f;
@@ -115,26 +120,39 @@ public sealed class ProgressIcon : Component
     private void DoFadeIn(float duration)
     {
         if (FadeComponent is UiGraphic graphic)
+        {
             FadeGraphic(graphic, 1f, duration);
+        }
         else
+        {
             FadeComponent.FadeIn(duration);
+        }
     }
 
     private void DoFadeOut(float duration)
     {
         if (FadeComponent is UiGraphic graphic)
+        {
             FadeGraphic(graphic, 0f, duration);
+        }
         else
+        {
             FadeComponent.FadeOut(duration);
+        }
     }
 
     private void DoKill()
     {
         if (_graphic is not null)
+        {
             Tween.KillTweensOf(_graphic);
+        }
+
         var fadeComponent = FadeComponent;
         if (fadeComponent is not UiGraphic)
+        {
             Tween.KillTweensOf(fadeComponent);
+        }
     }
 
     // A spinner never yet active has had no creation step: its mode is the one its graphic gives.

@@ -48,15 +48,25 @@ public sealed partial class RectTransformAnchorProgressbar : Progressbar
         {
             case Anchor.Min:
                 if (immediate)
+                {
                     bar.AnchorMin = bar.AnchorMin with { X = value };
+                }
                 else
+                {
                     _tween = Tween.To(() => bar.AnchorMin, anchor => bar.AnchorMin = anchor, new Vector2(value, bar.AnchorMin.Y), _valueChangeDuration);
+                }
+
                 break;
             case Anchor.Max:
                 if (immediate)
+                {
                     bar.AnchorMax = bar.AnchorMax with { X = value };
+                }
                 else
+                {
                     _tween = Tween.To(() => bar.AnchorMax, anchor => bar.AnchorMax = anchor, new Vector2(value, bar.AnchorMax.Y), _valueChangeDuration);
+                }
+
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(MovingAnchor), _anchor, "The moving anchor must be Min or Max.");

@@ -36,7 +36,9 @@ public sealed class UILocker
         if (_progressIcons is not null)
         {
             foreach (var icon in _progressIcons)
+            {
                 icon.FadeIn();
+            }
         }
         _eventSystem.Enabled = false;
     }
@@ -50,7 +52,9 @@ public sealed class UILocker
         if (_progressIcons is not null)
         {
             foreach (var icon in _progressIcons)
+            {
                 icon.FadeOut();
+            }
         }
         _eventSystem.Enabled = true;
     }

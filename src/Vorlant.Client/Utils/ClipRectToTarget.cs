@@ -32,7 +32,10 @@ public sealed class ClipRectToTarget : Component
         {
             _target = value;
             if (!IsActiveAndEnabled)
+            {
                 return;
+            }
+
             if (value is null)
             {
                 _canvasRenderer!.DisableRectClipping();
@@ -48,14 +51,18 @@ public sealed class ClipRectToTarget : Component
     {
         _canvasRenderer = GameObject.GetComponent<CanvasRenderer>() ?? GameObject.AddComponent<CanvasRenderer>();
         if (_target is not null)
+        {
             _lastPos = _currentPos = WorldXY(_target);
+        }
     }
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         if (_target is not null)
+        {
             ApplyClip(_target);
+        }
     }
 
     /// <inheritdoc />
@@ -65,10 +72,16 @@ public sealed class ClipRectToTarget : Component
     protected override void Update()
     {
         if (_target is null)
+        {
             return;
+        }
+
         _currentPos = WorldXY(_target);
         if (Vector2.DistanceSquared(_currentPos, _lastPos) >= MinMoveSquared)
+        {
             ApplyClip(_target);
+        }
+
         _lastPos = _currentPos;
     }
 
@@ -77,7 +90,10 @@ public sealed class ClipRectToTarget : Component
         var rect = target.Rect;
         var offset = new Vector2(target.LocalPosition.X, target.LocalPosition.Y);
         for (var ancestor = target.Parent; ancestor is not null && !CarriesRootCanvas(ancestor); ancestor = ancestor.Parent)
+        {
             offset += new Vector2(ancestor.LocalPosition.X, ancestor.LocalPosition.Y);
+        }
+
         _canvasRenderer!.EnableRectClipping(new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height));
     }
 

@@ -16,15 +16,22 @@ public static class DebugDrawer
     public static void DrawCircle(Vector3 center, float radius, Color color, float duration)
     {
         if (LineDrawer is not { } drawer)
+        {
             return;
+        }
+
         foreach (var (start, end) in CircleLines(center, radius))
+        {
             drawer.DrawLine(start, end, color, duration);
+        }
     }
 
     internal static IEnumerable<(Vector3 Start, Vector3 End)> CircleLines(Vector3 center, float radius)
     {
         for (var i = 1; i <= CircleSegments; i++)
+        {
             yield return (PointAt(center, radius, i - 1), PointAt(center, radius, i));
+        }
     }
 
     private static Vector3 PointAt(Vector3 center, float radius, int step)

@@ -15,7 +15,10 @@ public static class LocalizedStringExtensions
         ArgumentNullException.ThrowIfNull(reference);
         var named = new Dictionary<string, object?>(arguments.Length, StringComparer.Ordinal);
         foreach (var (name, value) in arguments)
+        {
             named.Add(name, value);
+        }
+
         reference.Arguments = [named];
         return reference.GetLocalizedString(localization);
     }

@@ -25,7 +25,9 @@ public sealed class LookAtCamera : Component
     protected override void Update()
     {
         if (_camera is null || _camera.IsDestroyed)
+        {
             return;
+        }
         // The camera looks along its −Z, so its own +Z is its viewing direction reversed.
         Transform.Rotation = Orientation.LookRotation(_camera.Transform.Forward, Vector3.UnitY);
     }

@@ -29,7 +29,10 @@ public sealed partial class NetworkReachableReporterProgress : IProgress<float>
             return;
         }
         if (value.CompareWithEps(last) == 0)
+        {
             return;
+        }
+
         _lastValue = value;
         _messageBroker.Publish(NetworkReachabilitySignal.ReachableSignal);
     }

@@ -13,9 +13,15 @@ public static class StringExtensions
     public static string FormatWalletId(this string? walletId)
     {
         if (string.IsNullOrEmpty(walletId))
+        {
             return string.Empty;
+        }
+
         if (walletId.Length < WalletIdEnd)
+        {
             return walletId;
+        }
+
         return string.Concat(walletId.AsSpan(0, WalletIdEnd), Ellipsis, walletId.AsSpan(walletId.Length - WalletIdEnd));
     }
 
@@ -28,7 +34,10 @@ public static class StringExtensions
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if (length >= text.Length)
+        {
             return text;
+        }
+
         var half = length / 2;
         return string.Concat(text.AsSpan(0, half), Ellipsis, text.AsSpan(text.Length - half));
     }

@@ -35,18 +35,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update(float unscaledDeltaSeconds)
     {
         foreach (var source in _sources)
+        {
             source.Update(unscaledDeltaSeconds);
+        }
     }
 
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         foreach (var source in _sources)
+        {
             source.Dispose();
+        }
+
         _sources.Clear();
         if (_openedHere)
+        {
             Raylib_cs.Raylib.CloseAudioDevice();
+        }
     }
 }

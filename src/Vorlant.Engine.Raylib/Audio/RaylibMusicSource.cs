@@ -31,11 +31,16 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
         set
         {
             if (ReferenceEquals(_state.Clip, value))
+            {
                 return;
+            }
+
             _state.Clip = value;
             UnloadMusic();
             if (value is not null && _audible)
+            {
                 LoadMusic(value);
+            }
         }
     }
 
@@ -46,7 +51,9 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
         {
             _state.Volume = value;
             if (_hasMusic)
+            {
                 Raylib_cs.Raylib.SetMusicVolume(_music, _state.Volume);
+            }
         }
     }
 
@@ -67,7 +74,9 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
         {
             _state.Loop = value;
             if (_hasMusic)
+            {
                 _music.Looping = value;
+            }
         }
     }
 
@@ -95,7 +104,9 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
     {
         _state.Rewind();
         if (_hasMusic)
+        {
             Raylib_cs.Raylib.SeekMusicStream(_music, 0f);
+        }
     }
 
     public void Update(float deltaSeconds)
@@ -103,7 +114,9 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
         _state.Advance(deltaSeconds);
         Mirror();
         if (_hasMusic && _state.IsPlaying)
+        {
             Raylib_cs.Raylib.UpdateMusicStream(_music);
+        }
     }
 
     public void Dispose() => UnloadMusic();
@@ -112,7 +125,9 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
     private void Mirror()
     {
         if (_hasMusic && !_state.IsPlaying && Raylib_cs.Raylib.IsMusicStreamPlaying(_music))
+        {
             Raylib_cs.Raylib.StopMusicStream(_music);
+        }
     }
 
     private void LoadMusic(AudioClip clip)
@@ -121,7 +136,10 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
         _musicData = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(_musicData, bytes.Length));
         fixed (byte* fileType = ".wav\0"u8)
+        {
             _music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, _musicData, bytes.Length);
+        }
+
         if (!Raylib_cs.Raylib.IsMusicValid(_music))
         {
             FreeData();
@@ -147,7 +165,10 @@ internal sealed unsafe class RaylibMusicSource : IAudioSource, IDisposable
     private void FreeData()
     {
         if (_musicData is null)
+        {
             return;
+        }
+
         NativeMemory.Free(_musicData);
         _musicData = null;
     }

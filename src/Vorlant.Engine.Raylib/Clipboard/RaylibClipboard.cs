@@ -14,7 +14,10 @@ public sealed class RaylibClipboard : IClipboard
     {
         // Without a window the windowing layer has no clipboard to talk to and would fault.
         if (!Raylib_cs.Raylib.IsWindowReady())
+        {
             return Text ?? string.Empty;
+        }
+
         return Raylib_cs.Raylib.GetClipboardText_() ?? string.Empty;
     }
 
@@ -24,6 +27,8 @@ public sealed class RaylibClipboard : IClipboard
         ArgumentNullException.ThrowIfNull(text);
         Text = text;
         if (Raylib_cs.Raylib.IsWindowReady())
+        {
             Raylib_cs.Raylib.SetClipboardText(text);
+        }
     }
 }

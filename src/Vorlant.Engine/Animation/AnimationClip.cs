@@ -45,7 +45,10 @@ public sealed class AnimationClip
         foreach (var (_, names, property, curve) in _bindings)
         {
             if (Find(root, names) is not { } target)
+            {
                 continue;
+            }
+
             var value = curve.Evaluate(time);
             switch (property)
             {
@@ -79,7 +82,9 @@ public sealed class AnimationClip
         {
             t = t.Find(name);
             if (t is null)
+            {
                 return null;
+            }
         }
         return t;
     }

@@ -12,7 +12,9 @@ public sealed class AnimationCurve
     public AnimationCurve(params Keyframe[] keys)
     {
         foreach (var key in keys)
+        {
             AddKey(key);
+        }
     }
 
     /// <summary>The keys in time order.</summary>
@@ -49,32 +51,54 @@ public sealed class AnimationCurve
     public float Evaluate(float time)
     {
         if (_keys.Count == 0)
+        {
             return 0f;
+        }
+
         if (_keys.Count == 1 || float.IsNaN(time))
+        {
             return _keys[0].Value;
+        }
+
         var start = _keys[0].Time;
         var end = _keys[^1].Time;
         var span = end - start;
         if (time < start)
+        {
             time = Wrap(time, start, span, PreWrapMode);
+        }
         else if (time > end)
+        {
             time = Wrap(time, start, span, PostWrapMode);
+        }
 
         // The last key at or before the time; a loop, since a predicate capturing the time is an allocation per sample.
         var i = _keys.Count - 1;
         while (i >= 0 && !(_keys[i].Time <= time))
+        {
             i--;
+        }
+
         if (i < 0)
+        {
             return _keys[0].Value;
+        }
+
         if (i >= _keys.Count - 1)
+        {
             return _keys[^1].Value;
+        }
+
         return Segment(_keys[i], _keys[i + 1], time);
     }
 
     private static float Wrap(float time, float start, float span, WrapMode mode)
     {
         if (span <= 0f || float.IsInfinity(time))
+        {
             return time < start ? start : start + span;
+        }
+
         var offset = time - start;
         switch (mode)
         {
@@ -87,7 +111,10 @@ public sealed class AnimationCurve
                 {
                     var r = offset % (2f * span);
                     if (r < 0f)
+                    {
                         r += 2f * span;
+                    }
+
                     return start + (r <= span ? r : 2f * span - r);
                 }
             default:
@@ -99,12 +126,18 @@ public sealed class AnimationCurve
     {
         var dt = b.Time - a.Time;
         if (dt <= 0f)
+        {
             return b.Value;
+        }
+
         var slope = (b.Value - a.Value) / dt;
         var m0 = float.IsNaN(a.OutTangent) ? slope : a.OutTangent;
         var m1 = float.IsNaN(b.InTangent) ? slope : b.InTangent;
         if (float.IsInfinity(m0) || float.IsInfinity(m1))
+        {
             return a.Value;
+        }
+
         var t = (time - a.Time) / dt;
         var t2 = t * t;
         var t3 = t2 * t;

@@ -76,7 +76,10 @@ public sealed class Animator : Component
         var state = _controller?.FindState(stateName)
             ?? throw new ArgumentException($"The animator on '{Name}' has no state \"{stateName}\".", nameof(stateName));
         if (_run.Current is { } current)
+        {
             Notify(current, (b, info) => b.OnStateExit(this, info, 0));
+        }
+
         Enter(state, normalizedTime * state.Length);
         Pose();
     }
@@ -86,7 +89,10 @@ public sealed class Animator : Component
     protected override void Update()
     {
         if (_controller is null)
+        {
             return;
+        }
+
         var delta = Hosting.Time.DeltaTime * Speed;
         Step(delta);
     }
@@ -96,7 +102,10 @@ public sealed class Animator : Component
         if (_run.Current is null)
         {
             if (_controller?.DefaultState is not { } start)
+            {
                 return;
+            }
+
             Enter(start, 0f);
         }
         var current = _run.Current!;
@@ -108,17 +117,24 @@ public sealed class Animator : Component
         for (var round = 0; round <= _controller!.States.Count; round++)
         {
             if (FindTransition(current) is not { } transition)
+            {
                 break;
+            }
             // A transition by exit time happened part way through the step; one by conditions alone counts as taken
             // at the step's start, so the new state plays the whole remaining step.
             var carried = remaining;
             if (transition.HasExitTime && current.State.Speed != 0f)
+            {
                 carried = Math.Min(remaining, (current.Time - transition.ExitTime * current.State.Length) / MathF.Abs(current.State.Speed));
+            }
+
             remaining = MathF.Max(0f, carried);
             foreach (var condition in transition.Conditions)
             {
                 if (_run.Types.GetValueOrDefault(condition.Parameter) == AnimatorParameterType.Trigger)
+                {
                     _run.Parameters[condition.Parameter] = 0f;
+                }
             }
             Notify(current, (b, info) => b.OnStateExit(this, info, 0));
             Enter(transition.Destination, Scale(remaining, transition.Destination.Speed));
@@ -127,7 +143,10 @@ public sealed class Animator : Component
 
         // Checked here: the call's closure would cost an allocation every frame even with no behaviour to call.
         if (!current.EnteredThisStep && current.Behaviours.Count > 0)
+        {
             Notify(current, (b, info) => b.OnStateUpdate(this, info, 0));
+        }
+
         current.EnteredThisStep = false;
         Pose();
     }
@@ -139,13 +158,17 @@ public sealed class Animator : Component
         for (var i = 0; i < anyState.Count; i++)
         {
             if (anyState[i].Destination != current.State && Passes(anyState[i], current))
+            {
                 return anyState[i];
+            }
         }
         var own = current.State.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
             if (Passes(own[i], current))
+            {
                 return own[i];
+            }
         }
         return null;
     }
@@ -153,7 +176,10 @@ public sealed class Animator : Component
     private bool Passes(AnimatorTransition transition, StateRun current)
     {
         if (transition.HasExitTime && current.Time / current.State.Length < transition.ExitTime)
+        {
             return false;
+        }
+
         var conditions = transition.Conditions;
         for (var i = 0; i < conditions.Count; i++)
         {
@@ -170,7 +196,9 @@ public sealed class Animator : Component
                 _ => false,
             };
             if (!holds)
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -178,7 +206,10 @@ public sealed class Animator : Component
     private void Enter(AnimatorState state, float time)
     {
         if (!_run.Behaviours.TryGetValue(state, out var behaviours))
+        {
             _run.Behaviours[state] = behaviours = [.. state.BehaviourFactories.Select(make => make())];
+        }
+
         var entered = new StateRun(state, behaviours) { Time = time, EnteredThisStep = true };
         _run.Current = entered;
         Notify(entered, (b, info) => b.OnStateEnter(this, info, 0));
@@ -187,12 +218,20 @@ public sealed class Animator : Component
     private void Pose()
     {
         if (_run.Current is not { State.Clip: { } clip } current)
+        {
             return;
+        }
+
         float time;
         if (clip.IsLooping && clip.Length > 0f)
+        {
             time = float.IsFinite(current.Time) ? current.Time % clip.Length : clip.Length;
+        }
         else
+        {
             time = Math.Min(current.Time, clip.Length);
+        }
+
         clip.Sample(Transform, time);
     }
 
@@ -232,9 +271,14 @@ public sealed class Animator : Component
     private void CheckParameter(string name, AnimatorParameterType type)
     {
         if (!_run.Types.TryGetValue(name, out var actual))
+        {
             throw new ArgumentException($"The animator on '{Name}' has no parameter \"{name}\".", nameof(name));
+        }
+
         if (actual != type)
+        {
             throw new ArgumentException($"Parameter \"{name}\" is a {actual}, not a {type}.", nameof(name));
+        }
     }
 
     private sealed class StateRun(AnimatorState state, List<StateMachineBehaviour> behaviours)

@@ -38,7 +38,10 @@ public sealed class AnimatorController
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         if (_parameters.Any(p => p.Name == name))
+        {
             throw new ArgumentException($"A parameter named \"{name}\" exists already.", nameof(name));
+        }
+
         _parameters.Add(new AnimatorParameter(name, type, defaultValue));
         return this;
     }
@@ -48,7 +51,10 @@ public sealed class AnimatorController
     public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f)
     {
         if (_states.Any(s => s.Name == name))
+        {
             throw new ArgumentException($"A state named \"{name}\" exists already.", nameof(name));
+        }
+
         var state = new AnimatorState(name, clip, speed);
         _states.Add(state);
         _defaultState ??= state;

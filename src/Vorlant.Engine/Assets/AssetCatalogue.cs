@@ -92,7 +92,10 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
     public Task UnloadUnused()
     {
         foreach (var (address, loaded) in _loaded.Where(pair => pair.Value.Holders <= 0 && pair.Value.Load.IsCompleted).ToList())
+        {
             _loaded.Remove(address);
+        }
+
         return Task.CompletedTask;
     }
 
@@ -113,7 +116,10 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         {
             var (catalogue, entry, spriteName) = Resolve(address);
             if (entry.Kind == AssetKind.Scene)
+            {
                 throw new AssetOperationException(AssetFailureKind.WrongType, $"'{address}' is a scene: load it as a scene.");
+            }
+
             held = Hold(catalogue, entry, operation);
             var asset = await held.Load;
             if (spriteName is not null)
@@ -128,7 +134,9 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         handle.OnRelease(() =>
         {
             if (held is not null)
+            {
                 held.Holders--;
+            }
         });
         return handle;
     }
@@ -141,14 +149,19 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         {
             var (catalogue, entry, spriteName) = Resolve(address);
             if (entry.Kind != AssetKind.Scene || spriteName is not null)
+            {
                 throw new AssetOperationException(AssetFailureKind.WrongType, $"'{address}' is not a scene.");
+            }
+
             var loader = _sceneLoader
                 ?? throw new AssetOperationException(AssetFailureKind.NoLoader, $"No scene loader is registered to load '{address}'.");
             var data = _decoder.DecodeScene(entry, await _updater.ReadEntry(catalogue, entry, operation));
             var request = new AssetSceneRequest(entry.Address, data, mode, activateOnLoad, priority, () =>
             {
                 if (releaseOnUnload)
+                {
                     handle!.Release();
+                }
             });
             return await loader.LoadAsync(request, new OperationProgress(operation));
         });
@@ -179,7 +192,9 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
                 completion.SetException(e);
             }
             if (autoRelease)
+            {
                 handle.Release();
+            }
         }
     }
 
@@ -187,7 +202,10 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
     {
         var catalogue = _updater.RequireCatalogue();
         if (!TryResolve(catalogue, address, out var entry, out var spriteName))
+        {
             throw new AssetOperationException(AssetFailureKind.UnknownKey, $"No asset at the address '{address}'.");
+        }
+
         return (catalogue, entry, spriteName);
     }
 
@@ -234,7 +252,9 @@ public sealed partial class AssetCatalogue : IAssetCatalogue, IDisposable
         {
             // A failed load is not kept: the next load of the address tries again.
             if (_loaded.TryGetValue(address, out var current) && ReferenceEquals(current, loaded))
+            {
                 _loaded.Remove(address);
+            }
         }
     }
 

@@ -44,7 +44,10 @@ internal sealed class AssetDecoder
         var data = AssetJson.Read<SpriteSheetData>(bytes[0]);
         var index = entry.Bundles.ToList().IndexOf(data.Texture);
         if (index < 0)
+        {
             throw new InvalidDataException($"Sprite sheet '{entry.Address}' names the image '{data.Texture}', which is not one of its bundles.");
+        }
+
         var texture = new Texture(entry.Address, bytes[index]);
         var glyphs = data.Sprites.Select(region =>
         {
@@ -52,7 +55,10 @@ internal sealed class AssetDecoder
             if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0
                 || region.Width > texture.Width - region.X
                 || region.Height > texture.Height - region.Y)
+            {
                 throw new InvalidDataException($"Sprite '{region.Name}' of '{entry.Address}' lies outside its image.");
+            }
+
             return new SpriteGlyph(region.Name, new Sprite(region.Name, texture, new Rect(region.X, region.Y, region.Width, region.Height), new Vector2(0.5f, 0.5f)));
         });
         return new SpriteSheet(entry.Address, texture, glyphs);

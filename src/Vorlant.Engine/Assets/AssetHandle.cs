@@ -57,7 +57,10 @@ public class AssetHandle
     public void Release()
     {
         if (!IsValid)
+        {
             return;
+        }
+
         IsValid = false;
         var onRelease = _onRelease;
         _onRelease = null;

@@ -38,7 +38,10 @@ internal sealed class AssetOperation
         get
         {
             if (IsDone)
+            {
                 return 1f;
+            }
+
             var total = TotalBytes;
             return total > 0 ? (float)((double)DownloadedBytes / total) : Progress;
         }

@@ -34,7 +34,10 @@ public sealed class AssetReference<T>
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         if (IsValid)
+        {
             throw new InvalidOperationException($"'{Address}' is already loaded through this reference; release it before loading again.");
+        }
+
         OperationHandle = catalogue.LoadAsset<T>(Address);
         return OperationHandle;
     }

@@ -35,7 +35,9 @@ internal sealed class BundleCache
         {
             var name = Path.GetFileName(path);
             if (!keep.Contains(name))
+            {
                 File.Delete(path);
+            }
         }
     }
 
@@ -43,7 +45,10 @@ internal sealed class BundleCache
     public async Task EnsureAsync(BundleData bundle, IContentReader reader, AssetOperation operation, CancellationToken cancellation)
     {
         if (IsCached(bundle))
+        {
             return;
+        }
+
         if (_inFlight.TryGetValue(bundle.Sha256, out var running))
         {
             await running;
@@ -97,19 +102,31 @@ internal sealed class BundleCache
                         throw new AssetOperationException(AssetFailureKind.ContentUnreachable, $"Download of '{bundle.Name}' broke off: {e.Message}", e);
                     }
                     if (read == 0)
+                    {
                         break;
+                    }
+
                     received += read;
                     if (received > bundle.Size)
+                    {
                         throw Mismatch(bundle, "is larger than the catalogue says");
+                    }
+
                     hash.AppendData(buffer, 0, read);
                     await target.WriteAsync(buffer.AsMemory(0, read), cancellation);
                     operation.AddDownloaded(read);
                 }
             }
             if (received != bundle.Size)
+            {
                 throw Mismatch(bundle, $"has {received} bytes, not {bundle.Size}");
+            }
+
             if (Convert.ToHexStringLower(hash.GetHashAndReset()) != bundle.Sha256)
+            {
                 throw Mismatch(bundle, "does not match its SHA-256 hash");
+            }
+
             File.Move(part, PathOf(bundle), overwrite: true);
         }
         catch

@@ -29,7 +29,10 @@ internal sealed class CatalogueUpdater : IDisposable
         {
             // The reader bounds each request and each body read by the time-out itself; the client adds none.
             if (http is null)
+            {
                 http = _ownedHttp = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+            }
+
             _reader = new HttpContentReader(http, Location.BaseUri, options.RequestTimeout);
         }
         else
@@ -66,21 +69,32 @@ internal sealed class CatalogueUpdater : IDisposable
     public async Task<IReadOnlyList<string>> UpdateCatalogues(IReadOnlyList<string> ids, bool cleanUnreferenced)
     {
         foreach (var id in ids.Where(id => id != CatalogueId))
+        {
             throw new AssetOperationException(AssetFailureKind.UnknownKey, $"No catalogue has the id '{id}'.");
+        }
+
         if (ids.Count == 0)
+        {
             return ids;
+        }
 
         var expected = await ReadRemoteHash();
         var bytes = await ReadRemote(AssetCatalogue.CatalogueFileName, MaxCatalogueBytes);
         var actual = Sha256(bytes);
         if (actual != expected)
+        {
             throw new AssetOperationException(AssetFailureKind.HashMismatch, $"{CatalogueId} does not match its published hash; it was refused.");
+        }
+
         var catalogue = ContentCatalogue.Parse(bytes, actual);
         WriteAtomically(_catalogueCachePath, bytes);
         _catalogue = catalogue;
         _logger.Information("Content catalogue {Id} updated to {Hash}", CatalogueId, actual);
         if (cleanUnreferenced)
+        {
             CleanCache();
+        }
+
         return ids;
     }
 
@@ -100,7 +114,9 @@ internal sealed class CatalogueUpdater : IDisposable
     {
         var catalogue = RequireCatalogue();
         foreach (var bundle in catalogue.BundlesWithDependencies(catalogue.WithLabel(label)))
+        {
             _bundles.Delete(bundle);
+        }
     }
 
     /// <summary>Deletes every cached bundle that the catalogue in use does not name.</summary>
@@ -140,7 +156,9 @@ internal sealed class CatalogueUpdater : IDisposable
         var missing = bundles.Where(b => !_bundles.IsCached(b)).ToList();
         operation.AddTotal(missing.Sum(b => b.Size));
         foreach (var bundle in missing)
+        {
             await _bundles.EnsureAsync(bundle, _reader, operation, CancellationToken.None);
+        }
     }
 
     private async Task<string> ReadRemoteHash()
@@ -162,7 +180,10 @@ internal sealed class CatalogueUpdater : IDisposable
             while ((read = await stream.ReadAsync(chunk)) > 0)
             {
                 if (buffer.Length + read > maxBytes)
+                {
                     throw new AssetOperationException(AssetFailureKind.InvalidCatalogue, $"{Location.Describe(name)} is larger than {maxBytes} bytes.");
+                }
+
                 buffer.Write(chunk, 0, read);
             }
         }
@@ -176,7 +197,10 @@ internal sealed class CatalogueUpdater : IDisposable
     private ContentCatalogue? ReadCachedCatalogue()
     {
         if (!File.Exists(_catalogueCachePath))
+        {
             return null;
+        }
+
         try
         {
             var bytes = File.ReadAllBytes(_catalogueCachePath);

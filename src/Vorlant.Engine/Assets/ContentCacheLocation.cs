@@ -21,9 +21,15 @@ public static class ContentCacheLocation
     {
         ArgumentNullException.ThrowIfNull(environment);
         if (OperatingSystem.IsWindows())
+        {
             return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+
         if (OperatingSystem.IsMacOS())
+        {
             return Path.Combine(home, "Library", "Caches");
+        }
+
         var xdg = environment("XDG_CACHE_HOME");
         // The XDG base-directory rules call a relative value invalid: ignore it.
         return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
@@ -51,7 +57,10 @@ public static class ContentCacheLocation
         var target = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var legacy = Path.TrimEndingDirectorySeparator(Path.GetFullPath(legacyFolder));
         if (string.Equals(target, legacy, StringComparison.Ordinal) || !Directory.Exists(legacy))
+        {
             return folder;
+        }
+
         if (!Directory.Exists(target))
         {
             try

@@ -37,15 +37,22 @@ internal sealed class ContentCatalogue
         while (pending.TryPop(out var entry))
         {
             if (!seen.Add(entry.Address))
+            {
                 continue;
+            }
+
             foreach (var name in entry.Bundles)
             {
                 var bundle = _bundles[name];
                 if (!bundles.Contains(bundle))
+                {
                     bundles.Add(bundle);
+                }
             }
             foreach (var dependency in entry.Dependencies ?? [])
+            {
                 pending.Push(_entries[dependency]);
+            }
         }
         return bundles;
     }
@@ -55,7 +62,10 @@ internal sealed class ContentCatalogue
     {
         var entries = Data.Entries.Where(e => e.Labels?.Contains(label, StringComparer.Ordinal) == true).ToList();
         if (entries.Count == 0)
+        {
             throw new AssetOperationException(AssetFailureKind.UnknownKey, $"No catalogue entry has the label '{label}'.");
+        }
+
         return entries;
     }
 
@@ -79,42 +89,74 @@ internal sealed class ContentCatalogue
     private static void Check(CatalogueData data)
     {
         if (data.Version != CatalogueData.CurrentVersion)
+        {
             throw Invalid($"format version {data.Version} is not supported");
+        }
+
         if (data.Bundles is null || data.Entries is null)
+        {
             throw Invalid("bundles and entries are required");
+        }
 
         var bundles = new HashSet<string>(StringComparer.Ordinal);
         foreach (var bundle in data.Bundles)
         {
             // Bundle names become request paths and hashes become cache file names: only safe forms pass.
             if (bundle is null || !BundleNames.IsSafe(bundle.Name))
+            {
                 throw Invalid($"bundle name '{bundle?.Name}' is not a safe relative name");
+            }
+
             if (!BundleNames.IsSha256(bundle.Sha256))
+            {
                 throw Invalid($"bundle '{bundle.Name}' has no valid SHA-256 hash");
+            }
+
             if (bundle.Size < 0)
+            {
                 throw Invalid($"bundle '{bundle.Name}' has a negative size");
+            }
+
             if (!bundles.Add(bundle.Name))
+            {
                 throw Invalid($"bundle '{bundle.Name}' is listed twice");
+            }
         }
 
         var addresses = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in data.Entries)
         {
             if (entry is null || string.IsNullOrEmpty(entry.Address))
+            {
                 throw Invalid("an entry has no address");
+            }
+
             if (!addresses.Add(entry.Address))
+            {
                 throw Invalid($"address '{entry.Address}' is listed twice");
+            }
+
             if (!Enum.IsDefined(entry.Kind))
+            {
                 throw Invalid($"entry '{entry.Address}' has an unknown kind");
+            }
+
             if (entry.Bundles is not { Count: > 0 })
+            {
                 throw Invalid($"entry '{entry.Address}' names no bundle");
+            }
+
             foreach (var name in entry.Bundles.Where(name => !bundles.Contains(name)))
+            {
                 throw Invalid($"entry '{entry.Address}' names the unknown bundle '{name}'");
+            }
         }
         foreach (var entry in data.Entries)
         {
             foreach (var dependency in (entry.Dependencies ?? []).Where(d => !addresses.Contains(d)))
+            {
                 throw Invalid($"entry '{entry.Address}' depends on the unknown address '{dependency}'");
+            }
         }
     }
 

@@ -23,9 +23,15 @@ public sealed class ContentLocation
         if (Uri.TryCreate(location, UriKind.Absolute, out var uri) && !Path.IsPathRooted(location))
         {
             if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            {
                 return new ContentLocation(new Uri(uri.AbsoluteUri.TrimEnd('/') + "/"), null);
+            }
+
             if (uri.IsFile)
+            {
                 return new ContentLocation(null, Path.GetFullPath(uri.LocalPath));
+            }
+
             throw new ArgumentException($"Content location '{location}' is neither an http address nor a folder.", nameof(location));
         }
         return new ContentLocation(null, Path.GetFullPath(location));

@@ -13,11 +13,17 @@ internal sealed class FolderContentReader : IContentReader
     public Task<Stream> OpenAsync(string name, CancellationToken cancellation)
     {
         if (!Directory.Exists(_root))
+        {
             throw new AssetOperationException(AssetFailureKind.ContentUnreachable, $"Content folder {_root} does not exist.");
+        }
+
         var path = Path.GetFullPath(Path.Combine(_root, name));
         // Names are checked when the catalogue is read; this guards the one place a name becomes a path.
         if (!path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
             throw new AssetOperationException(AssetFailureKind.InvalidCatalogue, $"'{name}' leads outside the content folder.");
+        }
+
         try
         {
             Stream stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true);

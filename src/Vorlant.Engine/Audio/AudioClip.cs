@@ -26,7 +26,9 @@ public sealed class AudioClip
     {
         var span = wav.AsSpan();
         if (span.Length < 12 || !span[..4].SequenceEqual("RIFF"u8) || !span.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
             throw new InvalidDataException($"Audio clip '{name}' is not a WAV file.");
+        }
 
         int? bytesPerSecond = null;
         long? dataSize = null;
@@ -37,14 +39,21 @@ public sealed class AudioClip
             var size = BinaryPrimitives.ReadUInt32LittleEndian(span.Slice(offset + 4, 4));
             var body = offset + 8;
             if (id.SequenceEqual("fmt "u8) && size >= 16 && body + 16 <= span.Length)
+            {
                 bytesPerSecond = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(body + 8, 4));
+            }
             else if (id.SequenceEqual("data"u8))
+            {
                 dataSize = Math.Min(size, span.Length - body);
+            }
             // Chunks are padded to an even size.
             offset = (int)Math.Min(span.Length, body + (long)size + (size & 1));
         }
         if (bytesPerSecond is not > 0 || dataSize is null)
+        {
             throw new InvalidDataException($"Audio clip '{name}' has no format or no data chunk.");
+        }
+
         return new AudioClip(name, wav, (float)((double)dataSize.Value / bytesPerSecond.Value));
     }
 }

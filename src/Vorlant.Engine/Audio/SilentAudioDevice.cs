@@ -17,6 +17,8 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Update(float unscaledDeltaSeconds)
     {
         foreach (var source in _sources)
+        {
             source.Advance(unscaledDeltaSeconds);
+        }
     }
 }

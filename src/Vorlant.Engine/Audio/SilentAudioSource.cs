@@ -16,7 +16,10 @@ public sealed class SilentAudioSource : IAudioSource
         set
         {
             if (ReferenceEquals(_clip, value))
+            {
                 return;
+            }
+
             Stop();
             _clip = value;
         }
@@ -35,7 +38,9 @@ public sealed class SilentAudioSource : IAudioSource
         {
             _enabled = value;
             if (!value)
+            {
                 Stop();
+            }
         }
     }
 
@@ -48,7 +53,10 @@ public sealed class SilentAudioSource : IAudioSource
     public void Play()
     {
         if (_clip is null || !_enabled)
+        {
             return;
+        }
+
         Time = 0f;
         IsPlaying = true;
     }
@@ -65,14 +73,24 @@ public sealed class SilentAudioSource : IAudioSource
     public void Advance(float deltaSeconds)
     {
         if (!IsPlaying || _clip is null)
+        {
             return;
+        }
+
         var length = _clip.LengthSeconds;
         Time += deltaSeconds;
         if (Time < length)
+        {
             return;
+        }
+
         if (Loop && length > 0f)
+        {
             Time %= length;
+        }
         else
+        {
             Stop();
+        }
     }
 }

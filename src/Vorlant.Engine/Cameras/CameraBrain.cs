@@ -36,7 +36,10 @@ public sealed class CameraBrain : Component
     {
         var camera = GetComponent<Camera>();
         if (camera is null || OwnerHost is not { } host)
+        {
             return;
+        }
+
         var live = PickLive(WorldRegistry.For(host).VirtualCameras);
         if (live is null)
         {

@@ -61,12 +61,16 @@ public sealed class VirtualCamera : Component
     {
         ActivationOrder = Interlocked.Increment(ref _activations);
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).VirtualCameras.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).VirtualCameras.Remove(this);
+        }
     }
 }

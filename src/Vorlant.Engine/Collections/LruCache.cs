@@ -71,7 +71,10 @@ public sealed class LruCache<TKey, TValue>
     private void MoveToFront(LinkedListNode<KeyValuePair<TKey, TValue>> node)
     {
         if (node == _order.First)
+        {
             return;
+        }
+
         _order.Remove(node);
         _order.AddFirst(node);
     }

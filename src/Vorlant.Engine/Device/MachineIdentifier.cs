@@ -26,7 +26,9 @@ public static class MachineIdentifier
             {
                 var text = File.ReadAllText(file).Trim();
                 if (text.Length > 0)
+                {
                     return text;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -34,7 +36,10 @@ public static class MachineIdentifier
             }
         }
         if (OperatingSystem.IsWindows())
+        {
             return Microsoft.Win32.Registry.GetValue(@"HKEY_LOCAL_MACHINE\SOFTWARE\Microsoft\Cryptography", "MachineGuid", null) as string;
+        }
+
         return null;
     }
 

@@ -7,11 +7,20 @@ public static class RuntimePlatforms
     public static RuntimePlatform Detect(bool dedicatedServer)
     {
         if (OperatingSystem.IsLinux())
+        {
             return dedicatedServer ? RuntimePlatform.LinuxServer : RuntimePlatform.LinuxDesktop;
+        }
+
         if (OperatingSystem.IsWindows())
+        {
             return dedicatedServer ? RuntimePlatform.WindowsServer : RuntimePlatform.WindowsDesktop;
+        }
+
         if (OperatingSystem.IsMacOS())
+        {
             return dedicatedServer ? RuntimePlatform.MacServer : RuntimePlatform.MacDesktop;
+        }
+
         return RuntimePlatform.Unknown;
     }
 
@@ -23,11 +32,20 @@ public static class RuntimePlatforms
     public static OperatingSystemFamily CurrentFamily()
     {
         if (OperatingSystem.IsLinux())
+        {
             return OperatingSystemFamily.Linux;
+        }
+
         if (OperatingSystem.IsWindows())
+        {
             return OperatingSystemFamily.Windows;
+        }
+
         if (OperatingSystem.IsMacOS())
+        {
             return OperatingSystemFamily.MacOSX;
+        }
+
         return OperatingSystemFamily.Other;
     }
 }

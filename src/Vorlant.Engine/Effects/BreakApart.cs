@@ -45,7 +45,10 @@ public sealed class BreakApart : Component
     public IReadOnlyList<GameObject> Explode(Vector3 center)
     {
         if (IsBroken)
+        {
             return [];
+        }
+
         IsBroken = true;
         var random = RandomSeed is { } seed ? new Random(seed) : new Random();
         var pieces = new List<GameObject>();
@@ -53,7 +56,10 @@ public sealed class BreakApart : Component
         foreach (var renderer in GetComponentsInChildren<MeshRenderer>())
         {
             if (renderer.Mesh is not { } mesh || !renderer.Enabled)
+            {
                 continue;
+            }
+
             var world = renderer.Transform.LocalToWorldMatrix;
             var size = mesh.Bounds.Size / cuts;
             for (var x = 0; x < cuts; x++)

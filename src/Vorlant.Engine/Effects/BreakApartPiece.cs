@@ -32,11 +32,15 @@ public sealed class BreakApartPiece : Component
         Transform.Position += Velocity * dt;
         var speed = Spin.Length();
         if (speed > 0f)
+        {
             Transform.Rotation = Quaternion.Concatenate(Transform.Rotation, Quaternion.CreateFromAxisAngle(Spin / speed, speed * dt * MathF.PI / 180f));
+        }
         // Full size for the first half of its life, then shrinking away.
         var left = Lifetime <= 0f ? 0f : 1f - _age / Lifetime;
         Transform.LocalScale = _startScale * Math.Clamp(left * 2f, 0f, 1f);
         if (_age >= Lifetime)
+        {
             Destroy(GameObject);
+        }
     }
 }

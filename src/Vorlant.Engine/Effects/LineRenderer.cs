@@ -71,7 +71,10 @@ public sealed class LineRenderer : Renderer
     public Vector3[] WorldPositions()
     {
         if (UseWorldSpace)
+        {
             return [.. _positions];
+        }
+
         var matrix = Transform.LocalToWorldMatrix;
         return [.. _positions.Select(p => Vector3.Transform(p, matrix))];
     }
@@ -84,7 +87,10 @@ public sealed class LineRenderer : Renderer
             var points = WorldPositions();
             var length = 0f;
             for (var i = 1; i < points.Length; i++)
+            {
                 length += Vector3.Distance(points[i - 1], points[i]);
+            }
+
             return length;
         }
     }
@@ -96,7 +102,10 @@ public sealed class LineRenderer : Renderer
         {
             var points = WorldPositions();
             if (points.Length == 0)
+            {
                 return new Bounds(Transform.Position, default);
+            }
+
             return Bounds.FromMinMax(points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
         }
     }
@@ -104,12 +113,18 @@ public sealed class LineRenderer : Renderer
     internal override void Emit(WorldDrawContext context)
     {
         if (_positions.Length < 2)
+        {
             return;
+        }
+
         var material = SharedMaterial;
         var tint = material?.Color ?? Color.White;
         var scale = material?.MainTextureScale ?? Vector2.One;
         if (TextureMode == LineTextureMode.Tile)
+        {
             scale = scale with { X = scale.X * Length };
+        }
+
         context.DrawList.AddWorld(new RibbonCommand(
             WorldPositions(),
             StartWidth,

@@ -102,7 +102,9 @@ public sealed class ParticleSystem : Renderer
     public void Play(bool withChildren = true)
     {
         foreach (var system in Systems(withChildren))
+        {
             system.PlayThis();
+        }
     }
 
     /// <summary>Stops emitting, with the child systems; the particles out live on unless asked to clear.</summary>
@@ -126,7 +128,9 @@ public sealed class ParticleSystem : Renderer
         {
             system._runtime.Particles.Clear();
             if (!system._runtime.Emitting)
+            {
                 system._runtime.Playing = false;
+            }
         }
     }
 
@@ -149,7 +153,9 @@ public sealed class ParticleSystem : Renderer
             _runtime.Particles.Add(new Particle(position, velocity, lifetime, lifetime, StartSize.At(random.NextSingle()), StartColor));
         }
         if (count > 0)
+        {
             _runtime.Playing = true;
+        }
     }
 
     /// <summary>Moves the system on by <paramref name="deltaTime"/> seconds: ages and moves particles, then emits.</summary>
@@ -169,16 +175,24 @@ public sealed class ParticleSystem : Renderer
             particles[i] = p;
         }
         if (_runtime.Emitting)
+        {
             EmitOver(deltaTime);
+        }
+
         if (!_runtime.Emitting && particles.Count == 0)
+        {
             _runtime.Playing = false;
+        }
     }
 
     internal override void Emit(WorldDrawContext context)
     {
         var particles = _runtime.Particles;
         if (particles.Count == 0)
+        {
             return;
+        }
+
         var material = SharedMaterial;
         var tint = material?.Color ?? Color.White;
         var local = SimulationSpace == ParticleSimulationSpace.Local;
@@ -202,7 +216,10 @@ public sealed class ParticleSystem : Renderer
         get
         {
             if (_runtime.Particles.Count == 0)
+            {
                 return new Bounds(Transform.Position, default);
+            }
+
             var local = SimulationSpace == ParticleSimulationSpace.Local;
             var matrix = Transform.LocalToWorldMatrix;
             var points = _runtime.Particles.Select(p => local ? Vector3.Transform(p.Position, matrix) : p.Position).ToArray();
@@ -214,7 +231,9 @@ public sealed class ParticleSystem : Renderer
     {
         base.OnEnable();
         if (PlayOnAwake)
+        {
             PlayThis();
+        }
     }
 
     protected override void OnDisable()
@@ -228,19 +247,26 @@ public sealed class ParticleSystem : Renderer
     protected override void Update()
     {
         if (_runtime.Playing)
+        {
             Advance(Hosting.Time.DeltaTime);
+        }
     }
 
     private void PlayThis()
     {
         if (_runtime.Playing && _runtime.Emitting)
+        {
             return;
+        }
+
         _runtime.Playing = true;
         _runtime.Emitting = true;
         _runtime.Time = 0f;
         _runtime.RateCarry = 0f;
         if (_randomSeed is { } seed)
+        {
             _runtime.Random = new Random(seed);
+        }
     }
 
     // Splits the step at cycle ends so that each cycle's bursts fire once.
@@ -255,7 +281,9 @@ public sealed class ParticleSystem : Renderer
             foreach (var burst in Bursts)
             {
                 if (burst.Time >= from && burst.Time < to)
+                {
                     Emit(burst.Count);
+                }
             }
             _runtime.RateCarry += RateOverTime * span;
             var due = (int)MathF.Floor(_runtime.RateCarry);

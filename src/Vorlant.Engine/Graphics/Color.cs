@@ -31,13 +31,18 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         color = default;
         if (text is null || text.Length is not (7 or 9) || text[0] != '#')
+        {
             return false;
+        }
+
         Span<byte> bytes = stackalloc byte[4];
         bytes[3] = 255;
         for (var i = 0; i < (text.Length - 1) / 2; i++)
         {
             if (!byte.TryParse(text.AsSpan(1 + i * 2, 2), System.Globalization.NumberStyles.HexNumber, null, out bytes[i]))
+            {
                 return false;
+            }
         }
         color = FromBytes(bytes[0], bytes[1], bytes[2], bytes[3]);
         return true;

@@ -32,7 +32,9 @@ public sealed class Material
         Lit = source.Lit;
         TextureScrollSpeed = source.TextureScrollSpeed;
         foreach (var (name, slot) in source._slots)
+        {
             _slots[name] = slot with { };
+        }
     }
 
     /// <summary>The material's name.</summary>
@@ -101,7 +103,10 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!_slots.TryGetValue(name, out var slot))
+        {
             _slots[name] = slot = new TextureSlot();
+        }
+
         return slot;
     }
 

@@ -54,13 +54,25 @@ public sealed class Mesh
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(triangles);
         if (triangles.Length % 3 != 0)
+        {
             throw new ArgumentException("The index count must be a multiple of three.", nameof(triangles));
+        }
+
         if (triangles.Any(i => i < 0 || i >= vertices.Length))
+        {
             throw new ArgumentException("An index points past the vertices.", nameof(triangles));
+        }
+
         if (normals is not null && normals.Length != vertices.Length)
+        {
             throw new ArgumentException("There must be one normal per vertex.", nameof(normals));
+        }
+
         if (uv is not null && uv.Length != vertices.Length)
+        {
             throw new ArgumentException("There must be one texture coordinate per vertex.", nameof(uv));
+        }
+
         _areaTable = null;
         _vertices = vertices;
         _triangles = triangles;
@@ -76,12 +88,18 @@ public sealed class Mesh
     public (Vector3 Point, Vector3 Normal) SampleSurface(float pick, float u, float v)
     {
         if (_triangles.Length == 0)
+        {
             return (_vertices.Length > 0 ? _vertices[0] : Vector3.Zero, Vector3.UnitY);
+        }
+
         var areas = AreaTable();
         var target = pick * areas[^1];
         var index = Array.BinarySearch(areas, target);
         if (index < 0)
+        {
             index = ~index;
+        }
+
         index = Math.Min(index, TriangleCount - 1);
         var a = _vertices[_triangles[index * 3]];
         var b = _vertices[_triangles[index * 3 + 1]];
@@ -99,7 +117,10 @@ public sealed class Mesh
     private float[] AreaTable()
     {
         if (_areaTable is { } cached)
+        {
             return cached;
+        }
+
         var table = new float[TriangleCount];
         var sum = 0f;
         for (var i = 0; i < table.Length; i++)
@@ -124,7 +145,10 @@ public sealed class Mesh
             normals[triangles[i + 2]] += face;
         }
         for (var i = 0; i < normals.Length; i++)
+        {
             normals[i] = normals[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normals[i]);
+        }
+
         return normals;
     }
 }

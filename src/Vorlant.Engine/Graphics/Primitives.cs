@@ -51,7 +51,10 @@ public static class Primitives
             vertices.Add((n + u + v) * half);
             vertices.Add((n - u + v) * half);
             for (var i = 0; i < 4; i++)
+            {
                 normals.Add(n);
+            }
+
             uv.AddRange([new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1)]);
             triangles.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         }
@@ -147,9 +150,13 @@ public static class Primitives
             for (var i = 0; i < segments; i++)
             {
                 if (up > 0)
+                {
                     triangles.AddRange([center, center + 1 + i, center + 2 + i]);
+                }
                 else
+                {
                     triangles.AddRange([center, center + 2 + i, center + 1 + i]);
+                }
             }
         }
         return new Mesh("Cylinder", [.. vertices], [.. triangles], [.. normals], [.. uv]);

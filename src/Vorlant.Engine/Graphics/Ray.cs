@@ -10,7 +10,10 @@ public readonly record struct Ray
     public Ray(Vector3 origin, Vector3 direction)
     {
         if (direction == Vector3.Zero)
+        {
             throw new ArgumentException("A ray needs a direction.", nameof(direction));
+        }
+
         Origin = origin;
         Direction = Vector3.Normalize(direction);
     }

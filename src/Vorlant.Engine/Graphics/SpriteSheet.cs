@@ -18,9 +18,15 @@ public sealed class SpriteSheet
         foreach (var glyph in glyphs)
         {
             if (!ReferenceEquals(glyph.Sprite.Texture, texture))
+            {
                 throw new ArgumentException($"Sprite '{glyph.Name}' is not cut from the sheet's texture '{texture.Name}'.", nameof(glyphs));
+            }
+
             if (!_glyphs.TryAdd(glyph.Name, glyph))
+            {
                 throw new ArgumentException($"Sheet '{name}' has two sprites named '{glyph.Name}'.", nameof(glyphs));
+            }
+
             _sprites.Add(glyph.Name, glyph.Sprite);
         }
     }

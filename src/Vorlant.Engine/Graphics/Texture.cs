@@ -32,7 +32,10 @@ public sealed class Texture
         // Signature (8 bytes), IHDR length and type (8 bytes), then big-endian width and height.
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(signature))
+        {
             throw new InvalidDataException("Not a PNG image.");
+        }
+
         var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4));
         var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4));
         return (width, height);

@@ -141,7 +141,10 @@ public class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!_handlers.TryGetValue(phase, out var list))
+        {
             _handlers[phase] = list = new PhaseHandlers();
+        }
+
         list.Add(handler);
         return new HandlerRegistration(list, handler);
     }
@@ -165,7 +168,10 @@ public class EngineHost : IDisposable
     public IDisposable Enter()
     {
         if (!MainThread.IsMainThread)
+        {
             throw new InvalidOperationException("A host can only be entered on its main thread.");
+        }
+
         var scope = new EnteredScope(SynchronizationContext.Current, _threadHost);
         SynchronizationContext.SetSynchronizationContext(MainThread);
         _threadHost = this;
@@ -177,7 +183,9 @@ public class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!MainThread.IsMainThread)
+        {
             throw new InvalidOperationException("Frames run on the host's main thread.");
+        }
         // Entered by hand rather than through Enter(): its scope object would be garbage every frame.
         var previousContext = SynchronizationContext.Current;
         var previousHost = _threadHost;
@@ -238,7 +246,10 @@ public class EngineHost : IDisposable
 
         RunHandlers(FramePhase.Render, time);
         if (_window is null)
+        {
             return;
+        }
+
         try
         {
             _window.Render();
@@ -282,7 +293,9 @@ public class EngineHost : IDisposable
                 {
                     var remaining = TimeSpan.FromSeconds(1.0 / _targetFrameRate) - (_clock.Elapsed - frameStart);
                     if (remaining > TimeSpan.Zero)
+                    {
                         Thread.Sleep(remaining);
+                    }
                 }
             }
             RunQuitHandlers();
@@ -301,12 +314,21 @@ public class EngineHost : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         using (Enter())
+        {
             Scenes.DisposeAll();
+        }
+
         _disposed = true;
         if (_threadHost == this)
+        {
             _threadHost = null;
+        }
+
         GC.SuppressFinalize(this);
     }
 
@@ -329,7 +351,10 @@ public class EngineHost : IDisposable
     private void RunHandlers(FramePhase phase, FrameTime time)
     {
         if (!_handlers.TryGetValue(phase, out var list))
+        {
             return;
+        }
+
         foreach (var handler in list.Snapshot)
         {
             try
@@ -365,7 +390,9 @@ public class EngineHost : IDisposable
         public void Remove(Action<FrameTime> handler)
         {
             if (_items.Remove(handler))
+            {
                 _snapshot = null;
+            }
         }
     }
 
@@ -381,7 +408,10 @@ public class EngineHost : IDisposable
         public void Dispose()
         {
             if (_disposed)
+            {
                 return;
+            }
+
             _disposed = true;
             SynchronizationContext.SetSynchronizationContext(context);
             _threadHost = host;

@@ -47,7 +47,10 @@ public sealed class EngineTime
         set
         {
             if (!(value >= 0f) || float.IsInfinity(value))
+            {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite value of 0 or more.");
+            }
+
             _timeScale = value;
         }
     }

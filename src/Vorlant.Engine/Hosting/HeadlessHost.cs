@@ -53,7 +53,9 @@ public sealed class HeadlessHost : EngineHost, IScreenCapture
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         for (var i = 0; i < count; i++)
+        {
             RunFrame(FixedDeltaTime);
+        }
     }
 
     /// <summary>
@@ -66,7 +68,10 @@ public sealed class HeadlessHost : EngineHost, IScreenCapture
         for (var i = 0; i < maxFrames; i++)
         {
             if (Holds(condition))
+            {
                 return true;
+            }
+
             RunFrame(FixedDeltaTime);
         }
         return Holds(condition);
@@ -75,7 +80,9 @@ public sealed class HeadlessHost : EngineHost, IScreenCapture
     private bool Holds(Func<bool> condition)
     {
         using (Enter())
+        {
             return condition();
+        }
     }
 
     private ManualClock RequireManualClock() =>

@@ -32,7 +32,9 @@ public static class QuitSignals
         public void Dispose()
         {
             foreach (var registration in registrations)
+            {
                 registration.Dispose();
+            }
         }
     }
 }

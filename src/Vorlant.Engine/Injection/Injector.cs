@@ -56,7 +56,10 @@ public static class Injector
     {
         var chain = new List<Type>();
         for (var c = t; c is not null && c != typeof(object); c = c.BaseType)
+        {
             chain.Insert(0, c);
+        }
+
         var values = new List<MemberInfo>();
         var methods = new List<MemberInfo>();
         foreach (var c in chain)

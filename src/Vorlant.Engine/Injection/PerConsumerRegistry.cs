@@ -13,7 +13,9 @@ internal sealed class PerConsumerRegistry
         where T : notnull
     {
         if (!_factories.TryAdd(typeof(T), (context, consumer) => factory(context, consumer)))
+        {
             throw new InvalidOperationException($"A per-consumer registration of {typeof(T)} exists already.");
+        }
     }
 
     public bool Handles(Type serviceType) => _factories.ContainsKey(serviceType);

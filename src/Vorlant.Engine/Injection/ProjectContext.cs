@@ -84,9 +84,15 @@ public sealed class ProjectContext : IDisposable
         builder.RegisterInstance(_host.Scenes).ExternallyOwned();
         builder.RegisterInstance(_host.Input).ExternallyOwned();
         if (_host.EventSystem is { } eventSystem)
+        {
             builder.RegisterInstance(eventSystem).ExternallyOwned();
+        }
+
         foreach (var installer in _installers)
+        {
             installer.InstallBindings(builder);
+        }
+
         _container = builder.Build();
         _host.Scenes.ProjectScope = _container;
         ScopeFactory.Initialize(_container, _host.Exceptions);
@@ -97,9 +103,15 @@ public sealed class ProjectContext : IDisposable
     public void Dispose()
     {
         if (_container is null)
+        {
             return;
+        }
+
         if (_host.Scenes.ProjectScope == _container)
+        {
             _host.Scenes.ProjectScope = null;
+        }
+
         _container.Dispose();
         _container = null;
     }
@@ -107,6 +119,8 @@ public sealed class ProjectContext : IDisposable
     private void ThrowIfBuilt()
     {
         if (_container is not null)
+        {
             throw new InvalidOperationException("The project container has been built already.");
+        }
     }
 }

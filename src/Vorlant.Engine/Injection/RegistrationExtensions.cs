@@ -20,7 +20,9 @@ public static class RegistrationExtensions
             .OnActivated(e =>
             {
                 if (e.Instance is not null && e.Context.TryResolve<ScopeStartup>(out var startup))
+                {
                     startup.Add(e.Instance);
+                }
             });
     }
 }

@@ -11,7 +11,9 @@ internal static class ScopeFactory
     {
         builder.RegisterType<ScopeStartup>().AsSelf().SingleInstance();
         if (!registry.IsEmpty)
+        {
             builder.RegisterModule(new PerConsumerModule(registry));
+        }
     }
 
     public static ILifetimeScope BeginScope(ILifetimeScope parent, Scene scene, Action<ContainerBuilder> configure)

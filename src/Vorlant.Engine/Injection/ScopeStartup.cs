@@ -13,12 +13,18 @@ internal sealed class ScopeStartup
     public void Initialize(Action<Exception> report)
     {
         if (_initialized)
+        {
             return;
+        }
+
         _initialized = true;
         foreach (var instance in _instances.ToArray())
         {
             if (instance is not IInitializable initializable)
+            {
                 continue;
+            }
+
             try
             {
                 initializable.Initialize();

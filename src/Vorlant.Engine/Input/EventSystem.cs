@@ -43,14 +43,20 @@ public class EventSystem : Component
         _running.Clear();
         _running.AddRange(_modules);
         foreach (var module in _running)
+        {
             module.Process(this, input);
+        }
+
         _running.Clear();
     }
 
     internal void Process(InputSnapshot input)
     {
         if (!IsActiveAndEnabled)
+        {
             return;
+        }
+
         LastInput = input;
         OnProcess(input);
     }

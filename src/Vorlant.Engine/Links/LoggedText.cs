@@ -15,7 +15,10 @@ internal static class LoggedText
     public static string Escape(string? text)
     {
         if (text is null)
+        {
             return "(none)";
+        }
+
         var builder = new StringBuilder(Math.Min(text.Length, MaxLength) + 16);
         foreach (var c in text.Length > MaxLength ? text.AsSpan(0, MaxLength) : text)
         {
@@ -35,14 +38,22 @@ internal static class LoggedText
                     break;
                 default:
                     if (NeedsEscape(c))
+                    {
                         builder.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+                    }
                     else
+                    {
                         builder.Append(c);
+                    }
+
                     break;
             }
         }
         if (text.Length > MaxLength)
+        {
             builder.Append("…");
+        }
+
         return builder.ToString();
     }
 

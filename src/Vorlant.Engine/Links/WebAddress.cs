@@ -11,13 +11,25 @@ public static class WebAddress
     {
         address = string.Empty;
         if (string.IsNullOrWhiteSpace(text) || text.Any(char.IsControl))
+        {
             return false;
+        }
+
         if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri))
+        {
             return false;
+        }
+
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
             return false;
+        }
+
         if (string.IsNullOrEmpty(uri.Host))
+        {
             return false;
+        }
+
         address = uri.AbsoluteUri;
         return true;
     }

@@ -25,7 +25,9 @@ internal static class CaptionFormatCheck
             return null;
         }
         using (format)
+        {
             return Problem(format);
+        }
     }
 
     private static string? Problem(Format format)
@@ -33,15 +35,29 @@ internal static class CaptionFormatCheck
         foreach (var item in format.Items)
         {
             if (item is not Placeholder placeholder)
+            {
                 continue;
+            }
+
             if (Math.Abs((long)placeholder.Alignment) > MaxWidth)
+            {
                 return $"the alignment {placeholder.Alignment} is wider than {MaxWidth}";
+            }
+
             if (placeholder.Format is not { } nested)
+            {
                 continue;
+            }
+
             if (LargestNumber(nested.RawText) is > MaxWidth and var number)
+            {
                 return $"the format asks for {number.ToString(CultureInfo.InvariantCulture)}, more than {MaxWidth}";
+            }
+
             if (Problem(nested) is { } inner)
+            {
                 return inner;
+            }
         }
         return null;
     }

@@ -20,7 +20,10 @@ public sealed class CatalogueStringTableSource : IStringTableSource
         var address = AddressOf(locale, table);
         var locations = await _catalogue.FindLocations(address);
         if (locations.Count == 0)
+        {
             return null;
+        }
+
         var handle = _catalogue.LoadAsset<StringTable>(address);
         try
         {

@@ -59,7 +59,10 @@ public sealed class LocalizationSystem : ILocalization
         if (!_loaded.TryGetValue(table, out var loaded))
         {
             if (_reportedNotLoaded.Add(table))
+            {
                 _logger.Warning("String table {Table} of locale {Locale} is not loaded yet; showing keys", table, Locale);
+            }
+
             return key;
         }
         return Lookup(loaded, table, key, arguments);
@@ -86,11 +89,17 @@ public sealed class LocalizationSystem : ILocalization
         if (text is null)
         {
             if (_reportedMissing.Add((table, key)))
+            {
                 _logger.Warning("No entry {Key} in string table {Table} of locale {Locale}", key, table, Locale);
+            }
+
             return key;
         }
         if (arguments.Length == 0)
+        {
             return text;
+        }
+
         try
         {
             return _formatter.Format(_culture, text, arguments);
@@ -117,7 +126,10 @@ public sealed class LocalizationSystem : ILocalization
         var generation = _generation;
         var loaded = await ReadTable(table);
         if (generation != _generation)
+        {
             return loaded;
+        }
+
         loaded = loaded is null ? null : WithoutRefusedTexts(table, loaded);
         _loaded[table] = loaded;
         return loaded;
@@ -130,7 +142,10 @@ public sealed class LocalizationSystem : ILocalization
         foreach (var (key, text) in table.Entries)
         {
             if (CaptionFormatCheck.Problem(_formatter.Parser, text) is not { } problem)
+            {
                 continue;
+            }
+
             kept ??= new Dictionary<string, string>(table.Entries, StringComparer.Ordinal);
             kept.Remove(key);
             _reportedMissing.Add((name, key));
@@ -145,7 +160,10 @@ public sealed class LocalizationSystem : ILocalization
         {
             var loaded = await _source.LoadAsync(Locale, table);
             if (loaded is null)
+            {
                 _logger.Warning("No string table {Table} for locale {Locale}", table, Locale);
+            }
+
             return loaded;
         }
         catch (Exception e)

@@ -33,7 +33,10 @@ public sealed class StringTable
         var data = JsonSerializer.Deserialize(json, LocalizationJsonContext.Default.StringTableData)
             ?? throw new JsonException("A string table cannot be null.");
         if (string.IsNullOrEmpty(data.Table) || string.IsNullOrEmpty(data.Locale) || data.Entries is null)
+        {
             throw new JsonException("A string table needs a table name, a locale and entries.");
+        }
+
         return new StringTable(data.Table, data.Locale, new Dictionary<string, string>(data.Entries, StringComparer.Ordinal));
     }
 }

@@ -42,14 +42,24 @@ public abstract class Component : EngineObject
         {
             CheckThread();
             if (_enabled == value)
+            {
                 return;
+            }
+
             _enabled = value;
             if (_gameObject is null || IsDestroyed || !IsAwake || !_gameObject.ActiveInHierarchy)
+            {
                 return;
+            }
+
             if (value)
+            {
                 Enable();
+            }
             else
+            {
                 Disable();
+            }
         }
     }
 
@@ -153,12 +163,17 @@ public abstract class Component : EngineObject
     internal void TryInject()
     {
         if (IsInjected || _gameObject is null || !Injector.HasInjectMembers(GetType()))
+        {
             return;
+        }
         // A scene being built has no scope yet: its objects are injected when it has one.
         var scene = _gameObject.Scene;
         var scope = scene is null ? null : scene.Scope ?? (scene.IsPersistent ? _gameObject.Host?.Scenes.ProjectScope : null);
         if (scope is null)
+        {
             return;
+        }
+
         IsInjected = true;
         Injector.Inject(this, scope);
     }
@@ -166,7 +181,10 @@ public abstract class Component : EngineObject
     internal void OnObjectActivated()
     {
         if (IsDestroyed || !ReceivesFrameCalls)
+        {
             return;
+        }
+
         if (!IsAwake)
         {
             TryInject();
@@ -179,13 +197,17 @@ public abstract class Component : EngineObject
             Invoke(Awake);
         }
         if (_enabled && !IsEnableDelivered && !IsDestroyed && GameObject.ActiveInHierarchy)
+        {
             Enable();
+        }
     }
 
     internal void OnObjectDeactivated()
     {
         if (IsEnableDelivered)
+        {
             Disable();
+        }
     }
 
     internal void RunStart()
@@ -204,7 +226,10 @@ public abstract class Component : EngineObject
     internal override void DestroyNow()
     {
         if (IsDestroyed)
+        {
             return;
+        }
+
         DestroyFromObject();
         _gameObject?.RemoveComponent(this);
     }
@@ -213,11 +238,20 @@ public abstract class Component : EngineObject
     internal void DestroyFromObject()
     {
         if (IsDestroyed)
+        {
             return;
+        }
+
         if (IsEnableDelivered)
+        {
             Disable();
+        }
+
         if (IsAwake || DestroyedEvenIfNeverAwoken)
+        {
             Invoke(OnDestroy);
+        }
+
         IsDestroyed = true;
         IsDestroyPending = false;
     }
@@ -242,7 +276,9 @@ public abstract class Component : EngineObject
     private void MarkLayoutIfPartOfIt()
     {
         if (this is UI.Layout.ILayoutElement or UI.Layout.ILayoutController or UI.Layout.ILayoutIgnorer && _gameObject?.Transform is RectTransform rect)
+        {
             rect.MarkLayoutDirty();
+        }
     }
 
     private void Invoke(Action call)

@@ -37,7 +37,10 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target)
     {
         if (target is null || target.IsDestroyed || target.IsDestroyPending)
+        {
             return;
+        }
+
         RejectTransform(target);
         target.CheckThread();
         var host = target.OwnerHost;
@@ -55,7 +58,10 @@ public abstract class EngineObject
     public static void DestroyImmediate(EngineObject? target)
     {
         if (target is null || target.IsDestroyed)
+        {
             return;
+        }
+
         RejectTransform(target);
         target.CheckThread();
         target.DestroyNow();
@@ -76,7 +82,10 @@ public abstract class EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
+        {
             throw new InvalidOperationException($"Cannot instantiate '{original.Name}': it was destroyed.");
+        }
+
         return ObjectCloner.Instantiate(original, parent, worldPositionStays);
     }
 
@@ -92,6 +101,8 @@ public abstract class EngineObject
     private static void RejectTransform(EngineObject target)
     {
         if (target is Transform)
+        {
             throw new InvalidOperationException($"The transform of '{target.Name}' cannot be destroyed on its own: destroy its game object.");
+        }
     }
 }

@@ -41,7 +41,9 @@ public sealed class GameObject : EngineObject
         : this(name, EngineHost.Current, template: false)
     {
         foreach (var type in components)
+        {
             AddComponent(type);
+        }
     }
 
     private GameObject(string name, EngineHost? host, bool template)
@@ -66,7 +68,10 @@ public sealed class GameObject : EngineObject
     {
         var template = new GameObject(name, EngineHost.Current, template: true);
         foreach (var type in components)
+        {
             template.AddComponent(type);
+        }
+
         return template;
     }
 
@@ -120,7 +125,10 @@ public sealed class GameObject : EngineObject
         {
             var t = _transform;
             while (t.Parent is not null)
+            {
                 t = t.Parent;
+            }
+
             return t.GameObject;
         }
     }
@@ -134,7 +142,10 @@ public sealed class GameObject : EngineObject
     {
         CheckThread();
         if (IsDestroyed || _activeSelf == value)
+        {
             return;
+        }
+
         _activeSelf = value;
         RefreshActive();
     }
@@ -158,18 +169,30 @@ public sealed class GameObject : EngineObject
         CheckThread();
         ThrowIfDestroyed();
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
             throw new ArgumentException($"{type} is not a concrete component type.", nameof(type));
+        }
+
         if (type == typeof(Transform))
+        {
             throw new InvalidOperationException($"'{Name}' already has a transform.");
+        }
+
         if (type == typeof(RectTransform))
+        {
             return _transform as RectTransform ?? ReplaceTransform();
+        }
+
         AddRequiredComponents(type);
         var component = (Component)(Activator.CreateInstance(type, nonPublic: true)
             ?? throw new InvalidOperationException($"Could not create {type}."));
         AttachComponent(component);
         component.TryInject();
         if (_activeInHierarchy)
+        {
             component.OnObjectActivated();
+        }
+
         return component;
     }
 
@@ -178,10 +201,16 @@ public sealed class GameObject : EngineObject
         foreach (var required in RequiredComponents.GetOrAdd(type, FindRequiredComponents))
         {
             if (_components.Exists(c => !c.IsDestroyed && required.IsInstanceOfType(c)))
+            {
                 continue;
+            }
+
             if (required.IsAbstract || !typeof(Component).IsAssignableFrom(required))
+            {
                 throw new InvalidOperationException(
                     $"'{Name}' has no {required.Name}, which {type.Name} requires; add a concrete {required.Name} to it first.");
+            }
+
             AddComponent(required);
         }
     }
@@ -199,7 +228,9 @@ public sealed class GameObject : EngineObject
         foreach (var component in _components)
         {
             if (component is T match && !component.IsDestroyed)
+            {
                 return match;
+            }
         }
         return null;
     }
@@ -224,13 +255,21 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         if (!includeInactive && !_activeInHierarchy)
+        {
             return null;
+        }
+
         if (GetComponent<T>() is { } own)
+        {
             return own;
+        }
+
         foreach (var child in _transform.Children)
         {
             if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -252,7 +291,9 @@ public sealed class GameObject : EngineObject
         {
             var go = t.GameObject;
             if ((includeInactive || go._activeInHierarchy) && go.GetComponent<T>() is { } found)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -267,11 +308,16 @@ public sealed class GameObject : EngineObject
         var result = new List<GameObject>();
         var host = EngineHost.Current;
         if (host is null)
+        {
             return result;
+        }
+
         foreach (var scene in host.Scenes.SearchOrder)
         {
             foreach (var root in scene.GetRootGameObjects())
+            {
                 root.CollectWithTag(tag, result);
+            }
         }
         return result;
     }
@@ -289,7 +335,9 @@ public sealed class GameObject : EngineObject
     internal void ThrowIfDestroyed()
     {
         if (IsDestroyed)
+        {
             throw new InvalidOperationException($"Game object '{Name}' was destroyed.");
+        }
     }
 
     internal void AttachComponent(Component component)
@@ -305,21 +353,33 @@ public sealed class GameObject : EngineObject
     {
         var active = ComputeActiveInHierarchy();
         if (active == _activeInHierarchy)
+        {
             return;
+        }
+
         _activeInHierarchy = active;
         (_transform as RectTransform)?.MarkLayoutDirty();
         foreach (var component in _components.ToArray())
         {
             // A callback may have changed the state again: the nested refresh has delivered the calls for that.
             if (_activeInHierarchy != active)
+            {
                 break;
+            }
+
             if (active)
+            {
                 component.OnObjectActivated();
+            }
             else
+            {
                 component.OnObjectDeactivated();
+            }
         }
         foreach (var child in _transform.Children.ToArray())
+        {
             child.GameObject.RefreshActive();
+        }
     }
 
     /// <summary>Sets the scene of a root (used when an object becomes a root or a scene takes it).</summary>
@@ -333,24 +393,37 @@ public sealed class GameObject : EngineObject
     internal void InjectTree()
     {
         foreach (var component in _components.ToArray())
+        {
             component.TryInject();
+        }
+
         foreach (var child in _transform.Children.ToArray())
+        {
             child.GameObject.InjectTree();
+        }
     }
 
     internal override void DestroyNow()
     {
         if (IsDestroyed)
+        {
             return;
+        }
+
         _destroying = true;
         MarkDestroying(this);
         RefreshActive();
         DeliverDestroy();
         var parent = _transform.Parent;
         if (parent is not null)
+        {
             parent.RemoveChild(_transform);
+        }
         else
+        {
             _scene?.RemoveRoot(this);
+        }
+
         _scene = null;
     }
 
@@ -358,15 +431,23 @@ public sealed class GameObject : EngineObject
     {
         go._destroying = true;
         foreach (var child in go._transform.Children)
+        {
             MarkDestroying(child.GameObject);
+        }
     }
 
     private void DeliverDestroy()
     {
         foreach (var component in _components.ToArray())
+        {
             component.DestroyFromObject();
+        }
+
         foreach (var child in _transform.Children.ToArray())
+        {
             child.GameObject.DeliverDestroy();
+        }
+
         IsDestroyed = true;
         IsDestroyPending = false;
     }
@@ -374,10 +455,16 @@ public sealed class GameObject : EngineObject
     private bool ComputeActiveInHierarchy()
     {
         if (_destroying || !_activeSelf)
+        {
             return false;
+        }
+
         var parent = _transform.Parent;
         if (parent is not null)
+        {
             return parent.GameObject._activeInHierarchy;
+        }
+
         return !_isTemplate && (_scene?.IsStarted ?? true);
     }
 
@@ -396,19 +483,32 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         if (!includeInactive && !_activeInHierarchy)
+        {
             return;
+        }
+
         result.AddRange(GetComponents<T>());
         foreach (var child in _transform.Children)
+        {
             child.GameObject.CollectInChildren(result, includeInactive);
+        }
     }
 
     private void CollectWithTag(string tag, List<GameObject> result)
     {
         if (!_activeInHierarchy)
+        {
             return;
+        }
+
         if (CompareTag(tag))
+        {
             result.Add(this);
+        }
+
         foreach (var child in _transform.Children)
+        {
             child.GameObject.CollectWithTag(tag, result);
+        }
     }
 }

@@ -58,7 +58,9 @@ internal static class ObjectCloner
         foreach (var (from, to) in map)
         {
             if (from is Component fromComponent and not Transform)
+            {
                 CopyFields(fromComponent, (Component)to, map);
+            }
         }
         return copy;
     }
@@ -70,15 +72,24 @@ internal static class ObjectCloner
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf)
+        {
             copy.SetActive(false);
+        }
+
         if (source.Transform is RectTransform)
+        {
             copy.AddComponent(typeof(RectTransform));
+        }
+
         copy.Transform.CopyLocalValuesFrom(source.Transform);
         map[source.Transform] = copy.Transform;
         foreach (var component in source.Components)
         {
             if (component is Transform || component.IsDestroyed)
+            {
                 continue;
+            }
+
             var clone = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"Could not create {component.GetType()}."));
             copy.AttachComponent(clone);
@@ -96,7 +107,9 @@ internal static class ObjectCloner
     {
         to.Enabled = from.Enabled;
         foreach (var field in CopiedFields.GetOrAdd(from.GetType(), FindCopiedFields))
+        {
             field.SetValue(to, Remap(field.GetValue(from), map));
+        }
     }
 
     private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
@@ -113,7 +126,9 @@ internal static class ObjectCloner
                     if (typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType()))
                     {
                         for (var i = 0; i < copy.Length; i++)
+                        {
                             copy.SetValue(Remap(copy.GetValue(i), map), i);
+                        }
                     }
                     return copy;
                 }
@@ -121,7 +136,10 @@ internal static class ObjectCloner
                 {
                     var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
+                    {
                         copy.Add(Remap(item, map));
+                    }
+
                     return copy;
                 }
             default:
@@ -138,7 +156,9 @@ internal static class ObjectCloner
             {
                 // Read-only fields keep what the fresh instance's initialisers gave it (bags, caches, own state).
                 if (!field.IsInitOnly)
+                {
                     fields.Add(field);
+                }
             }
         }
         return [.. fields];

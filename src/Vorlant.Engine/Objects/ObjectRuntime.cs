@@ -15,17 +15,25 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
     public void Register(Component component)
     {
         if (component.LiveSlot >= 0)
+        {
             return;
+        }
+
         component.LiveSlot = _live.Count;
         _live.Add(component);
         if (!component.IsStarted)
+        {
             _pendingStart.Add(component);
+        }
     }
 
     public void Unregister(Component component)
     {
         if (component.LiveSlot < 0)
+        {
             return;
+        }
+
         _live[component.LiveSlot] = null;
         component.LiveSlot = -1;
         _holes++;
@@ -34,13 +42,19 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
     public void RunStarts()
     {
         if (_pendingStart.Count == 0)
+        {
             return;
+        }
+
         var due = _pendingStart.ToArray();
         _pendingStart.Clear();
         foreach (var component in due)
         {
             if (component.IsStarted || !component.IsEnableDelivered || component.IsDestroyed)
+            {
                 continue;
+            }
+
             component.RunStart();
         }
     }
@@ -51,7 +65,10 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
         for (var i = 0; i < count; i++)
         {
             if (_live[i] is not { IsStarted: true } component)
+            {
                 continue;
+            }
+
             try
             {
                 component.RunUpdate();
@@ -70,7 +87,10 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
         for (var i = 0; i < count; i++)
         {
             if (_live[i] is not { IsStarted: true } component)
+            {
                 continue;
+            }
+
             try
             {
                 component.RunLateUpdate();
@@ -118,12 +138,18 @@ internal sealed class ObjectRuntime(ExceptionFunnel funnel)
     private void Compact()
     {
         if (_holes == 0)
+        {
             return;
+        }
+
         var write = 0;
         for (var read = 0; read < _live.Count; read++)
         {
             if (_live[read] is not { } component)
+            {
                 continue;
+            }
+
             component.LiveSlot = write;
             _live[write++] = component;
         }

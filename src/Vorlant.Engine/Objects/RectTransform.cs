@@ -43,7 +43,10 @@ public sealed class RectTransform : Transform
         {
             CheckThread();
             if (_anchorMin == value)
+            {
                 return;
+            }
+
             _anchorMin = value;
             MarkLayoutDirty();
         }
@@ -57,7 +60,10 @@ public sealed class RectTransform : Transform
         {
             CheckThread();
             if (_anchorMax == value)
+            {
                 return;
+            }
+
             _anchorMax = value;
             MarkLayoutDirty();
         }
@@ -71,7 +77,10 @@ public sealed class RectTransform : Transform
         {
             CheckThread();
             if (_pivot == value)
+            {
                 return;
+            }
+
             _pivot = value;
             MarkLayoutDirty();
         }
@@ -85,7 +94,10 @@ public sealed class RectTransform : Transform
         {
             CheckThread();
             if (_sizeDelta == value)
+            {
                 return;
+            }
+
             _sizeDelta = value;
             MarkLayoutDirty();
         }
@@ -167,7 +179,10 @@ public sealed class RectTransform : Transform
         {
             var matrix = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation);
             if (Parent is not RectTransform)
+            {
                 matrix *= MirrorY;
+            }
+
             return matrix * Matrix4x4.CreateTranslation(LocalPosition);
         }
     }
@@ -186,9 +201,14 @@ public sealed class RectTransform : Transform
         var parentSize = ParentRect.Size;
         var delta = _sizeDelta;
         if (axis == RectAxis.Horizontal)
+        {
             delta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+        }
         else
+        {
             delta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        }
+
         SizeDelta = delta;
     }
 
@@ -196,7 +216,10 @@ public sealed class RectTransform : Transform
     public void GetLocalCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4)
+        {
             throw new ArgumentException("Four corners are needed.", nameof(corners));
+        }
+
         var r = Rect;
         corners[0] = new Vector3(r.X, r.Y, 0f);
         corners[1] = new Vector3(r.X, r.YMax, 0f);
@@ -210,14 +233,19 @@ public sealed class RectTransform : Transform
         GetLocalCorners(corners);
         var matrix = LocalToWorldMatrix;
         for (var i = 0; i < 4; i++)
+        {
             corners[i] = Vector3.Transform(corners[i], matrix);
+        }
     }
 
     internal override void CopyLocalValuesFrom(Transform source)
     {
         base.CopyLocalValuesFrom(source);
         if (source is not RectTransform rect)
+        {
             return;
+        }
+
         _anchorMin = rect._anchorMin;
         _anchorMax = rect._anchorMax;
         _pivot = rect._pivot;
@@ -233,10 +261,15 @@ public sealed class RectTransform : Transform
     internal void MarkLayoutDirty()
     {
         if (_layoutMarksSuppressed > 0)
+        {
             return;
+        }
+
         IsLayoutSelfDirty = true;
         for (var parent = Parent as RectTransform; parent is not null && !parent.IsLayoutBelowDirty; parent = parent.Parent as RectTransform)
+        {
             parent.IsLayoutBelowDirty = true;
+        }
     }
 
     /// <summary>Clears both marks of this rectangle (its layout has just run).</summary>

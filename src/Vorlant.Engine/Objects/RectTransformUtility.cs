@@ -15,12 +15,17 @@ public static class RectTransformUtility
         ArgumentNullException.ThrowIfNull(rect);
         localPoint = default;
         if (!Matrix4x4.Invert(rect.LocalToWorldMatrix, out var toLocal))
+        {
             return false;
+        }
         // The screen point as a ray along +z through the overlay, intersected with the rect's z = 0 plane.
         var origin = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
         var direction = Vector3.TransformNormal(Vector3.UnitZ, toLocal);
         if (MathF.Abs(direction.Z) < 1e-6f)
+        {
             return false;
+        }
+
         var hit = origin + direction * (-origin.Z / direction.Z);
         localPoint = new Vector2(hit.X, hit.Y);
         return true;
@@ -33,7 +38,10 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint)
     {
         if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local))
+        {
             return false;
+        }
+
         var r = rect.Rect;
         return local.X >= r.X && local.X <= r.XMax && local.Y >= r.Y && local.Y <= r.YMax;
     }

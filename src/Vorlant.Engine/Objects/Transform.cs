@@ -39,7 +39,10 @@ public class Transform : Component
         {
             var t = this;
             while (t._parent is not null)
+            {
                 t = t._parent;
+            }
+
             return t;
         }
     }
@@ -101,7 +104,10 @@ public class Transform : Component
         {
             var rotation = _localRotation;
             for (var p = _parent; p is not null; p = p._parent)
+            {
                 rotation = Quaternion.Concatenate(rotation, p._localRotation);
+            }
+
             return rotation;
         }
         set => LocalRotation = _parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
@@ -114,7 +120,10 @@ public class Transform : Component
         {
             var scale = _localScale;
             for (var p = _parent; p is not null; p = p._parent)
+            {
                 scale *= p._localScale;
+            }
+
             return scale;
         }
     }
@@ -126,7 +135,10 @@ public class Transform : Component
         {
             var matrix = LocalMatrix;
             for (var p = _parent; p is not null; p = p._parent)
+            {
                 matrix *= p.LocalMatrix;
+            }
+
             return matrix;
         }
     }
@@ -173,7 +185,9 @@ public class Transform : Component
         foreach (var child in _children)
         {
             if (child.GameObject.Name == name)
+            {
                 return child;
+            }
         }
         return null;
     }
@@ -184,7 +198,9 @@ public class Transform : Component
         for (var t = this; t is not null; t = t._parent)
         {
             if (t == ancestor)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -200,18 +216,29 @@ public class Transform : Component
         CheckThread();
         GameObject.ThrowIfDestroyed();
         if (parent == _parent)
+        {
             return;
+        }
+
         if (parent is not null && parent.IsChildOf(this))
+        {
             throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");
+        }
+
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var scene = GameObject.Scene;
         (_parent as RectTransform)?.MarkLayoutDirty();
         if (_parent is not null)
+        {
             _parent._children.Remove(this);
+        }
         else
+        {
             GameObject.Scene?.RemoveRoot(GameObject);
+        }
+
         _parent = parent;
         if (parent is not null)
         {
@@ -238,7 +265,10 @@ public class Transform : Component
     public int GetSiblingIndex()
     {
         if (_parent is not null)
+        {
             return _parent._children.IndexOf(this);
+        }
+
         return GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
     }
 
@@ -277,7 +307,10 @@ public class Transform : Component
         _localScale = old._localScale;
         _parent = old._parent;
         if (_parent is not null)
+        {
             _parent._children[_parent._children.IndexOf(old)] = this;
+        }
+
         foreach (var child in old._children)
         {
             child._parent = this;
@@ -340,7 +373,10 @@ public class Transform : Component
     {
         var wrapped = degrees % 360f;
         if (wrapped < 0f)
+        {
             wrapped += 360f;
+        }
+
         return wrapped >= 359.9995f ? 0f : wrapped;
     }
 }

@@ -42,13 +42,19 @@ public sealed class BoxCollider : Collider
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < min[axis] || o > max[axis])
+                {
                     return false;
+                }
+
                 continue;
             }
             var t1 = (min[axis] - o) / d;
             var t2 = (max[axis] - o) / d;
             if (t1 > t2)
+            {
                 (t1, t2) = (t2, t1);
+            }
+
             if (t1 > near)
             {
                 near = t1;
@@ -56,11 +62,16 @@ public sealed class BoxCollider : Collider
             }
             far = MathF.Min(far, t2);
             if (near > far)
+            {
                 return false;
+            }
         }
         // Starting inside (or a box of no size) gives no hit.
         if (nearAxis < 0 || near < 0f)
+        {
             return false;
+        }
+
         distance = near;
         var localNormal = Vector3.Zero;
         localNormal[nearAxis] = direction[nearAxis] > 0f ? -1f : 1f;

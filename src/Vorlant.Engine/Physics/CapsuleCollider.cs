@@ -35,7 +35,9 @@ public sealed class CapsuleCollider : Collider
             var length = along.Length();
             var center = Transform.TransformPoint(Center);
             if (length < 1e-9f)
+            {
                 return (center, center);
+            }
             // The caps keep their world radius, so the straight part is what remains of the scaled height.
             var half = MathF.Max(0f, Height * length / 2f - WorldRadius);
             var unit = along / length;
@@ -71,16 +73,31 @@ public sealed class CapsuleCollider : Collider
         normal = default;
         distance = 0f;
         if (Vector3.DistanceSquared(Shapes.ClosestOnSegment(a, b, ray.Origin), ray.Origin) <= r * r)
+        {
             return false;
+        }
+
         var best = float.PositiveInfinity;
         if (Shapes.RaySphere(ray.Origin, ray.Direction, a, r, out var ta))
+        {
             best = ta;
+        }
+
         if (Shapes.RaySphere(ray.Origin, ray.Direction, b, r, out var tb))
+        {
             best = MathF.Min(best, tb);
+        }
+
         if (Shapes.RayCylinder(ray.Origin, ray.Direction, a, b, r, out var tc))
+        {
             best = MathF.Min(best, tc);
+        }
+
         if (float.IsPositiveInfinity(best))
+        {
             return false;
+        }
+
         distance = best;
         var point = ray.GetPoint(best);
         var offset = point - Shapes.ClosestOnSegment(a, b, point);

@@ -36,9 +36,15 @@ public abstract class Collider : Component
     {
         hit = default;
         if (!IsActiveAndEnabled || !(maxDistance >= 0f))
+        {
             return false;
+        }
+
         if (!RaycastShape(ray, out var distance, out var normal) || distance > maxDistance)
+        {
             return false;
+        }
+
         hit = new RaycastHit(ray.GetPoint(distance), normal, distance, this);
         return true;
     }
@@ -77,12 +83,16 @@ public abstract class Collider : Component
     protected override void OnEnable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Physics.Colliders.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Physics.Remove(this);
+        }
     }
 }

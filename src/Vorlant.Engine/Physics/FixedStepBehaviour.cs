@@ -15,12 +15,16 @@ public abstract class FixedStepBehaviour : Component
     protected override void OnEnable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Physics.StepBehaviours.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Physics.StepBehaviours.Remove(this);
+        }
     }
 }

@@ -15,10 +15,16 @@ internal static class FlatHit
         var origin = Vector3.Transform(ray.Origin, worldToLocal);
         var direction = Vector3.TransformNormal(ray.Direction, worldToLocal);
         if (MathF.Abs(direction.Y) < 1e-12f)
+        {
             return false;
+        }
+
         var t = -origin.Y / direction.Y;
         if (t < 0f)
+        {
             return false;
+        }
+
         var p = origin + direction * t;
         distance = t;
         local = new Vector2(p.X, p.Z);

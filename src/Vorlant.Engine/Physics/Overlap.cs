@@ -15,7 +15,10 @@ internal static class Overlap
         point = default;
         normalTowardsA = default;
         if (a is SphereCollider or CapsuleCollider)
+        {
             return Round(a, b, out point, out normalTowardsA);
+        }
+
         if (b is SphereCollider or CapsuleCollider)
         {
             var hit = Round(b, a, out point, out var towardsB);
@@ -23,7 +26,10 @@ internal static class Overlap
             return hit;
         }
         if (ToBox(a) is not { } boxA || ToBox(b) is not { } boxB)
+        {
             return false;
+        }
+
         if (!Separated(boxA, boxB))
         {
             point = b.ClosestPoint(boxA.Center);
@@ -117,17 +123,24 @@ internal static class Overlap
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
+            {
                 axes[n++] = Vector3.Cross(a.Axis(i), b.Axis(j));
+            }
         }
         foreach (var axis in axes)
         {
             if (axis.LengthSquared() < 1e-10f)
+            {
                 continue;
+            }
+
             var l = Vector3.Normalize(axis);
             var ra = Radius(a, l);
             var rb = Radius(b, l);
             if (MathF.Abs(Vector3.Dot(t, l)) > ra + rb + 1e-5f)
+            {
                 return true;
+            }
         }
         return false;
     }

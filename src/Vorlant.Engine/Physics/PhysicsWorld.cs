@@ -68,7 +68,10 @@ public sealed class PhysicsWorld
         foreach (var collider in Colliders)
         {
             if ((layerMask & (1 << collider.GameObject.Layer)) == 0)
+            {
                 continue;
+            }
+
             if (collider.Raycast(ray, out var candidate, maxDistance) && (!found || candidate.Distance < hit.Distance))
             {
                 hit = candidate;
@@ -92,7 +95,10 @@ public sealed class PhysicsWorld
         foreach (var behaviour in _stepping)
         {
             if (!behaviour.IsStarted || !behaviour.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             try
             {
                 behaviour.FixedUpdate();
@@ -108,7 +114,9 @@ public sealed class PhysicsWorld
         foreach (var body in _moving)
         {
             if (body.IsActiveAndEnabled)
+            {
                 body.Integrate(deltaTime);
+            }
         }
         _moving.Clear();
         DetectContacts();
@@ -123,7 +131,10 @@ public sealed class PhysicsWorld
     private void Advance(float deltaTime)
     {
         if (!AutoSimulation || FixedDeltaTime <= 0f)
+        {
             return;
+        }
+
         _accumulated += deltaTime;
         var steps = 0;
         // A small tolerance keeps float sums of exact multiples from losing a step.
@@ -159,21 +170,35 @@ public sealed class PhysicsWorld
             {
                 var b = entries[j];
                 if (b.Min.X > reach)
+                {
                     break;
+                }
+
                 if (a.Body == b.Body || (a.BodyOrder == int.MaxValue && b.BodyOrder == int.MaxValue) || !a.Bounds.Intersects(b.Bounds))
+                {
                     continue;
+                }
+
                 var (own, other) = a.BodyOrder < b.BodyOrder || (a.BodyOrder == b.BodyOrder && a.Order < b.Order) ? (a, b) : (b, a);
                 if (!Overlap.Test(own.Collider, other.Collider, out var point, out var normal))
+                {
                     continue;
+                }
+
                 var key = PairKey(own.Collider, other.Collider);
                 _current.Add(key);
                 if (!_touching.Contains(key))
+                {
                     _started.Add(new StartedContact(own, other, point, normal));
+                }
             }
         }
         (_touching, _current) = (_current, _touching);
         if (_started.Count > 1)
+        {
             _started.Sort(CompareStarted);
+        }
+
         foreach (var contact in _started)
         {
             // A handler of an earlier contact may have switched one of these off: it then never started touching.
@@ -193,12 +218,18 @@ public sealed class PhysicsWorld
     {
         _entries.Clear();
         for (var i = 0; i < Bodies.Count; i++)
+        {
             Bodies[i].StepOrder = i;
+        }
+
         for (var i = 0; i < Colliders.Count; i++)
         {
             var collider = Colliders[i];
             if (!collider.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             var body = collider.AttachedRigidbody;
             // Only a live body finds contacts; it is listed among the bodies for as long as it is live.
             var bodyOrder = body is { IsActiveAndEnabled: true } ? body.StepOrder : int.MaxValue;
@@ -278,7 +309,10 @@ public sealed class PhysicsWorld
         result.Clear();
         AddEnabled(collider.GameObject, result);
         if (collider.AttachedRigidbody is { } body && body.GameObject != collider.GameObject)
+        {
             AddEnabled(body.GameObject, result);
+        }
+
         return result;
     }
 
@@ -289,7 +323,9 @@ public sealed class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is T handler and Component { IsActiveAndEnabled: true, IsDestroyed: false })
+            {
                 result.Add(handler);
+            }
         }
     }
 
@@ -311,7 +347,10 @@ public sealed class PhysicsWorld
     {
         var byBody = x.Own.BodyOrder.CompareTo(y.Own.BodyOrder);
         if (byBody != 0)
+        {
             return byBody;
+        }
+
         var byOwn = x.Own.Order.CompareTo(y.Own.Order);
         return byOwn != 0 ? byOwn : x.Other.Order.CompareTo(y.Other.Order);
     }

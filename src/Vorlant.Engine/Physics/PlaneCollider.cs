@@ -25,10 +25,16 @@ public sealed class PlaneCollider : Collider
     {
         normal = default;
         if (!FlatHit.Cast(this, ray, out distance, out var local))
+        {
             return false;
+        }
+
         var half = Size / 2f;
         if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Y) > half.Y)
+        {
             return false;
+        }
+
         normal = NormalToWorld(Vector3.UnitY, ray.Direction);
         return true;
     }

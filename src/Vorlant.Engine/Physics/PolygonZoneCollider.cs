@@ -20,7 +20,10 @@ public sealed class PolygonZoneCollider : Collider
         {
             ArgumentNullException.ThrowIfNull(value);
             if (value.Count < 3)
+            {
                 throw new ArgumentException("A zone needs at least three points.", nameof(value));
+            }
+
             _points = [.. value];
         }
     }
@@ -50,7 +53,10 @@ public sealed class PolygonZoneCollider : Collider
         var local = Transform.InverseTransformPoint(position);
         var flat = new Vector2(local.X, local.Z);
         if (!Shapes.InsidePolygon(_points, flat))
+        {
             flat = Shapes.ClosestOnOutline(_points, flat);
+        }
+
         return Transform.TransformPoint(new Vector3(flat.X, 0f, flat.Y));
     }
 
@@ -58,7 +64,10 @@ public sealed class PolygonZoneCollider : Collider
     {
         normal = default;
         if (!FlatHit.Cast(this, ray, out distance, out var local) || !Shapes.InsidePolygon(_points, local))
+        {
             return false;
+        }
+
         normal = NormalToWorld(Vector3.UnitY, ray.Direction);
         return true;
     }

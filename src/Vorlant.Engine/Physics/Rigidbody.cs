@@ -29,21 +29,41 @@ public sealed class Rigidbody : Component
     {
         var v = Velocity;
         if (Constraints.HasFlag(RigidbodyConstraints.FreezePositionX))
+        {
             v.X = 0f;
+        }
+
         if (Constraints.HasFlag(RigidbodyConstraints.FreezePositionY))
+        {
             v.Y = 0f;
+        }
+
         if (Constraints.HasFlag(RigidbodyConstraints.FreezePositionZ))
+        {
             v.Z = 0f;
+        }
+
         if (v != Vector3.Zero)
+        {
             Transform.Position += v * deltaTime;
+        }
 
         var w = AngularVelocity;
         if (Constraints.HasFlag(RigidbodyConstraints.FreezeRotationX))
+        {
             w.X = 0f;
+        }
+
         if (Constraints.HasFlag(RigidbodyConstraints.FreezeRotationY))
+        {
             w.Y = 0f;
+        }
+
         if (Constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ))
+        {
             w.Z = 0f;
+        }
+
         var speed = w.Length();
         if (speed > 0f)
         {
@@ -55,12 +75,16 @@ public sealed class Rigidbody : Component
     protected override void OnEnable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Physics.Bodies.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Physics.Bodies.Remove(this);
+        }
     }
 }

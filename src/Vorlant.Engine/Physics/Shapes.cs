@@ -13,12 +13,21 @@ internal static class Shapes
         var b = Vector3.Dot(oc, direction);
         var c = oc.LengthSquared() - radius * radius;
         if (c <= 0f)
+        {
             return false;
+        }
+
         if (b > 0f)
+        {
             return false;
+        }
+
         var disc = b * b - c;
         if (disc < 0f)
+        {
             return false;
+        }
+
         distance = -b - MathF.Sqrt(disc);
         return distance >= 0f;
     }
@@ -30,7 +39,10 @@ internal static class Shapes
         var axis = b - a;
         var length = axis.Length();
         if (length < 1e-9f)
+        {
             return false;
+        }
+
         axis /= length;
         // Work in the plane across the axis.
         var oc = origin - a;
@@ -38,18 +50,30 @@ internal static class Shapes
         var o = oc - axis * Vector3.Dot(oc, axis);
         var qa = d.LengthSquared();
         if (qa < 1e-12f)
+        {
             return false;
+        }
+
         var qb = 2f * Vector3.Dot(o, d);
         var qc = o.LengthSquared() - radius * radius;
         var disc = qb * qb - 4f * qa * qc;
         if (disc < 0f)
+        {
             return false;
+        }
+
         var t = (-qb - MathF.Sqrt(disc)) / (2f * qa);
         if (t < 0f)
+        {
             return false;
+        }
+
         var along = Vector3.Dot(origin + direction * t - a, axis);
         if (along < 0f || along > length)
+        {
             return false;
+        }
+
         distance = t;
         return true;
     }
@@ -60,7 +84,10 @@ internal static class Shapes
         var ab = b - a;
         var lengthSquared = ab.LengthSquared();
         if (lengthSquared < 1e-12f)
+        {
             return a;
+        }
+
         var t = Math.Clamp(Vector3.Dot(p - a, ab) / lengthSquared, 0f, 1f);
         return a + ab * t;
     }

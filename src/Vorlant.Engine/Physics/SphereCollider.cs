@@ -35,7 +35,10 @@ public sealed class SphereCollider : Collider
         var c = WorldCenter;
         normal = default;
         if (!Shapes.RaySphere(ray.Origin, ray.Direction, c, WorldRadius, out distance))
+        {
             return false;
+        }
+
         normal = Vector3.Normalize(ray.GetPoint(distance) - c);
         return true;
     }

@@ -87,9 +87,13 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
             foreach (var (key, value) in _values)
             {
                 if (value is int number)
+                {
                     writer.WriteNumber(key, number);
+                }
                 else
+                {
                     writer.WriteString(key, (string)value);
+                }
             }
             writer.WriteEndObject();
         }
@@ -101,7 +105,10 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         DeleteStaleTemporaryFiles();
         PreferencesFileProtection.NarrowExisting(FilePath);
         if (!File.Exists(FilePath))
+        {
             return;
+        }
+
         try
         {
             var bytes = PreferencesFileProtection.Unprotect(File.ReadAllBytes(FilePath));
@@ -120,7 +127,10 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
     {
         using var document = JsonDocument.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
             throw new InvalidDataException("The preferences file does not hold an object.");
+        }
+
         foreach (var property in document.RootElement.EnumerateObject())
         {
             _values[property.Name] = property.Value.ValueKind switch
@@ -137,14 +147,19 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
     {
         var folder = Path.GetDirectoryName(FilePath)!;
         if (!Directory.Exists(folder))
+        {
             return;
+        }
+
         var prefix = Path.GetFileName(FilePath) + ".";
         // Matched in code rather than as a search pattern, so no character of the file name acts as a wildcard.
         foreach (var path in Directory.EnumerateFiles(folder))
         {
             var name = Path.GetFileName(path);
             if (name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal))
+            {
                 TryDelete(path);
+            }
         }
     }
 

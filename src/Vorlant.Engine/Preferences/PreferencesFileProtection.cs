@@ -22,16 +22,23 @@ internal static class PreferencesFileProtection
     public static void CreateFolder(string folder)
     {
         if (OperatingSystem.IsWindows())
+        {
             Directory.CreateDirectory(folder);
+        }
         else
+        {
             Directory.CreateDirectory(folder, OwnerOnlyFolder);
+        }
     }
 
     /// <summary>Takes group and other permissions off an existing store file and its folder; the owner's stay.</summary>
     public static void NarrowExisting(string filePath)
     {
         if (OperatingSystem.IsWindows())
+        {
             return;
+        }
+
         Narrow(Path.GetDirectoryName(filePath)!, OwnerOnlyFolder);
         Narrow(filePath, OwnerOnlyFile);
     }
@@ -40,11 +47,17 @@ internal static class PreferencesFileProtection
     {
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
+        {
             options.UnixCreateMode = OwnerOnlyFile;
+        }
+
         var stream = new FileStream(path, options);
         // A file left over with wider permissions keeps its mode on open: narrow it explicitly.
         if (!OperatingSystem.IsWindows())
+        {
             File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnlyFile);
+        }
+
         return stream;
     }
 
@@ -52,9 +65,14 @@ internal static class PreferencesFileProtection
     private static void Narrow(string path, UnixFileMode ownerMode)
     {
         if (!Path.Exists(path))
+        {
             return;
+        }
+
         var mode = File.GetUnixFileMode(path);
         if ((mode & ~ownerMode) != 0)
+        {
             File.SetUnixFileMode(path, mode & ownerMode);
+        }
     }
 }

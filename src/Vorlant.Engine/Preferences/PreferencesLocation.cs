@@ -18,7 +18,9 @@ public static class PreferencesLocation
             return Path.Combine(home, "Library", "Application Support", applicationName);
         }
         if (OperatingSystem.IsWindows())
+        {
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationName);
+        }
 
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         // The XDG base-directory rules call a relative value invalid: ignore it.

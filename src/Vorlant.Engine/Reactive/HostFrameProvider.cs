@@ -32,7 +32,9 @@ public sealed class HostFrameProvider : FrameProvider
                 keep = false;
             }
             if (!keep)
+            {
                 registration?.Dispose();
+            }
         });
     }
 

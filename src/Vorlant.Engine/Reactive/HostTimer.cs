@@ -27,26 +27,41 @@ internal sealed class HostTimer : ITimer
         lock (_gate)
         {
             if (_disposed)
+            {
                 return false;
+            }
+
             _dueAt = dueTime == Timeout.InfiniteTimeSpan ? double.PositiveInfinity : Now + Math.Max(0, dueTime.TotalSeconds);
             _periodSeconds = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
         }
         // Phase handlers belong to the main thread; a change from elsewhere registers there.
         if (_host.MainThread.IsMainThread)
+        {
             EnsureRegistered();
+        }
         else
+        {
             _host.MainThread.Post(_ => EnsureRegistered(), null);
+        }
+
         return true;
     }
 
     public void Dispose()
     {
         lock (_gate)
+        {
             _disposed = true;
+        }
+
         if (_host.MainThread.IsMainThread)
+        {
             Unregister();
+        }
         else
+        {
             _host.MainThread.Post(_ => Unregister(), null);
+        }
     }
 
     public ValueTask DisposeAsync()
@@ -62,7 +77,9 @@ internal sealed class HostTimer : ITimer
         lock (_gate)
         {
             if (_disposed || _registration is not null)
+            {
                 return;
+            }
         }
         _registration = _host.AddPhaseHandler(FramePhase.Update, _ => Tick());
     }
@@ -78,7 +95,10 @@ internal sealed class HostTimer : ITimer
         lock (_gate)
         {
             if (_disposed || Now < _dueAt)
+            {
                 return;
+            }
+
             _dueAt = _periodSeconds > 0 ? Math.Max(_dueAt + _periodSeconds, Now) : double.PositiveInfinity;
         }
         _callback(_state);

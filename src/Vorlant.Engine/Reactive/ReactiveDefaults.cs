@@ -12,16 +12,23 @@ public static class ReactiveDefaults
     public static void Install()
     {
         if (Interlocked.Exchange(ref _installed, 1) == 1)
+        {
             return;
+        }
+
         ObservableSystem.DefaultFrameProvider = new HostFrameProvider();
         ObservableSystem.DefaultTimeProvider = new HostTimeProvider();
         // R3 catches what subscribers throw; send it where every other unhandled exception goes.
         ObservableSystem.RegisterUnhandledExceptionHandler(static e =>
         {
             if ((EngineHost.Current ?? EngineHost.Primary) is { } host)
+            {
                 host.Exceptions.Report(e);
+            }
             else
+            {
                 StandardStreams.Error.WriteLine(e);
+            }
         });
     }
 }

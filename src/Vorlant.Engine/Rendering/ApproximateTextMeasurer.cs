@@ -11,7 +11,10 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     {
         var ems = 0f;
         foreach (var c in line)
+        {
             ems += Advance(c);
+        }
+
         return ems * fontSize;
     }
 

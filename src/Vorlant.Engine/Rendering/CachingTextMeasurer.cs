@@ -27,7 +27,10 @@ public sealed class CachingTextMeasurer : ITextMeasurer
     {
         ArgumentNullException.ThrowIfNull(line);
         if (_widths.TryGet((line, fontSize), out var width))
+        {
             return width;
+        }
+
         width = _inner.MeasureWidth(line, fontSize);
         _widths.Set((line, fontSize), width);
         return width;

@@ -28,7 +28,10 @@ public sealed class ClipStack
     public Rect? Pop()
     {
         if (_clips.Count == 0)
+        {
             throw new InvalidOperationException("Pop without a matching Push.");
+        }
+
         _clips.Pop();
         return Current;
     }

@@ -79,7 +79,10 @@ public sealed class DrawList
     public void PopClip()
     {
         if (_openClips == 0)
+        {
             throw new InvalidOperationException("PopClip without a matching PushClip.");
+        }
+
         _openClips--;
         _ui.Add(PopClipCommand.Instance);
     }

@@ -16,7 +16,9 @@ public static class RadialFillGeometry
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f)
+        {
             return [];
+        }
         // Angles on the screen: 0 points right and grows clockwise (y is down).
         var start = origin switch
         {
@@ -33,11 +35,16 @@ public static class RadialFillGeometry
         {
             var offset = ((clockwise ? corner - start : start - corner) % 360f + 360f) % 360f;
             if (offset > 0f && offset < MathF.Abs(sweep))
+            {
                 steps.Add(offset);
+            }
         }
         steps.Sort();
         foreach (var offset in steps)
+        {
             points.Add(EdgePoint(start + (clockwise ? offset : -offset)));
+        }
+
         points.Add(EdgePoint(start + sweep));
         return points;
     }

@@ -28,7 +28,10 @@ public sealed class SceneRenderSource : IRenderSource
     {
         var source = new SceneRenderSource(host, worldPass);
         if (host.Window is IUiWindow window)
+        {
             window.RenderSource = source;
+        }
+
         return source;
     }
 

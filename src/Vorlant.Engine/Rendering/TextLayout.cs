@@ -24,9 +24,13 @@ public static class TextLayout
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (maxWidth is not { } limit)
+            {
                 lines.Add(paragraph);
+            }
             else
+            {
                 WrapParagraph(paragraph, fontSize, limit, measurer, lines);
+            }
         }
         return lines;
     }
@@ -37,7 +41,10 @@ public static class TextLayout
         var lines = BreakLines(text, fontSize, maxWidth, measurer);
         var width = 0f;
         foreach (var line in lines)
+        {
             width = MathF.Max(width, measurer.MeasureWidth(line, fontSize));
+        }
+
         return new Vector2(width, lines.Count * LineHeight(fontSize));
     }
 
@@ -53,7 +60,10 @@ public static class TextLayout
                 continue;
             }
             if (current.Length > 0)
+            {
                 lines.Add(current);
+            }
+
             current = word;
             // A last character wider than the limit stays on its own line rather than leaving an empty one.
             while (current.Length > StepLength(current, 0) && measurer.MeasureWidth(current, fontSize) > maxWidth)
@@ -75,7 +85,10 @@ public static class TextLayout
         {
             var next = fit + StepLength(word, fit);
             if (measurer.MeasureWidth(word[..next], fontSize) > maxWidth)
+            {
                 break;
+            }
+
             fit = next;
         }
         return fit;

@@ -51,9 +51,15 @@ public sealed record WorldEnvironment(
     public float FogAmount(float distance)
     {
         if (!Fog)
+        {
             return 0f;
+        }
+
         if (FogEnd <= FogStart)
+        {
             return distance >= FogEnd ? 1f : 0f;
+        }
+
         return Math.Clamp((distance - FogStart) / (FogEnd - FogStart), 0f, 1f);
     }
 

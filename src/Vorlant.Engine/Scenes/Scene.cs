@@ -56,7 +56,9 @@ public sealed class Scene
     internal void AddRoot(GameObject root)
     {
         if (!_roots.Contains(root))
+        {
             _roots.Add(root);
+        }
     }
 
     internal void RemoveRoot(GameObject root) => _roots.Remove(root);
@@ -66,7 +68,10 @@ public sealed class Scene
     internal void MoveRoot(GameObject root, int index)
     {
         if (!_roots.Remove(root))
+        {
             return;
+        }
+
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), root);
     }
 }

@@ -66,7 +66,9 @@ public sealed class SceneManager
     {
         ArgumentNullException.ThrowIfNull(definition);
         if (!_definitions.TryAdd(definition.Name, definition))
+        {
             throw new InvalidOperationException($"A scene named \"{definition.Name}\" is already registered.");
+        }
     }
 
     /// <summary>True when a definition of that name is registered.</summary>
@@ -80,7 +82,10 @@ public sealed class SceneManager
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (!_loaded.Contains(scene))
+        {
             throw new InvalidOperationException($"Scene \"{scene.Name}\" is not loaded.");
+        }
+
         _activeScene = scene;
     }
 
@@ -91,9 +96,15 @@ public sealed class SceneManager
         ArgumentNullException.ThrowIfNull(root);
         CheckMainThread();
         if (root.Transform.Parent is not null)
+        {
             throw new InvalidOperationException($"'{root.Name}' has a parent; only a root object can change scenes.");
+        }
+
         if (root.Scene == PersistentScene)
+        {
             return;
+        }
+
         root.Scene?.RemoveRoot(root);
         PersistentScene.AddRoot(root);
         root.SetRootScene(PersistentScene);
@@ -129,7 +140,10 @@ public sealed class SceneManager
         IProgress<float>? progress = null)
     {
         if (!_definitions.TryGetValue(name, out var definition))
+        {
             throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+        }
+
         CheckMainThread();
         if (_prepared.Find(p => p.Name == name) is { } prepared)
         {
@@ -175,7 +189,10 @@ public sealed class SceneManager
     internal void DisposeAll()
     {
         for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
             TearDown(_loaded[i]);
+        }
+
         _fallbackRoot?.Dispose();
     }
 
@@ -215,7 +232,10 @@ public sealed class SceneManager
                 {
                     extraBindings?.Invoke(builder);
                     foreach (var installer in context.Installers)
+                    {
                         installer.InstallBindings(builder);
+                    }
+
                     lateBindings?.Invoke(builder);
                 });
             }
@@ -227,7 +247,10 @@ public sealed class SceneManager
         catch
         {
             foreach (var root in scene.GetRootGameObjects().ToArray())
+            {
                 EngineObject.DestroyImmediate(root);
+            }
+
             scene.Scope?.Dispose();
             throw;
         }
@@ -236,10 +259,16 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         _activeScene ??= scene;
         foreach (var root in scene.GetRootGameObjects().ToArray())
+        {
             root.InjectTree();
+        }
+
         scene.IsStarted = true;
         foreach (var root in scene.GetRootGameObjects().ToArray())
+        {
             root.RefreshActive();
+        }
+
         ScopeFactory.Initialize(scene.Scope, _host.Exceptions);
         operation.Scene = scene;
         operation.Report(1f);
@@ -251,9 +280,15 @@ public sealed class SceneManager
         await WaitQuietly(previous);
         var scene = target ?? _loaded.LastOrDefault() ?? throw new InvalidOperationException("No scene is loaded.");
         if (!_loaded.Contains(scene))
+        {
             throw new InvalidOperationException($"Scene \"{scene.Name}\" is not loaded.");
+        }
+
         if (_loaded.FirstOrDefault(s => s.ParentScene == scene) is { } child)
+        {
             throw new InvalidOperationException($"Scene \"{scene.Name}\" cannot be unloaded while \"{child.Name}\" resolves from it.");
+        }
+
         await _host.Scheduler.NextFrame();
         TearDown(scene);
         operation.Scene = scene;
@@ -265,11 +300,17 @@ public sealed class SceneManager
     {
         scene.IsStarted = false;
         foreach (var root in scene.GetRootGameObjects().ToArray())
+        {
             EngineObject.DestroyImmediate(root);
+        }
+
         _loaded.Remove(scene);
         scene.IsLoaded = false;
         if (_activeScene == scene)
+        {
             _activeScene = _loaded.LastOrDefault();
+        }
+
         scene.Scope?.Dispose();
         try
         {
@@ -285,12 +326,17 @@ public sealed class SceneManager
     private Scene? FindParent(SceneDefinition definition)
     {
         if (definition.ParentSceneNames.Count == 0)
+        {
             return null;
+        }
+
         foreach (var name in definition.ParentSceneNames)
         {
             var parent = _loaded.LastOrDefault(s => s.Answers(name));
             if (parent is not null)
+            {
                 return parent;
+            }
         }
         throw new InvalidOperationException(
             $"Scene \"{definition.Name}\" resolves from {string.Join(" or ", definition.ParentSceneNames.Select(n => $"\"{n}\""))}, but none of them is loaded.");
@@ -301,7 +347,9 @@ public sealed class SceneManager
     private void CheckMainThread()
     {
         if (!_host.MainThread.IsMainThread)
+        {
             throw new InvalidOperationException("Scenes are loaded and unloaded on the main thread.");
+        }
     }
 
     // Starts the operation with the main-thread context installed, so its awaits come back to the frame loop even

@@ -19,7 +19,10 @@ internal sealed class CatalogueSceneDefinition(string name) : SceneDefinition(na
     public override void Build(SceneBuildContext context)
     {
         if (_pending.TryDequeue(out var build))
+        {
             _last = build;
+        }
+
         _last?.Invoke(context);
     }
 }

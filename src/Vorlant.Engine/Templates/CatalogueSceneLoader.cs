@@ -55,7 +55,9 @@ public sealed class CatalogueSceneLoader : IAssetSceneLoader
             if (request.Mode == SceneLoadMode.Single)
             {
                 while (_host.Scenes.LoadedScenes.Count > 0)
+                {
                     await _host.Scenes.UnloadTopSceneAsync();
+                }
             }
             var definition = Register(request.Address, request.Data);
             var objects = request.Data.Objects;
@@ -66,7 +68,9 @@ public sealed class CatalogueSceneLoader : IAssetSceneLoader
                     var root = _builder.Build(data, address => templates.GetValueOrDefault(address)?.Result, asTemplate: false);
                     // The scene's own installers are components placed in it, in tree order.
                     foreach (var installer in root.GetComponentsInChildren<Component>(includeInactive: true).OfType<IInstaller>())
+                    {
                         context.AddInstaller(installer);
+                    }
                 }
             });
             Scene scene;
@@ -79,7 +83,10 @@ public sealed class CatalogueSceneLoader : IAssetSceneLoader
                 throw new AssetOperationException(AssetFailureKind.InvalidAsset, $"Scene '{request.Address}' cannot be built: {e.Message}", e);
             }
             if (request.ActivateOnLoad)
+            {
                 _host.Scenes.SetActiveScene(scene);
+            }
+
             WhenUnloaded(scene, () =>
             {
                 Release(templates.Values);
@@ -97,16 +104,24 @@ public sealed class CatalogueSceneLoader : IAssetSceneLoader
     private static void Release(IEnumerable<AssetHandle> handles)
     {
         foreach (var handle in handles)
+        {
             handle.Release();
+        }
     }
 
     private CatalogueSceneDefinition Register(string address, SceneAssetData data)
     {
         // Only definitions made here are reused; a code-built scene of the same name is left alone and reported.
         if (_registered.TryGetValue(address, out var existing))
+        {
             return existing;
+        }
+
         if (_host.Scenes.IsRegistered(address))
+        {
             throw new AssetOperationException(AssetFailureKind.WrongType, $"A scene named '{address}' is already registered by code; the catalogue scene cannot be loaded under that name.");
+        }
+
         var definition = new CatalogueSceneDefinition(address) { ContractNames = data.ContractNames ?? [] };
         _host.Scenes.Register(definition);
         _registered[address] = definition;

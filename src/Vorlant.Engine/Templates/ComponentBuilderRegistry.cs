@@ -54,7 +54,10 @@ public sealed class ComponentBuilderRegistry
         if (!_builders.TryGetValue(data.Type, out var build))
         {
             if (_reportedMissing.Add(data.Type))
+            {
                 _logger.Warning("No component builder is registered for {ComponentType}; '{ObjectName}' and later objects go without it", data.Type, gameObject.Name);
+            }
+
             return false;
         }
         build(gameObject, data.Settings ?? NoSettings);

@@ -44,9 +44,14 @@ public sealed class TemplateBuilder(ComponentBuilderRegistry components)
         while (pending.TryPop(out var data))
         {
             if (data.Template is { } address && seen.Add(address))
+            {
                 found.Add(address);
+            }
+
             foreach (var child in (data.Children ?? []).Reverse())
+            {
                 pending.Push(child);
+            }
         }
         return found;
     }
@@ -56,22 +61,45 @@ public sealed class TemplateBuilder(ComponentBuilderRegistry components)
         var gameObject = Create(data, templates, asTemplate);
         gameObject.Name = data.Name;
         if (parent is not null)
+        {
             gameObject.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
         if (data.Tag is { Length: > 0 } tag)
+        {
             gameObject.Tag = tag;
+        }
+
         if (data.Layer is { } layer)
+        {
             gameObject.Layer = layer is >= 0 and <= 31 ? layer : throw new InvalidDataException($"'{data.Name}' has the layer {layer}, outside 0 to 31.");
+        }
+
         ApplyTransform(gameObject.Transform, data);
         if (data.Shape is not null)
+        {
             ApplyShape(gameObject, data);
+        }
         else if (data.Color is not null && gameObject.GetComponent<MeshRenderer>() is { } placed)
+        {
             placed.SharedMaterial = new Material(data.Name) { Color = ParseColor(data) };
+        }
+
         if (data.Label is { Length: > 0 } label)
+        {
             (gameObject.GetComponent<WorldLabel>() ?? gameObject.AddComponent<WorldLabel>()).Text = label;
+        }
+
         foreach (var component in data.Components ?? [])
+        {
             Components.Build(gameObject, component);
+        }
+
         foreach (var child in data.Children ?? [])
+        {
             BuildNode(child, gameObject.Transform, templates, asTemplate);
+        }
+
         return gameObject;
     }
 
@@ -91,11 +119,19 @@ public sealed class TemplateBuilder(ComponentBuilderRegistry components)
     private static void ApplyTransform(Transform transform, ObjectTemplateData data)
     {
         if (data.Position is not null)
+        {
             transform.LocalPosition = Vector(data.Position, data, nameof(data.Position));
+        }
+
         if (data.Rotation is not null)
+        {
             transform.LocalEulerAngles = Vector(data.Rotation, data, nameof(data.Rotation));
+        }
+
         if (data.Scale is not null)
+        {
             transform.LocalScale = Vector(data.Scale, data, nameof(data.Scale));
+        }
     }
 
     // A placed template that is given a shape of its own shows that shape instead; its collider stays as it was.
@@ -106,7 +142,9 @@ public sealed class TemplateBuilder(ComponentBuilderRegistry components)
         renderer.Mesh = data.Size is null ? unit : Scaled(unit, Vector(data.Size, data, nameof(data.Size)));
         renderer.SharedMaterial = new Material(data.Name) { Color = data.Color is null ? Color.White : ParseColor(data) };
         if (data.Template is null)
+        {
             FitCollider(gameObject, renderer.Mesh.Bounds.Size);
+        }
     }
 
     private static void FitCollider(GameObject gameObject, Vector3 size)

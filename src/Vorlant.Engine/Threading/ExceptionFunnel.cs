@@ -25,7 +25,10 @@ public sealed class ExceptionFunnel
     {
         ArgumentNullException.ThrowIfNull(subscriber);
         lock (_gate)
+        {
             _subscribers = [.. _subscribers, subscriber];
+        }
+
         return new Subscription(this, subscriber);
     }
 
@@ -67,7 +70,9 @@ public sealed class ExceptionFunnel
     private void Unsubscribe(Action<ExceptionEntry> subscriber)
     {
         lock (_gate)
+        {
             _subscribers = [.. _subscribers.Where(s => s != subscriber)];
+        }
     }
 
     private sealed class Subscription(ExceptionFunnel funnel, Action<ExceptionEntry> subscriber) : IDisposable
@@ -77,7 +82,9 @@ public sealed class ExceptionFunnel
         public void Dispose()
         {
             if (Interlocked.Exchange(ref _disposed, 1) == 0)
+            {
                 funnel.Unsubscribe(subscriber);
+            }
         }
     }
 }

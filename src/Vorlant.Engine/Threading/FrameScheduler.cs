@@ -34,7 +34,10 @@ public sealed class FrameScheduler
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         if (frames == 0)
+        {
             return cancellationToken.IsCancellationRequested ? Task.FromCanceled(cancellationToken) : Task.CompletedTask;
+        }
+
         var target = _time.FrameCount + frames;
         return Add(new Waiter(this, cancellationToken) { TargetFrame = target });
     }
@@ -46,7 +49,10 @@ public sealed class FrameScheduler
     public Task Delay(double seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default)
     {
         if (!(seconds >= 0) || double.IsInfinity(seconds))
+        {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay must be a finite number of seconds of 0 or more.");
+        }
+
         var now = ignoreTimeScale ? _time.UnscaledTime : _time.Time;
         return Add(new Waiter(this, cancellationToken)
         {
@@ -68,11 +74,16 @@ public sealed class FrameScheduler
     {
         ArgumentNullException.ThrowIfNull(predicate);
         if (cancellationToken.IsCancellationRequested)
+        {
             return Task.FromCanceled(cancellationToken);
+        }
+
         try
         {
             if (predicate())
+            {
                 return Task.CompletedTask;
+            }
         }
         catch (Exception e)
         {
@@ -96,11 +107,16 @@ public sealed class FrameScheduler
         {
             var waiter = _waiters[i];
             if (waiter.Task.IsCompleted)
+            {
                 continue;
+            }
+
             try
             {
                 if (waiter.IsDue(frame, _time))
+                {
                     waiter.Complete();
+                }
             }
             catch (Exception e)
             {
@@ -113,9 +129,14 @@ public sealed class FrameScheduler
     private Task Add(Waiter waiter)
     {
         if (!_mainThread.IsMainThread)
+        {
             throw new InvalidOperationException("Frame waits must be started on the main thread; switch to it first.");
+        }
+
         if (waiter.Token.IsCancellationRequested)
+        {
             return Task.FromCanceled(waiter.Token);
+        }
         // Added during a tick (by a predicate, say): joins on the next tick, so the list is never changed while walked.
         _added.Add(waiter);
         waiter.RegisterCancellation();
@@ -144,11 +165,20 @@ public sealed class FrameScheduler
         public bool IsDue(long frame, EngineTime time)
         {
             if (Predicate is not null)
+            {
                 return Predicate();
+            }
+
             if (frame < TargetFrame)
+            {
                 return false;
+            }
+
             if (TargetTime is not { } target)
+            {
                 return true;
+            }
+
             var now = Unscaled ? time.UnscaledTime : time.Time;
             return now + TimeEpsilon >= target;
         }
@@ -156,7 +186,9 @@ public sealed class FrameScheduler
         public void RegisterCancellation()
         {
             if (Token.CanBeCanceled)
+            {
                 _registration = Token.Register(static s => ((Waiter)s!).Cancel(), this);
+            }
         }
 
         public void Complete()

@@ -73,7 +73,9 @@ public sealed class MainThreadContext : SynchronizationContext
         }, null);
         done.Wait();
         if (failure is not null)
+        {
             throw new InvalidOperationException("A callback sent to the main thread failed.", failure);
+        }
     }
 
     /// <inheritdoc />
@@ -88,7 +90,10 @@ public sealed class MainThreadContext : SynchronizationContext
     public int Pump()
     {
         if (!IsMainThread)
+        {
             throw new InvalidOperationException("The main-thread context can only be pumped on the main thread.");
+        }
+
         var previous = Current;
         SetSynchronizationContext(this);
         try

@@ -33,16 +33,23 @@ public static class TaskExtensions
     private static void ReportFailure(Task task, ExceptionFunnel? funnel)
     {
         if (task.IsCompletedSuccessfully)
+        {
             return;
+        }
+
         IEnumerable<Exception> failures = task.IsCanceled
             ? [new TaskCanceledException(task)]
             : task.Exception!.InnerExceptions;
         foreach (var failure in failures)
         {
             if (funnel is null)
+            {
                 StandardStreams.Error.WriteLine($"Unhandled exception of a forgotten task (no engine host): {failure}");
+            }
             else
+            {
                 funnel.Report(failure);
+            }
         }
     }
 }

@@ -30,9 +30,15 @@ internal static class EaseCurves
     private static float InElastic(float t, float amplitude, float period)
     {
         if (t <= 0f)
+        {
             return 0f;
+        }
+
         if (t >= 1f)
+        {
             return 1f;
+        }
+
         var (a, s) = Shape(amplitude, period);
         var u = t - 1f;
         return -(a * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * MathF.Tau / period));
@@ -41,9 +47,15 @@ internal static class EaseCurves
     private static float OutElastic(float t, float amplitude, float period)
     {
         if (t <= 0f)
+        {
             return 0f;
+        }
+
         if (t >= 1f)
+        {
             return 1f;
+        }
+
         var (a, s) = Shape(amplitude, period);
         return a * MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * MathF.Tau / period) + 1f;
     }
@@ -51,9 +63,15 @@ internal static class EaseCurves
     private static float InOutElastic(float t, float amplitude, float period)
     {
         if (t <= 0f)
+        {
             return 0f;
+        }
+
         if (t >= 1f)
+        {
             return 1f;
+        }
+
         var (a, s) = Shape(amplitude, period);
         var u = 2f * t - 1f;
         var swing = MathF.Sin((u - s) * MathF.Tau / period);

@@ -33,11 +33,19 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         EnsureBuildable();
         if (ReferenceEquals(tween, this))
+        {
             throw new ArgumentException("A sequence cannot contain itself.", nameof(tween));
+        }
+
         if (tween.Manager != Manager)
+        {
             throw new ArgumentException("The tween belongs to another tween manager.", nameof(tween));
+        }
+
         if (!tween.IsConfigurable)
+        {
             throw new ArgumentException("Only a tween that has not yet advanced and is in no sequence can be placed.", nameof(tween));
+        }
 
         var position = Math.Max(time, 0f) + tween.Delay;
         tween.AttachTo(this);
@@ -77,14 +85,21 @@ public sealed class Sequence : Tween
         foreach (var item in _items)
         {
             if (IsKilled || item.Position > loopTime)
+            {
                 return;
+            }
+
             if (item.Tween is { } tween)
             {
                 if (!tween.IsComplete)
+                {
                     tween.AdvanceTo(Math.Min(loopTime - item.Position, tween.SequencedLength));
+                }
             }
             else
+            {
                 Fire(item);
+            }
         }
     }
 
@@ -95,11 +110,18 @@ public sealed class Sequence : Tween
         foreach (var item in _items)
         {
             if (IsKilled)
+            {
                 return;
+            }
+
             if (item.Tween is { } tween)
+            {
                 tween.Finish();
+            }
             else
+            {
                 Fire(item);
+            }
         }
     }
 
@@ -119,13 +141,17 @@ public sealed class Sequence : Tween
     private protected override void OnKilled()
     {
         foreach (var item in _items)
+        {
             item.Tween?.KillNow();
+        }
     }
 
     private void Fire(Item item)
     {
         if (item.Fired)
+        {
             return;
+        }
         // Marked first: the callback may finish or kill this sequence, which must not run it again.
         item.Fired = true;
         Manager.Invoke(item.Callback!);
@@ -134,7 +160,9 @@ public sealed class Sequence : Tween
     private void EnsureBuildable()
     {
         if (!IsConfigurable)
+        {
             throw new InvalidOperationException("A sequence can only be built before it first advances and before it is placed in another sequence.");
+        }
     }
 
     private sealed class Item(float position, int order, Tween? tween, Action? callback)

@@ -113,17 +113,27 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (IsKilled || Parent is not null)
+        {
             return;
+        }
         // A finish already under way kills the tween itself once its OnComplete callbacks have run.
         if (complete && _finishing)
+        {
             return;
+        }
+
         Manager.BeginCall();
         try
         {
             if (complete)
+            {
                 Manager.Run(this, static t => t.Finish());
+            }
+
             if (!IsKilled)
+            {
                 KillNow();
+            }
         }
         finally
         {
@@ -139,7 +149,10 @@ public abstract class Tween
     public Task ToTask()
     {
         if (IsKilled || IsComplete)
+        {
             return Task.CompletedTask;
+        }
+
         _completion ??= new TaskCompletionSource();
         return _completion.Task;
     }
@@ -178,7 +191,9 @@ public abstract class Tween
         Delay = 0f;
         _delayDone = true;
         if (Loops < 0)
+        {
             Loops = 1;
+        }
     }
 
     /// <summary>One top-level step of the manager's update.</summary>
@@ -189,7 +204,10 @@ public abstract class Tween
         {
             _elapsedDelay += delta;
             if (_elapsedDelay < Delay)
+            {
                 return;
+            }
+
             delta = _elapsedDelay - Delay;
             _delayDone = true;
         }
@@ -207,27 +225,43 @@ public abstract class Tween
     internal void Finish()
     {
         if (IsKilled || IsComplete || _finishing)
+        {
             return;
+        }
+
         _finishing = true;
         try
         {
             _advanced = true;
             _delayDone = true;
             if (!EnsureStarted())
+            {
                 return;
+            }
+
             RenderEnd();
             if (IsKilled)
+            {
                 return;
+            }
+
             _loopTime = Duration;
             Invoke(_onUpdate);
             if (IsKilled)
+            {
                 return;
+            }
+
             IsComplete = true;
             Invoke(_onComplete);
             if (Parent is null)
+            {
                 KillNow();
+            }
             else
+            {
                 _completion?.TrySetResult();
+            }
         }
         finally
         {
@@ -238,7 +272,10 @@ public abstract class Tween
     internal void KillNow()
     {
         if (IsKilled)
+        {
             return;
+        }
+
         IsKilled = true;
         OnKilled();
         Invoke(_onKill);
@@ -249,7 +286,10 @@ public abstract class Tween
     internal void Rewind()
     {
         if (_started)
+        {
             RenderStart();
+        }
+
         IsComplete = false;
         _loop = 0;
         _loopTime = 0f;
@@ -285,7 +325,10 @@ public abstract class Tween
     private void AdvanceBy(float delta)
     {
         if (IsKilled || IsComplete || !EnsureStarted())
+        {
             return;
+        }
+
         if (Duration <= 0f)
         {
             Finish();
@@ -302,17 +345,25 @@ public abstract class Tween
             }
             CompleteLoop();
             if (IsKilled)
+            {
                 return;
+            }
+
             _loop = Loops > 0 ? _loop + crossed : 0;
             time = Math.Clamp(time - crossed * Duration, 0f, Duration);
             RestartLoop();
             if (IsKilled)
+            {
                 return;
+            }
         }
         _loopTime = time;
         Render(time);
         if (IsKilled)
+        {
             return;
+        }
+
         Invoke(_onUpdate);
     }
 
@@ -329,15 +380,22 @@ public abstract class Tween
     private void EnsureConfigurable(string setting)
     {
         if (!IsConfigurable)
+        {
             throw new InvalidOperationException($"{setting} can only be set before the tween first advances and outside a sequence.");
+        }
     }
 
     // Callbacks added while these run take effect from the next event on.
     private void Invoke(List<Action>? callbacks)
     {
         if (callbacks is null)
+        {
             return;
+        }
+
         for (int i = 0, count = callbacks.Count; i < count; i++)
+        {
             Manager.Invoke(callbacks[i]);
+        }
     }
 }

@@ -70,7 +70,10 @@ public sealed class TweenManager
     public void Update(float scaledDeltaSeconds, float unscaledDeltaSeconds)
     {
         if (_updating)
+        {
             throw new InvalidOperationException("The tween manager is already updating.");
+        }
+
         var scaled = scaledDeltaSeconds > 0f ? scaledDeltaSeconds : 0f;
         var unscaled = unscaledDeltaSeconds > 0f ? unscaledDeltaSeconds : 0f;
         BeginCall();
@@ -81,7 +84,10 @@ public sealed class TweenManager
             {
                 var tween = _active[i];
                 if (tween.IsKilled || tween.Parent is not null)
+                {
                     continue;
+                }
+
                 Run(tween, tween.IgnoreTimeScale ? unscaled : scaled, static (t, delta) => t.Advance(delta));
             }
         }
@@ -115,7 +121,10 @@ public sealed class TweenManager
             {
                 // An earlier kill's callbacks may have killed this one already.
                 if (tween.IsKilled)
+                {
                     continue;
+                }
+
                 tween.Kill(complete);
                 killed++;
             }
@@ -150,11 +159,17 @@ public sealed class TweenManager
     internal void EndCall()
     {
         if (--_callDepth > 0 || _errors.Count == 0)
+        {
             return;
+        }
+
         var errors = _errors.ToArray();
         _errors.Clear();
         if (errors.Length == 1)
+        {
             ExceptionDispatchInfo.Throw(errors[0]);
+        }
+
         throw new AggregateException("Several tween callbacks failed.", errors);
     }
 
@@ -176,7 +191,9 @@ public sealed class TweenManager
         foreach (var tween in tweens)
         {
             if (!tween.IsKilled && tween.Parent is null && (Equals(tween.Id, idOrTarget) || Equals(tween.Target, idOrTarget)))
+            {
                 matches.Add(tween);
+            }
         }
     }
 

@@ -15,7 +15,10 @@ public class Button : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != Platform.PointerButton.Primary || !IsActiveAndEnabled || !IsInteractable())
+        {
             return;
+        }
+
         _onClick.OnNext(Unit.Default);
     }
 

@@ -31,7 +31,10 @@ public sealed class Canvas : Component
         {
             CheckThread();
             if (!(value.X > 0f) || !(value.Y > 0f))
+            {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive.");
+            }
+
             _referenceResolution = value;
         }
     }
@@ -73,7 +76,9 @@ public sealed class Canvas : Component
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
                 if (t.GameObject.GetComponent<Canvas>() is { } above)
+                {
                     root = above;
+                }
             }
             return root;
         }
@@ -86,7 +91,10 @@ public sealed class Canvas : Component
     public static float ComputeScaleFactor(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)
     {
         if (screenSize.X <= 0f || screenSize.Y <= 0f)
+        {
             return 1f;
+        }
+
         var logWidth = MathF.Log2(screenSize.X / referenceResolution.X);
         var logHeight = MathF.Log2(screenSize.Y / referenceResolution.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
@@ -111,9 +119,14 @@ public sealed class Canvas : Component
     {
         _ = RectTransform;
         if (GameObject.Host is { } host && IsRootCanvas)
+        {
             FitToScreen(host.ScreenSize);
+        }
+
         if (GameObject.Host is { } owner)
+        {
             UiSystem.For(owner);
+        }
     }
 
     /// <inheritdoc />
@@ -122,13 +135,17 @@ public sealed class Canvas : Component
         // A canvas that shows up is laid out whole; while it is away nothing below it was.
         RectTransform.MarkLayoutDirty();
         if (GameObject.Host is { } host)
+        {
             UiSystem.For(host).AddCanvas(this);
+        }
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         if (GameObject.Host is { } host)
+        {
             UiSystem.For(host).RemoveCanvas(this);
+        }
     }
 }

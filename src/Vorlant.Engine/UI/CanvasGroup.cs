@@ -56,7 +56,9 @@ public sealed class CanvasGroup : Component
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is CanvasGroup { IsActiveAndEnabled: true, Interactable: false })
+                {
                     return false;
+                }
             }
         }
         return true;

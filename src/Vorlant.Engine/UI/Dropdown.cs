@@ -125,7 +125,10 @@ public class Dropdown : Selectable, IPointerClickHandler
     {
         var option = _value >= 0 && _value < _options.Count ? _options[_value] : null;
         if (_captionText is { IsDestroyed: false } caption)
+        {
             caption.Text = option?.Text ?? "";
+        }
+
         if (_captionImage is { IsDestroyed: false } image)
         {
             image.Sprite = option?.Image;
@@ -137,18 +140,28 @@ public class Dropdown : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != Platform.PointerButton.Primary || !IsActiveAndEnabled || !IsInteractable())
+        {
             return;
+        }
+
         if (IsExpanded)
+        {
             Hide();
+        }
         else
+        {
             Show();
+        }
     }
 
     /// <summary>Opens the list.</summary>
     public void Show()
     {
         if (IsExpanded || !IsActiveAndEnabled || GetComponentInParent<Canvas>() is not { } canvas || Transform is not RectTransform own)
+        {
             return;
+        }
+
         var root = canvas.RootCanvas.RectTransform;
 
         _blocker = Place.FillChild(root, "Dropdown Blocker").GameObject;
@@ -171,7 +184,9 @@ public class Dropdown : Selectable, IPointerClickHandler
         listRect.AnchoredPosition = new Vector2(bottomLeft.X, bottomLeft.Y);
         _list.AddComponent<Image>().Color = ListColor;
         for (var i = 0; i < _options.Count; i++)
+        {
             AddItem(listRect, i);
+        }
     }
 
     /// <summary>Closes the list.</summary>
@@ -229,13 +244,21 @@ public class Dropdown : Selectable, IPointerClickHandler
     {
         CheckThread();
         if (_options.Count == 0)
+        {
             return;
+        }
+
         value = Math.Clamp(value, 0, _options.Count - 1);
         if (value == _value)
+        {
             return;
+        }
+
         _value = value;
         RefreshShownValue();
         if (notify)
+        {
             _onValueChanged.OnNext(value);
+        }
     }
 }

@@ -56,7 +56,10 @@ public abstract class Graphic : Component
         get
         {
             if (_canvasRenderer is null || _canvasRenderer.IsDestroyed)
+            {
                 _canvasRenderer = GetComponent<CanvasRenderer>() ?? GameObject.AddComponent<CanvasRenderer>();
+            }
+
             return _canvasRenderer;
         }
     }

@@ -37,7 +37,9 @@ public class Image : Graphic, ILayoutElement
             _sprite = value;
             // The preferred size is the sprite's: only a sprite of another size changes the layout.
             if (sizeChanged)
+            {
                 LayoutRebuilder.MarkLayoutOf(this);
+            }
         }
     }
 
@@ -110,7 +112,10 @@ public class Image : Graphic, ILayoutElement
     public void SetNativeSize()
     {
         if (_sprite is null)
+        {
             return;
+        }
+
         var rect = RectTransform;
         // Sprite pivots count from the top left; rect pivots from the bottom left.
         rect.Pivot = new Vector2(_sprite.Pivot.X, 1f - _sprite.Pivot.Y);
@@ -142,7 +147,10 @@ public class Image : Graphic, ILayoutElement
     private void DrawSprite(UiDrawContext context, ScreenQuad quad, Sprite? sprite, Color color)
     {
         if (color.A <= 0f)
+        {
             return;
+        }
+
         var list = context.DrawList;
         if (_type == ImageType.Filled)
         {
@@ -155,15 +163,22 @@ public class Image : Graphic, ILayoutElement
             return;
         }
         if (sprite is null)
+        {
             list.FillRect(quad.Bounds, color);
+        }
         else
+        {
             list.Sprite(sprite, quad.Bounds, color, sliced: _type == ImageType.Sliced);
+        }
     }
 
     private void DrawFilled(DrawList list, ScreenQuad quad, Sprite? sprite, Color color)
     {
         if (_fillAmount <= 0f)
+        {
             return;
+        }
+
         if (_fillMethod == FillMethod.Radial360)
         {
             list.RadialSprite(sprite, quad.Bounds, color, _fillAmount, (RadialFillOrigin)Math.Clamp(_fillOrigin, 0, 3), _fillClockwise);
@@ -184,10 +199,16 @@ public class Image : Graphic, ILayoutElement
             Border = default,
         };
         if (!part.IsAxisAligned)
+        {
             list.SpriteQuad(cropped, part.TopLeft, part.TopRight, part.BottomRight, part.BottomLeft, color);
+        }
         else if (cropped is null)
+        {
             list.FillRect(part.Bounds, color);
+        }
         else
+        {
             list.Sprite(cropped, part.Bounds, color);
+        }
     }
 }

@@ -13,7 +13,10 @@ public static class InputCharacterFilter
     {
         ArgumentNullException.ThrowIfNull(text);
         if (char.IsControl(c) || c is '\n' or '\r')
+        {
             return false;
+        }
+
         return type switch
         {
             InputContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && position == 0 && !text.Contains('-')),

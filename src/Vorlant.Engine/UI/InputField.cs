@@ -83,7 +83,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
         {
             _characterLimit = Math.Max(0, value);
             if (_characterLimit > 0 && _text.Length > _characterLimit)
+            {
                 SetText(_text, notify: true);
+            }
         }
     }
 
@@ -155,18 +157,26 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     public void ActivateInputField()
     {
         if (GameObject.Host is { } host)
+        {
             UiSystem.For(host).SetSelected(GameObject);
+        }
     }
 
     /// <summary>Ends the edit and gives up the focus.</summary>
     public void DeactivateInputField()
     {
         if (!_focused)
+        {
             return;
+        }
+
         _focused = false;
         _anchor = _caret;
         if (GameObject.Host is { } host && ReferenceEquals(UiSystem.For(host).Selected, GameObject))
+        {
             UiSystem.For(host).SetSelected(null);
+        }
+
         _onEndEdit.OnNext(_text);
     }
 
@@ -181,7 +191,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     public void OnSelect()
     {
         if (!IsInteractable() || !IsActiveAndEnabled)
+        {
             return;
+        }
+
         if (!_focused)
         {
             _focused = true;
@@ -198,7 +211,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     {
         base.OnPointerDown(eventData);
         if (!_focused || _textComponent is null || eventData.Button != PointerButton.Primary)
+        {
             return;
+        }
+
         CaretPosition = IndexAt(eventData.Position);
     }
 
@@ -206,15 +222,24 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     public void OnTextInput(InputSnapshot input)
     {
         if (!_focused)
+        {
             return;
+        }
+
         var control = input.KeysDown.Contains(Key.LeftControl) || input.KeysDown.Contains(Key.RightControl);
         var shift = input.KeysDown.Contains(Key.LeftShift) || input.KeysDown.Contains(Key.RightShift);
         if (!control && input.TypedCharacters.Count > 0)
+        {
             Insert(string.Concat(input.TypedCharacters));
+        }
+
         foreach (var key in input.KeysPressed)
         {
             if (!_focused)
+            {
                 break;
+            }
+
             HandleKey(key, control, shift);
         }
     }
@@ -222,9 +247,15 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     void IPostChildrenDrawer.DrawAfterChildren(UiDrawContext context)
     {
         if (!_focused || _textComponent is not { IsActiveAndEnabled: true } label)
+        {
             return;
+        }
+
         if (!TryMeasure(label, context.TextMeasurer, out var geometry))
+        {
             return;
+        }
+
         var list = context.DrawList;
         if (_caret != _anchor)
         {
@@ -246,7 +277,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
         base.LateUpdate();
         Refresh();
         if (_focused && !IsInteractable())
+        {
             DeactivateInputField();
+        }
     }
 
     /// <inheritdoc />
@@ -270,15 +303,25 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
         {
             case Key.Backspace:
                 if (_caret != _anchor)
+                {
                     ReplaceSelection("");
+                }
                 else if (_caret > 0)
+                {
                     Remove(_caret - StepBack(_caret), _caret);
+                }
+
                 break;
             case Key.Delete:
                 if (_caret != _anchor)
+                {
                     ReplaceSelection("");
+                }
                 else if (_caret < _text.Length)
+                {
                     Remove(_caret, _caret + StepForward(_caret));
+                }
+
                 break;
             case Key.Left:
                 Move(_caret != _anchor && !shift ? SelectionStart : _caret - (_caret > 0 ? StepBack(_caret) : 0), shift);
@@ -307,7 +350,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
                 break;
             case Key.V when control:
                 if (Clipboard() is { } clipboard)
+                {
                     Insert(clipboard.GetText());
+                }
+
                 break;
             case Key.Enter:
                 _onSubmit.OnNext(_text);
@@ -322,7 +368,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     private void Copy()
     {
         if (!IsMasked && _caret != _anchor)
+        {
             Clipboard()?.SetText(SelectedText);
+        }
     }
 
     private IClipboard? Clipboard() => GameObject.Host is { } host ? UiSystem.For(host).Clipboard : null;
@@ -331,7 +379,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     {
         _caret = Math.Clamp(position, 0, _text.Length);
         if (!extendSelection)
+        {
             _anchor = _caret;
+        }
+
         _focusTime = Now();
     }
 
@@ -345,15 +396,26 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
             var current = rest.Insert(start, accepted.ToString());
             var position = start + accepted.Length;
             if (_characterLimit > 0 && current.Length >= _characterLimit)
+            {
                 break;
+            }
+
             if (!InputCharacterFilter.Accepts(_contentType, current, position, c))
+            {
                 continue;
+            }
+
             var validated = ValidateInput?.Invoke(current, position, c) ?? c;
             if (validated != '\0')
+            {
                 accepted.Append(validated);
+            }
         }
         if (accepted.Length == 0 && _caret == _anchor)
+        {
             return;
+        }
+
         ApplyEdit(rest.Insert(start, accepted.ToString()), start + accepted.Length);
     }
 
@@ -373,7 +435,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
         _focusTime = Now();
         Refresh();
         if (changed)
+        {
             _onValueChanged.OnNext(_text);
+        }
     }
 
     private void SetText(string? value, bool notify)
@@ -381,15 +445,23 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
         CheckThread();
         value ??= "";
         if (_characterLimit > 0 && value.Length > _characterLimit)
+        {
             value = value[.._characterLimit];
+        }
+
         if (value == _text)
+        {
             return;
+        }
+
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
         _anchor = Math.Min(_anchor, _text.Length);
         Refresh();
         if (notify)
+        {
             _onValueChanged.OnNext(_text);
+        }
     }
 
     private void Refresh()
@@ -401,7 +473,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
             label.Text = DisplayText;
         }
         if (_placeholder is { IsDestroyed: false } placeholder)
+        {
             placeholder.Enabled = _text.Length == 0;
+        }
     }
 
     private int StepBack(int index) => index >= 2 && char.IsLowSurrogate(_text[index - 1]) && char.IsHighSurrogate(_text[index - 2]) ? 2 : 1;
@@ -411,7 +485,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
     private int IndexAt(Vector2 screenPoint)
     {
         if (_textComponent is null || GameObject.Host is not { } host || !TryMeasure(_textComponent, UiSystem.For(host).TextMeasurer, out var geometry))
+        {
             return _text.Length;
+        }
+
         var best = 0;
         var bestDistance = float.MaxValue;
         for (var i = 0; i <= _text.Length; i++)
@@ -433,7 +510,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, ITextInp
         var quad = ScreenQuad.Of(label.RectTransform);
         var scale = quad.ScaleY(rect.Height);
         if (scale <= 0f)
+        {
             return false;
+        }
+
         var pixelSize = label.EffectiveFontSize * scale;
         var bounds = quad.Bounds;
         var display = DisplayText;

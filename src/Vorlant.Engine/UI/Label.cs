@@ -46,7 +46,10 @@ public class Label : Graphic, ILayoutElement
             CheckThread();
             value ??= "";
             if (value == _text)
+            {
                 return;
+            }
+
             _text = value;
             _parsed = null;
             LayoutRebuilder.MarkLayoutOf(this);
@@ -62,7 +65,10 @@ public class Label : Graphic, ILayoutElement
             CheckThread();
             var size = MathF.Max(0f, value);
             if (size == _fontSize)
+            {
                 return;
+            }
+
             _fontSize = size;
             LayoutRebuilder.MarkLayoutOf(this);
         }
@@ -82,7 +88,10 @@ public class Label : Graphic, ILayoutElement
         set
         {
             if (value == _wordWrapping)
+            {
                 return;
+            }
+
             _wordWrapping = value;
             LayoutRebuilder.MarkLayoutOf(this);
         }
@@ -95,7 +104,10 @@ public class Label : Graphic, ILayoutElement
         set
         {
             if (value == _richText)
+            {
                 return;
+            }
+
             _richText = value;
             _parsed = null;
             LayoutRebuilder.MarkLayoutOf(this);
@@ -128,7 +140,10 @@ public class Label : Graphic, ILayoutElement
         set
         {
             if (ReferenceEquals(value, _spriteSheet))
+            {
                 return;
+            }
+
             _spriteSheet = value;
             LayoutRebuilder.MarkLayoutOf(this);
         }
@@ -167,7 +182,10 @@ public class Label : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         var width = _wordWrapping ? rect.Width : (float?)null;
         if (!_autoSize)
+        {
             return Lay(_fontSize, width);
+        }
+
         var measurer = UiMeasurer();
         if (_fitted is { } fitted && ReferenceEquals(fitted.Elements, Elements) && fitted.Size == rect.Size && fitted.Min == _fontSizeMin &&
             fitted.Max == _fontSizeMax && fitted.Wrap == _wordWrapping && ReferenceEquals(fitted.Measurer, measurer))
@@ -185,14 +203,21 @@ public class Label : Graphic, ILayoutElement
         var low = MathF.Min(_fontSizeMin, _fontSizeMax);
         var high = MathF.Max(_fontSizeMin, _fontSizeMax);
         if (Fits(Lay(high, width), size))
+        {
             return Lay(high, width);
+        }
+
         for (var step = 0; step < 16 && high - low > 0.1f; step++)
         {
             var middle = (low + high) / 2f;
             if (Fits(Lay(middle, width), size))
+            {
                 low = middle;
+            }
             else
+            {
                 high = middle;
+            }
         }
         return Lay(MathF.Round(low * 10f) / 10f, width);
     }
@@ -211,11 +236,17 @@ public class Label : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         var scale = quad.ScaleY(rect.Height);
         if (scale <= 0f || _text.Length == 0)
+        {
             return;
+        }
+
         var fontSize = LayoutInRect().FontSize;
         var pixelSize = fontSize * scale;
         if (pixelSize <= 0.5f)
+        {
             return;
+        }
+
         var bounds = quad.Bounds;
         var block = Cached(pixelSize, _wordWrapping ? bounds.Width : null, context.TextMeasurer);
         var baseColor = Color * CanvasRenderer.Color;
@@ -262,7 +293,9 @@ public class Label : Graphic, ILayoutElement
             {
                 FlushRun();
                 if (invisible || glyph.IsWhiteSpace)
+                {
                     continue;
+                }
                 // A monospace cell centres its character.
                 var width = context.TextMeasurer.MeasureWidth(glyph.Text, block.FontSize);
                 var faded = context.Fade(color);
@@ -271,9 +304,15 @@ public class Label : Graphic, ILayoutElement
                 continue;
             }
             if (runColor is { } current && current != color)
+            {
                 FlushRun();
+            }
+
             if (run.Length == 0)
+            {
                 runX = glyph.X;
+            }
+
             runColor = color;
             run.Append(glyph.Text);
         }
@@ -283,7 +322,10 @@ public class Label : Graphic, ILayoutElement
     private static void DrawSprite(UiDrawContext context, SpriteGlyph glyph, Vector2 origin, float advance, RichTextBlock block, float alpha)
     {
         if (alpha <= 0f)
+        {
             return;
+        }
+
         var region = glyph.Sprite.Region;
         var height = block.FontSize * glyph.Scale;
         var width = region.Height > 0f ? height * region.Width / region.Height : height;
@@ -309,7 +351,9 @@ public class Label : Graphic, ILayoutElement
                 return slot.Block;
             }
             if (slot.LastUse < _slots[oldest].LastUse)
+            {
                 oldest = i;
+            }
         }
         var block = ui is not null
             ? ui.TextLayouts.Layout(elements, fontSize, width, measurer, sheet)

@@ -144,7 +144,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         get
         {
             if (_content is null || ViewRect is not { } view)
+            {
                 return default;
+            }
+
             var bounds = RectTransformUtility.BoundsIn(view, _content);
             var min = bounds.Position;
             var size = bounds.Size;
@@ -177,16 +180,24 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Primary)
+        {
             _velocity = Vector2.Zero;
+        }
     }
 
     /// <inheritdoc />
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Primary || !IsActiveAndEnabled || _content is null || ViewRect is not { } view)
+        {
             return;
+        }
+
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, eventData.Position, out _pointerStartLocalCursor))
+        {
             return;
+        }
+
         ContentStartPosition = _content.AnchoredPosition;
         _dragging = true;
     }
@@ -195,9 +206,15 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || eventData.Button != PointerButton.Primary || !IsActiveAndEnabled || _content is null || ViewRect is not { } view)
+        {
             return;
+        }
+
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, eventData.Position, out var cursor))
+        {
             return;
+        }
+
         var position = ContentStartPosition + (cursor - _pointerStartLocalCursor);
         var offset = CalculateOffset(position - _content.AnchoredPosition);
         position += offset;
@@ -205,9 +222,14 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         {
             var viewSize = ViewBounds.Size;
             if (offset.X != 0f)
+            {
                 position.X -= RubberDelta(offset.X, viewSize.X);
+            }
+
             if (offset.Y != 0f)
+            {
                 position.Y -= RubberDelta(offset.Y, viewSize.Y);
+            }
         }
         SetContentAnchoredPosition(position);
     }
@@ -216,32 +238,46 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Primary)
+        {
             _dragging = false;
+        }
     }
 
     /// <inheritdoc />
     public virtual void OnScroll(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || _content is null)
+        {
             return;
+        }
+
         var delta = eventData.ScrollDelta;
         // The wheel turned away from the user shows what is above: the content moves down.
         delta.Y = -delta.Y;
         if (_vertical && !_horizontal)
         {
             if (MathF.Abs(delta.X) > MathF.Abs(delta.Y))
+            {
                 delta.Y = delta.X;
+            }
+
             delta.X = 0f;
         }
         if (_horizontal && !_vertical)
         {
             if (MathF.Abs(delta.Y) > MathF.Abs(delta.X))
+            {
                 delta.X = delta.Y;
+            }
+
             delta.Y = 0f;
         }
         var position = _content.AnchoredPosition + delta * _scrollSensitivity;
         if (_movementType == ScrollMovementType.Clamped)
+        {
             position += CalculateOffset(position - _content.AnchoredPosition);
+        }
+
         SetContentAnchoredPosition(position);
     }
 
@@ -249,13 +285,24 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     protected virtual void SetContentAnchoredPosition(Vector2 position)
     {
         if (_content is null)
+        {
             return;
+        }
+
         if (!_horizontal)
+        {
             position.X = _content.AnchoredPosition.X;
+        }
+
         if (!_vertical)
+        {
             position.Y = _content.AnchoredPosition.Y;
+        }
+
         if (position != _content.AnchoredPosition)
+        {
             _content.AnchoredPosition = position;
+        }
     }
 
     /// <inheritdoc />
@@ -272,7 +319,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     protected override void LateUpdate()
     {
         if (_content is null)
+        {
             return;
+        }
+
         var deltaTime = Time.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && deltaTime > 0f && (offset != Vector2.Zero || _velocity != Vector2.Zero))
@@ -287,13 +337,18 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 {
                     value = SmoothDamp(value, value + axisOffset, ref speed, _elasticity, deltaTime);
                     if (MathF.Abs(speed) < 1f)
+                    {
                         speed = 0f;
+                    }
                 }
                 else if (_inertia)
                 {
                     speed *= MathF.Pow(_decelerationRate, deltaTime);
                     if (MathF.Abs(speed) < 1f)
+                    {
                         speed = 0f;
+                    }
+
                     value += speed * deltaTime;
                 }
                 else
@@ -312,7 +367,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 }
             }
             if (_movementType == ScrollMovementType.Clamped)
+            {
                 position += CalculateOffset(position - _content.AnchoredPosition);
+            }
+
             SetContentAnchoredPosition(position);
         }
         if (_dragging && _inertia && deltaTime > 0f)
@@ -338,14 +396,23 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     protected Vector2 CalculateOffset(Vector2 delta)
     {
         if (_movementType == ScrollMovementType.Unrestricted)
+        {
             return Vector2.Zero;
+        }
+
         var content = ContentBounds;
         var view = ViewBounds;
         var offset = Vector2.Zero;
         if (_horizontal)
+        {
             offset.X = AxisOffset(content.X + delta.X, content.XMax + delta.X, view.X, view.XMax);
+        }
+
         if (_vertical)
+        {
             offset.Y = AxisOffset(content.Y + delta.Y, content.YMax + delta.Y, view.Y, view.YMax);
+        }
+
         return offset;
     }
 
@@ -354,7 +421,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         var minOffset = viewMin - contentMin;
         var maxOffset = viewMax - contentMax;
         if (minOffset < -0.001f)
+        {
             return minOffset;
+        }
+
         return maxOffset > 0.001f ? maxOffset : 0f;
     }
 
@@ -389,14 +459,20 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         var viewMin = axis == 0 ? view.X : view.Y;
         var hidden = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
         if (hidden <= 0.001f)
+        {
             return viewMin > contentMin + 0.001f ? 1f : 0f;
+        }
+
         return (viewMin - contentMin) / hidden;
     }
 
     private void SetNormalizedPosition(float value, int axis)
     {
         if (_content is null)
+        {
             return;
+        }
+
         var content = ContentBounds;
         var view = ViewBounds;
         var hidden = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
@@ -404,12 +480,20 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         var target = (axis == 0 ? view.X : view.Y) - value * hidden;
         var move = target - contentMin;
         if (MathF.Abs(move) <= 0.001f)
+        {
             return;
+        }
+
         var position = _content.AnchoredPosition;
         if (axis == 0)
+        {
             position.X += move;
+        }
         else
+        {
             position.Y += move;
+        }
+
         _content.AnchoredPosition = position;
     }
 }

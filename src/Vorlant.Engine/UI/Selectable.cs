@@ -67,7 +67,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != Platform.PointerButton.Primary || !IsInteractable())
+        {
             return;
+        }
+
         _pressed = true;
         ApplyTint();
     }
@@ -95,7 +98,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
     private void ApplyTint()
     {
         if (!_transition || _targetGraphic is null || _targetGraphic.IsDestroyed)
+        {
             return;
+        }
+
         var tint = !IsInteractable() ? _colors.Disabled : IsPressed ? _colors.Pressed : _colors.Normal;
         _targetGraphic.CanvasRenderer.Color = tint;
     }

@@ -28,11 +28,16 @@ public class Toggle : Selectable, IPointerClickHandler
         set
         {
             if (ReferenceEquals(_group, value))
+            {
                 return;
+            }
+
             _group?.UnregisterToggle(this);
             _group = value;
             if (IsActiveAndEnabled)
+            {
                 RegisterWithGroup();
+            }
         }
     }
 
@@ -57,7 +62,10 @@ public class Toggle : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != Platform.PointerButton.Primary || !IsActiveAndEnabled || !IsInteractable())
+        {
             return;
+        }
+
         IsOn = !_isOn;
     }
 
@@ -82,32 +90,50 @@ public class Toggle : Selectable, IPointerClickHandler
     private void RegisterWithGroup()
     {
         if (_group is null)
+        {
             return;
+        }
+
         _group.RegisterToggle(this);
         if (_isOn && _group.IsActiveAndEnabled)
+        {
             _group.NotifyToggleOn(this, sendCallback: false);
+        }
     }
 
     private void Set(bool value, bool notify)
     {
         CheckThread();
         if (_isOn == value)
+        {
             return;
+        }
+
         var group = _group is { IsActiveAndEnabled: true } g && IsActiveAndEnabled ? g : null;
         // In a group that must keep one toggle on, the last one on cannot be switched off.
         if (!value && group is { AllowSwitchOff: false } && !group.AnyTogglesOn(except: this))
+        {
             return;
+        }
+
         _isOn = value;
         if (value)
+        {
             group?.NotifyToggleOn(this, notify);
+        }
+
         ShowMark();
         if (notify)
+        {
             _onValueChanged.OnNext(value);
+        }
     }
 
     private void ShowMark()
     {
         if (_graphic is { IsDestroyed: false } mark)
+        {
             mark.CanvasRenderer.Alpha = _isOn ? 1f : 0f;
+        }
     }
 }

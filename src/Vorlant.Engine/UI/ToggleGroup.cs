@@ -29,11 +29,18 @@ public sealed class ToggleGroup : Component
         foreach (var other in _toggles.ToArray())
         {
             if (ReferenceEquals(other, toggle))
+            {
                 continue;
+            }
+
             if (sendCallback)
+            {
                 other.IsOn = false;
+            }
             else
+            {
                 other.SetIsOnWithoutNotify(false);
+            }
         }
     }
 
@@ -47,9 +54,13 @@ public sealed class ToggleGroup : Component
             foreach (var toggle in _toggles.ToArray())
             {
                 if (sendCallback)
+                {
                     toggle.IsOn = false;
+                }
                 else
+                {
                     toggle.SetIsOnWithoutNotify(false);
+                }
             }
         }
         finally
@@ -61,7 +72,9 @@ public sealed class ToggleGroup : Component
     internal void RegisterToggle(Toggle toggle)
     {
         if (!_toggles.Contains(toggle))
+        {
             _toggles.Add(toggle);
+        }
     }
 
     internal void UnregisterToggle(Toggle toggle) => _toggles.Remove(toggle);

@@ -64,7 +64,10 @@ public sealed class UiSystem
         {
             ArgumentNullException.ThrowIfNull(value);
             if (ReferenceEquals(_textMeasurer, value))
+            {
                 return;
+            }
+
             _textMeasurer = value;
             MarkAllCanvases();
         }
@@ -81,7 +84,10 @@ public sealed class UiSystem
         set
         {
             if (ReferenceEquals(_defaultSpriteSheet, value))
+            {
                 return;
+            }
+
             _defaultSpriteSheet = value;
             MarkAllCanvases();
         }
@@ -116,15 +122,26 @@ public sealed class UiSystem
     public void SetSelected(GameObject? target)
     {
         if (target is { IsDestroyed: true })
+        {
             target = null;
+        }
+
         if (ReferenceEquals(target, Selected))
+        {
             return;
+        }
+
         var old = Selected;
         _selected = target;
         if (old is not null)
+        {
             EventRouting.Execute<IDeselectHandler>(old, h => h.OnDeselect());
+        }
+
         if (target is not null && ReferenceEquals(_selected, target))
+        {
             EventRouting.Execute<ISelectHandler>(target, h => h.OnSelect());
+        }
     }
 
     /// <summary>Runs <paramref name="work"/> in the end-of-frame phase of the current frame (the next one when that phase has passed).</summary>
@@ -142,7 +159,9 @@ public sealed class UiSystem
         foreach (var scene in new[] { scenes.PersistentScene }.Concat(scenes.LoadedScenes))
         {
             foreach (var root in scene.GetRootGameObjects())
+            {
                 CollectRootCanvases(root, found);
+            }
         }
         // A stable sort keeps scene and sibling order among equal sorting orders.
         return [.. found.Select((canvas, index) => (canvas, index)).OrderBy(p => p.canvas.SortingOrder).ThenBy(p => p.index).Select(p => p.canvas)];
@@ -162,7 +181,10 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!IsRoot(canvas))
+            {
                 continue;
+            }
+
             canvas.FitToScreen(screenSize);
             LayoutRebuilder.RebuildChanged(canvas.RectTransform);
         }
@@ -175,7 +197,9 @@ public sealed class UiSystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             if (UiTreeWalker.Raycast(canvases[i], screenPoint) is { } hit)
+            {
                 return hit;
+            }
         }
         return null;
     }
@@ -186,13 +210,17 @@ public sealed class UiSystem
         ArgumentNullException.ThrowIfNull(drawList);
         var context = new UiDrawContext(drawList, this);
         foreach (var canvas in RootCanvases())
+        {
             UiTreeWalker.Render(canvas, context);
+        }
     }
 
     internal void AddCanvas(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
+        {
             _canvases.Add(canvas);
+        }
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
@@ -209,9 +237,14 @@ public sealed class UiSystem
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
             if (!t.GameObject.ActiveInHierarchy)
+            {
                 return false;
+            }
+
             if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+            {
                 return false;
+            }
         }
         return canvas.IsActiveAndEnabled;
     }
@@ -219,33 +252,46 @@ public sealed class UiSystem
     private void MarkAllCanvases()
     {
         foreach (var canvas in _canvases)
+        {
             canvas.RectTransform.MarkLayoutDirty();
+        }
     }
 
     private static void CollectRootCanvases(GameObject gameObject, List<Canvas> found)
     {
         if (!gameObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         if (gameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
         {
             found.Add(canvas);
             return;
         }
         foreach (var child in gameObject.Transform.Children)
+        {
             CollectRootCanvases(child.GameObject, found);
+        }
     }
 
     private void BeforeInput()
     {
         if (_host.EventSystem is { } eventSystem && eventSystem.GetComponent<PointerInputModule>() is null)
+        {
             eventSystem.GameObject.AddComponent<PointerInputModule>();
+        }
+
         LayoutCanvases();
     }
 
     private void RunEndOfFrameWork()
     {
         if (_endOfFrame.Count == 0)
+        {
             return;
+        }
+
         var due = _endOfFrame.ToArray();
         _endOfFrame.Clear();
         foreach (var work in due)

@@ -34,12 +34,17 @@ internal static class UiTreeWalker
     private static void RenderNode(GameObject node, UiDrawContext context)
     {
         if (!node.ActiveInHierarchy || node.Transform is not RectTransform rect)
+        {
             return;
+        }
+
         var inherited = context.Alpha;
         foreach (var component in node.Components)
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+            {
                 context.Alpha *= group.Alpha;
+            }
         }
         if (context.Alpha <= 0f)
         {
@@ -51,39 +56,63 @@ internal static class UiTreeWalker
         foreach (var component in node.Components)
         {
             if (component is not Graphic { IsActiveAndEnabled: true } graphic)
+            {
                 continue;
+            }
+
             var renderer = graphic.CanvasRenderer;
             var clipped = renderer.HasRectClipping && context.RootCanvas is not null;
             if (clipped)
+            {
                 context.DrawList.PushClip(CanvasRectToScreen(context.RootCanvas!, renderer.ClipRect));
+            }
+
             graphic.Populate(context, quad);
             if (clipped)
+            {
                 context.DrawList.PopClip();
+            }
         }
 
         var masked = node.GetComponent<Mask>() is { IsActiveAndEnabled: true };
         if (masked)
+        {
             context.DrawList.PushClip(quad.Bounds);
+        }
+
         foreach (var child in node.Transform.Children.ToArray())
+        {
             RenderNode(child.GameObject, context);
+        }
+
         foreach (var component in node.Components)
         {
             if (component is IPostChildrenDrawer drawer && component.IsActiveAndEnabled)
+            {
                 drawer.DrawAfterChildren(context);
+            }
         }
         if (masked)
+        {
             context.DrawList.PopClip();
+        }
+
         context.Alpha = inherited;
     }
 
     private static void RaycastNode(GameObject node, Vector2 point, ref Graphic? hit)
     {
         if (!node.ActiveInHierarchy || node.Transform is not RectTransform rect)
+        {
             return;
+        }
+
         foreach (var component in node.Components)
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false })
+            {
                 return;
+            }
         }
         var inside = RectTransformUtility.RectangleContainsScreenPoint(rect, point);
         if (inside)
@@ -98,16 +127,24 @@ internal static class UiTreeWalker
             }
         }
         if (!inside && node.GetComponent<Mask>() is { IsActiveAndEnabled: true })
+        {
             return;
+        }
+
         foreach (var child in node.Transform.Children)
+        {
             RaycastNode(child.GameObject, point, ref hit);
+        }
     }
 
     private static bool PassesClip(Graphic graphic, Vector2 point)
     {
         var renderer = graphic.CanvasRenderer;
         if (!renderer.HasRectClipping || graphic.Canvas?.RootCanvas is not { } root)
+        {
             return true;
+        }
+
         return CanvasRectToScreen(root.RectTransform, renderer.ClipRect).Contains(point);
     }
 }

@@ -102,12 +102,16 @@ public sealed class Camera : Component
     protected override void OnEnable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Cameras.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Cameras.Remove(this);
+        }
     }
 }

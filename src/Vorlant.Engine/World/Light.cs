@@ -22,12 +22,16 @@ public sealed class Light : Component
     protected override void OnEnable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Lights.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Lights.Remove(this);
+        }
     }
 }

@@ -17,11 +17,17 @@ public sealed class MeshRenderer : Renderer
     internal override void Emit(WorldDrawContext context)
     {
         if (Mesh is null)
+        {
             return;
+        }
+
         var material = SharedMaterial;
         var color = material?.Color ?? Color.White;
         if (color.A <= 0f)
+        {
             return;
+        }
+
         context.DrawList.AddWorld(new MeshCommand(
             Mesh,
             Transform.LocalToWorldMatrix,

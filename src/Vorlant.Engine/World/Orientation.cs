@@ -12,7 +12,10 @@ public static class Orientation
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f)
+        {
             return Quaternion.Identity;
+        }
+
         var z = Vector3.Normalize(forward);
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-12f)
@@ -37,12 +40,18 @@ public static class Orientation
         var b = Vector3.Normalize(to);
         var dot = Vector3.Dot(a, b);
         if (dot > 0.999999f)
+        {
             return Quaternion.Identity;
+        }
+
         if (dot < -0.999999f)
         {
             var axis = Vector3.Cross(Vector3.UnitX, a);
             if (axis.LengthSquared() < 1e-6f)
+            {
                 axis = Vector3.Cross(Vector3.UnitY, a);
+            }
+
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
         }
         var cross = Vector3.Cross(a, b);

@@ -61,13 +61,17 @@ public abstract class Renderer : Component
     protected override void OnEnable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Renderers.Add(this);
+        }
     }
 
     protected override void OnDisable()
     {
         if (OwnerHost is { } host)
+        {
             WorldRegistry.For(host).Renderers.Remove(this);
+        }
     }
 
     private sealed class OwnMaterial

@@ -47,7 +47,10 @@ public sealed class SpriteRenderer : Renderer
     internal override void Emit(WorldDrawContext context)
     {
         if (Sprite is null || Color.A <= 0f)
+        {
             return;
+        }
+
         var tint = SharedMaterial is { } material ? Color * material.Color : Color;
         context.DrawList.AddWorld(new WorldSpriteCommand(Sprite, Transform.LocalToWorldMatrix, Size, tint, FlipX, FlipY));
     }

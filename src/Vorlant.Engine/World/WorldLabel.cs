@@ -28,14 +28,23 @@ public sealed class WorldLabel : Renderer
     internal override void Emit(WorldDrawContext context)
     {
         if (Text.Length == 0 || Color.A <= 0f || CharacterSize <= 0f)
+        {
             return;
+        }
+
         var view = context.View;
         var screen = view.WorldToScreen(Transform.Position, context.ScreenSize);
         if (screen.Z < view.Near || screen.Z > view.Far)
+        {
             return;
+        }
+
         var fontSize = CharacterSize * PixelsPerUnit(view, screen.Z, context.ScreenSize.Y);
         if (fontSize < 1f)
+        {
             return;
+        }
+
         var width = context.TextMeasurer.MeasureWidth(Text, fontSize);
         var topLeft = new Vector2(screen.X - width / 2f, screen.Y - TextLayout.LineHeight(fontSize) / 2f);
         context.DrawList.Text(Text, fontSize, topLeft, Color);

@@ -30,7 +30,10 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         get
         {
             if (Camera is { IsActiveAndEnabled: true })
+            {
                 return Camera;
+            }
+
             var cameras = WorldRegistry.For(host).Cameras;
             return cameras.FirstOrDefault(c => c.CompareTag(World.Camera.MainCameraTag))
                 ?? cameras.OrderByDescending(c => c.Depth).FirstOrDefault();
@@ -46,7 +49,9 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         drawList.ClearColor = settings.BackgroundColor;
         var camera = ActiveCamera;
         if (camera is null)
+        {
             return;
+        }
 
         var view = camera.GetView(screenSize);
         var environment = BuildEnvironment(settings, registry.Lights.FirstOrDefault());
@@ -56,10 +61,15 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         foreach (var renderer in registry.Renderers.ToArray())
         {
             if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.GameObject.Layer))
+            {
                 continue;
+            }
+
             renderer.Emit(context);
             if (environment.Shadows && renderer.CastShadows && renderer is MeshRenderer { Mesh: not null })
+            {
                 AddShadowBlob(drawList, renderer.Bounds, environment);
+            }
         }
         NotifyPostRender(camera);
     }
@@ -69,7 +79,10 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         foreach (var handler in camera.GetComponents<IPostRenderHandler>())
         {
             if (handler is not Objects.Component { IsActiveAndEnabled: true })
+            {
                 continue;
+            }
+
             try
             {
                 handler.OnPostRender();
@@ -104,11 +117,17 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
     private static void AddShadowBlob(DrawList drawList, Bounds bounds, WorldEnvironment environment)
     {
         if (bounds.Extents.Y < 0.01f || bounds.Max.Y <= environment.ShadowPlaneHeight)
+        {
             return;
+        }
+
         var down = environment.LightDirection;
         var center = bounds.Center;
         if (down.Y < -0.05f)
+        {
             center += down * ((center.Y - environment.ShadowPlaneHeight) / -down.Y);
+        }
+
         center.Y = environment.ShadowPlaneHeight;
         var radii = new Vector2(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
         drawList.AddWorld(new ShadowBlobCommand(center, radii, ShadowOpacity));

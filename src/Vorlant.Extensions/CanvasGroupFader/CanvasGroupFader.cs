@@ -59,7 +59,10 @@ public sealed class CanvasGroupFader : Component
     internal static CanvasGroupFader On(Component component)
     {
         if (component.GetComponent<CanvasGroupFader>() is { } fader)
+        {
             return fader;
+        }
+
         fader = component.GameObject.AddComponent<CanvasGroupFader>();
         fader.GetCanvasGroup();
         return fader;
@@ -81,7 +84,10 @@ public sealed class CanvasGroupFader : Component
     private CanvasGroup GetCanvasGroup()
     {
         if (_canvasGroup is null || _canvasGroup.IsDestroyed)
+        {
             _canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        }
+
         return _canvasGroup;
     }
 }

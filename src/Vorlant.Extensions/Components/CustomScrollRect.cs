@@ -10,7 +10,10 @@ public sealed class CustomScrollRect : ScrollRect
     public void AdjustContentPosition(Vector2 delta)
     {
         if (Content is { } content)
+        {
             content.AnchoredPosition += delta;
+        }
+
         ContentStartPosition += delta;
     }
 }

@@ -17,9 +17,13 @@ internal sealed class DestroyTrigger : Component
     public void Add(IDisposable disposable)
     {
         if (IsDestroyed)
+        {
             disposable.Dispose();
+        }
         else
+        {
             _disposables.Add(disposable);
+        }
     }
 
     /// <inheritdoc />

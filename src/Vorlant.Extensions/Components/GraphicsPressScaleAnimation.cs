@@ -69,14 +69,20 @@ public sealed class GraphicsPressScaleAnimation : Component
     {
         var enabled = Enabled && !IsDestroyed;
         if (enabled && !_lastEnabled)
+        {
             Arm();
+        }
+
         _lastEnabled = enabled;
     }
 
     private void Arm()
     {
         if (_graphics is null || !Enabled || IsDestroyed)
+        {
             return;
+        }
+
         var graphic = _graphics;
         _pointerDownSubscription?.Dispose();
         _pointerDownSubscription = graphic.OnPointerDownAsObservable()

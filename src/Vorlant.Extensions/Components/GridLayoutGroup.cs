@@ -91,7 +91,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         var count = RectChildren.Count;
         if (count == 0)
+        {
             return;
+        }
+
         var cell = CellSize;
         var columns = Columns;
         var cellsPerRow = Math.Min(columns, count);

@@ -69,7 +69,10 @@ public sealed class LayoutElementFitParent : Component
             _isDirty = true;
         }
         if (!_isDirty || _layoutElement is null)
+        {
             return;
+        }
+
         _isDirty = false;
         var size = parentSize.Y * _aspectRatio > parentSize.X
             ? new Vector2(parentSize.X, parentSize.X / _aspectRatio)

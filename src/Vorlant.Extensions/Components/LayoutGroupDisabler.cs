@@ -26,16 +26,23 @@ public sealed class LayoutGroupDisabler : Component, ILayoutController
     protected override void OnEnable()
     {
         if (LayoutGroup is { } group)
+        {
             group.Enabled = true;
+        }
     }
 
     /// <inheritdoc />
     protected override void LateUpdate()
     {
         if (!_disablePending)
+        {
             return;
+        }
+
         _disablePending = false;
         if (LayoutGroup is { } group)
+        {
             group.Enabled = false;
+        }
     }
 }

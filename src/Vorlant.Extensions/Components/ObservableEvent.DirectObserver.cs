@@ -18,7 +18,9 @@ public sealed partial class ObservableEvent<T>
         public void Invoke(T value)
         {
             if (!IsDisposed)
+            {
                 _onNext(value);
+            }
         }
 
         protected override void OnNextCore(T value) => _onNext(value);
@@ -30,7 +32,9 @@ public sealed partial class ObservableEvent<T>
         protected override void OnCompletedCore(Result result)
         {
             if (result.IsFailure)
+            {
                 ObservableSystem.GetUnhandledExceptionHandler().Invoke(result.Exception);
+            }
         }
     }
 }

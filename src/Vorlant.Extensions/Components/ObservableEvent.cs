@@ -23,14 +23,20 @@ public sealed partial class ObservableEvent<T> : Observable<T>
     public void Fire(T value)
     {
         if (_error != null || _observers.Count == 0)
+        {
             return;
+        }
         // A snapshot: observers may come and go while they are called.
         foreach (var observer in _observers.ToArray())
         {
             if (observer is DirectObserver direct)
+            {
                 direct.Invoke(value);
+            }
             else
+            {
                 observer.OnNext(value);
+            }
         }
     }
 
@@ -38,12 +44,17 @@ public sealed partial class ObservableEvent<T> : Observable<T>
     public void Fire(Exception error)
     {
         if (_error != null)
+        {
             return;
+        }
+
         _error = error;
         var observers = _observers.ToArray();
         _observers.Clear();
         foreach (var observer in observers)
+        {
             observer.OnCompleted(Result.Failure(error));
+        }
     }
 
     /// <summary>Subscribes a callback whose exceptions reach the caller of <see cref="Fire(T)"/>.</summary>

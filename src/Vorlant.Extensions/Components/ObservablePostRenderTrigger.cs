@@ -21,13 +21,17 @@ public sealed class ObservablePostRenderTrigger : Component, IPostRenderHandler
     void IPostRenderHandler.OnPostRender()
     {
         if (_onPostRender.IsValueCreated)
+        {
             _onPostRender.Value.OnNext(Unit.Default);
+        }
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (_onPostRender.IsValueCreated)
+        {
             _onPostRender.Value.OnCompleted();
+        }
     }
 }

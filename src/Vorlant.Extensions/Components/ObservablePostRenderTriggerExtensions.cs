@@ -13,7 +13,10 @@ public static class ObservablePostRenderTriggerExtensions
     public static Observable<Unit> OnPostRenderAsObservable(this Component? component)
     {
         if (component is null || component.IsDestroyed || component.GameObject is not { IsDestroyed: false } gameObject)
+        {
             return Observable.Empty<Unit>();
+        }
+
         var trigger = gameObject.GetComponent<ObservablePostRenderTrigger>() ?? gameObject.AddComponent<ObservablePostRenderTrigger>();
         return trigger.OnPostRenderAsObservable();
     }

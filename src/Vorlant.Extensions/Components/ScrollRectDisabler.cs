@@ -35,7 +35,10 @@ public sealed class ScrollRectDisabler : Component
     private void Watch(double now)
     {
         if (_scrollRect is null || _scrollRect.IsDestroyed)
+        {
             return;
+        }
+
         var content = _scrollRect.Content?.Rect.Size ?? Vector2.Zero;
         var viewport = (_scrollRect.Viewport ?? _scrollRect.Transform as RectTransform)?.Rect.Size ?? Vector2.Zero;
         if (content != _lastContent || viewport != _lastViewport)

@@ -29,27 +29,40 @@ public sealed class ScrollRectNested : ScrollRect
         _routeToParent = (!Horizontal && MathF.Abs(delta.X) > MathF.Abs(delta.Y))
             || (!Vertical && MathF.Abs(delta.Y) > MathF.Abs(delta.X));
         if (_routeToParent)
+        {
             _parentScrollRect?.OnBeginDrag(eventData);
+        }
         else
+        {
             base.OnBeginDrag(eventData);
+        }
     }
 
     /// <inheritdoc />
     public override void OnDrag(PointerEventData eventData)
     {
         if (_routeToParent)
+        {
             _parentScrollRect?.OnDrag(eventData);
+        }
         else
+        {
             base.OnDrag(eventData);
+        }
     }
 
     /// <inheritdoc />
     public override void OnEndDrag(PointerEventData eventData)
     {
         if (_routeToParent)
+        {
             _parentScrollRect?.OnEndDrag(eventData);
+        }
         else
+        {
             base.OnEndDrag(eventData);
+        }
+
         _routeToParent = false;
     }
 }

@@ -17,7 +17,9 @@ public abstract class TrackingObjectPool<T> : ObjectPool<T>
     {
         // A copy: each return removes its instance from the list.
         foreach (var instance in _rented.ToArray())
+        {
             Return(instance);
+        }
     }
 
     /// <inheritdoc />

@@ -15,10 +15,16 @@ public sealed class AsyncMessageBroker : IAsyncMessageBroker
     {
         Delegate[] handlers;
         lock (_gate)
+        {
             handlers = _handlers.TryGetValue(typeof(T), out var found) ? found.ToArray() : [];
+        }
+
         var running = new Task[handlers.Length];
         for (var i = 0; i < handlers.Length; i++)
+        {
             running[i] = ((Func<T, CancellationToken, ValueTask>)handlers[i])(message, cancellationToken).AsTask();
+        }
+
         await Task.WhenAll(running);
     }
 
@@ -28,7 +34,10 @@ public sealed class AsyncMessageBroker : IAsyncMessageBroker
         lock (_gate)
         {
             if (!_handlers.TryGetValue(typeof(T), out var list))
+            {
                 _handlers[typeof(T)] = list = [];
+            }
+
             list.Add(handler);
         }
         return new Subscription(this, typeof(T), handler);
@@ -39,7 +48,9 @@ public sealed class AsyncMessageBroker : IAsyncMessageBroker
         public void Dispose()
         {
             lock (broker._gate)
+            {
                 broker._handlers.GetValueOrDefault(type)?.Remove(handler);
+            }
         }
     }
 }

@@ -18,7 +18,10 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
     {
         Subject<T>? subject;
         lock (_gate)
+        {
             subject = _subjects.TryGetValue(typeof(T), out var found) ? (Subject<T>)found : null;
+        }
+
         subject?.OnNext(message);
     }
 
@@ -29,7 +32,10 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (!_subjects.TryGetValue(typeof(T), out var subject))
+            {
                 _subjects[typeof(T)] = subject = new Subject<T>();
+            }
+
             return (Subject<T>)subject;
         }
     }
@@ -41,12 +47,17 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
         lock (_gate)
         {
             if (_disposed)
+            {
                 return;
+            }
+
             _disposed = true;
             subjects = _subjects.Values.Cast<IDisposable>().ToArray();
             _subjects.Clear();
         }
         foreach (var subject in subjects)
+        {
             subject.Dispose();
+        }
     }
 }

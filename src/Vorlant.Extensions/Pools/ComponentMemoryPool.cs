@@ -27,7 +27,10 @@ public sealed class ComponentMemoryPool<TItem> : IMemoryPool<TItem>
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(parent);
         if (template.GetComponent<TItem>() is null)
+        {
             throw new ArgumentException($"Template \"{template.Name}\" has no {typeof(TItem).Name} component.", nameof(template));
+        }
+
         _template = template;
         _parent = parent;
     }
@@ -59,13 +62,22 @@ public sealed class ComponentMemoryPool<TItem> : IMemoryPool<TItem>
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!_active.Remove(item))
+        {
             throw new InvalidOperationException($"{item.Name} is not handed out by this pool.");
+        }
+
         item.OnDespawned();
         if (item.IsDestroyed || item.GameObject.IsDestroyed)
+        {
             return;
+        }
+
         item.GameObject.SetActive(false);
         if (item.Transform.Parent != _parent)
+        {
             item.Transform.SetParent(_parent, worldPositionStays: false);
+        }
+
         _inactive.Push(item);
     }
 
@@ -74,7 +86,9 @@ public sealed class ComponentMemoryPool<TItem> : IMemoryPool<TItem>
         while (_inactive.TryPop(out var item))
         {
             if (!item.IsDestroyed && !item.GameObject.IsDestroyed)
+            {
                 return item;
+            }
         }
         return null;
     }

@@ -19,7 +19,10 @@ public sealed class SelectableInteractableWithImageRaycastTargetSync : Component
         _selectable = GetComponent<Selectable>();
         _image = GetComponent<Image>();
         if (_selectable is null || _image is null)
+        {
             return;
+        }
+
         _last = _selectable.Interactable;
         _image.RaycastTarget = _last;
         // For as long as the component exists, enabled or not.
@@ -32,10 +35,16 @@ public sealed class SelectableInteractableWithImageRaycastTargetSync : Component
     private void Sync()
     {
         if (_selectable is null || _image is null || _selectable.IsDestroyed || _image.IsDestroyed)
+        {
             return;
+        }
+
         var interactable = _selectable.Interactable;
         if (interactable == _last)
+        {
             return;
+        }
+
         _last = interactable;
         _image.RaycastTarget = interactable;
     }

@@ -31,9 +31,14 @@ public abstract class SelectableState : ControlStyleState<Selectable>
     {
         base.Apply(duration);
         foreach (var text in Texts)
+        {
             text.Apply(duration);
+        }
+
         if (PressScaleAnimation is { } press)
+        {
             press.Enabled = PressScaleAnimationState;
+        }
     }
 
     /// <inheritdoc />
@@ -47,10 +52,16 @@ public abstract class SelectableState : ControlStyleState<Selectable>
     {
         // The control raises no event when its flag changes: it is read every frame.
         if (Control is null)
+        {
             return;
+        }
+
         var interactable = Control.Interactable;
         if (interactable == _lastInteractable)
+        {
             return;
+        }
+
         _lastInteractable = interactable;
         FlagChanged(interactable);
     }

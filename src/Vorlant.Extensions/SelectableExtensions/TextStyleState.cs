@@ -21,7 +21,10 @@ public sealed class TextStyleState
     public void Apply(float duration)
     {
         if (Text is not { } label)
+        {
             return;
+        }
+
         Tween.KillTweensOf(label);
         Tween.To(() => label.Color, c => label.Color = c, Color, duration).SetTarget(label);
         label.ColorGradientPreset = Gradient;

@@ -30,9 +30,14 @@ public abstract class ControlStyleState<TControl> : Component
     public virtual void Apply(float duration)
     {
         foreach (var image in Images)
+        {
             image.Apply(duration);
+        }
+
         foreach (var graphic in Graphics)
+        {
             graphic.Apply(duration);
+        }
     }
 
     /// <summary>Applies the style over <see cref="Duration"/>.</summary>
@@ -47,10 +52,16 @@ public abstract class ControlStyleState<TControl> : Component
         // Enabling comes before the first start: the control is looked up here as well.
         Control ??= GetComponent<TControl>();
         if (Control is not { } control)
+        {
             return;
+        }
+
         var value = FlagOf(control);
         if (value == StateValue)
+        {
             Apply(0f);
+        }
+
         Follow(control, value);
     }
 
@@ -64,6 +75,8 @@ public abstract class ControlStyleState<TControl> : Component
     protected void FlagChanged(bool value)
     {
         if (value == StateValue)
+        {
             Apply(Duration);
+        }
     }
 }

@@ -17,7 +17,10 @@ public sealed class GraphicState
     public void Apply(float duration)
     {
         if (Graphic is not { } graphic)
+        {
             return;
+        }
+
         Tween.KillTweensOf(graphic);
         Tween.To(() => graphic.Color, c => graphic.Color = c, Color, duration).SetTarget(graphic);
     }

@@ -20,7 +20,10 @@ public sealed class ImageState
     public void Apply(float duration)
     {
         if (Image is not { } image)
+        {
             return;
+        }
+
         Tween.KillTweensOf(image);
         image.DOSpriteFade(Sprite, duration);
         Tween.To(() => image.Color, c => image.Color = c, Color, duration).SetTarget(image);

@@ -24,7 +24,10 @@ public abstract class ToggleGroupValue<T> : Component
         get
         {
             if (ToggleGroup is null || ToggleGroup.IsDestroyed)
+            {
                 ToggleGroup = GetComponent<ToggleGroup>();
+            }
+
             var active = ToggleGroup?.GetFirstActiveToggle();
             return active?.GetComponent<ToggleValue<T>>() is { } value ? value.Value : default!;
         }

@@ -18,7 +18,10 @@ public abstract class ToggleValue<T> : Component
         get
         {
             if (_toggle is null || _toggle.IsDestroyed)
+            {
                 _toggle = GetComponent<Toggle>();
+            }
+
             return _toggle;
         }
     }

@@ -14,7 +14,10 @@ public sealed class ToggleValueWithInteractableSync : Component
     protected override void Start()
     {
         if (GetComponent<Toggle>() is not { } toggle)
+        {
             return;
+        }
+
         toggle.Interactable = !toggle.IsOn;
         _subscription = toggle.OnValueChanged.Subscribe(isOn => toggle.Interactable = !isOn);
     }

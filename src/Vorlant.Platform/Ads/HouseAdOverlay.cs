@@ -67,10 +67,15 @@ internal sealed class HouseAdOverlay : Component
     protected override void Update()
     {
         if (_close is null || _close.GameObject.ActiveSelf)
+        {
             return;
+        }
+
         _shownFor += Time.UnscaledDeltaTime;
         if (_shownFor >= _closeDelay)
+        {
             _close.GameObject.SetActive(true);
+        }
     }
 
     private void Close()

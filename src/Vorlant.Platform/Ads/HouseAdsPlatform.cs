@@ -94,7 +94,10 @@ public sealed class HouseAdsPlatform : IAdsPlatform
         if (_host.MainThread.IsMainThread)
         {
             using (_host.Enter())
+            {
                 action();
+            }
+
             return;
         }
         _host.MainThread.Post(static state => ((Action)state!)(), action);

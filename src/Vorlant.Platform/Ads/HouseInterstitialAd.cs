@@ -31,7 +31,9 @@ internal sealed class HouseInterstitialAd : IInterstitialAd
     public bool CanShowAd()
     {
         lock (_gate)
+        {
             return !_shown && !_destroyed;
+        }
     }
 
     public void Show()
@@ -55,7 +57,10 @@ internal sealed class HouseInterstitialAd : IInterstitialAd
         lock (_gate)
         {
             if (_destroyed)
+            {
                 return;
+            }
+
             _destroyed = true;
         }
         _platform.RunOnMainThread(() =>
@@ -87,7 +92,10 @@ internal sealed class HouseInterstitialAd : IInterstitialAd
     private void TakeDown()
     {
         if (_overlay is { IsDestroyed: false } overlay)
+        {
             EngineObject.Destroy(overlay.GameObject);
+        }
+
         _overlay = null;
     }
 

@@ -35,14 +35,18 @@ internal sealed class LoopbackPassport : IPassport
     public async Task<bool> LogIn(bool reuseSavedCredentials, TimeSpan? timeout)
     {
         if (reuseSavedCredentials && SavedCredentials() is not null)
+        {
             return true;
+        }
 
         using var limit = timeout is { } wait ? new CancellationTokenSource(wait, _time) : new CancellationTokenSource();
         using var listener = StartListener();
         var proof = ProofKey.Create();
         var redirectUri = listener.RedirectUri.AbsoluteUri;
         if (!_urlOpener.OpenUrl(LoginAddress(proof, redirectUri)))
+        {
             throw new PassportException(PassportErrorKind.BrowserUnavailable, "The login page could not be opened in the system browser");
+        }
 
         (string? Code, string? Error) redirect;
         try
@@ -54,9 +58,14 @@ internal sealed class LoopbackPassport : IPassport
             throw new TimeoutException("The wallet login was not finished in time");
         }
         if (redirect.Error is not null)
+        {
             throw new OperationCanceledException("The player cancelled the wallet login");
+        }
+
         if (string.IsNullOrEmpty(redirect.Code))
+        {
             throw new PassportException(PassportErrorKind.AuthenticationFailed, "The login redirect carried no code");
+        }
 
         _credentials = await Exchange(redirect.Code, redirectUri, proof.Verifier);
         _providerConnected = false;
@@ -75,7 +84,10 @@ internal sealed class LoopbackPassport : IPassport
     public Task ConnectEvmProvider()
     {
         if (SavedCredentials() is null)
+        {
             return Task.FromException(NotLoggedIn());
+        }
+
         _providerConnected = true;
         return Task.CompletedTask;
     }
@@ -84,10 +96,16 @@ internal sealed class LoopbackPassport : IPassport
     {
         var credentials = SavedCredentials();
         if (credentials is null)
+        {
             return Task.FromException<IReadOnlyList<string>>(NotLoggedIn());
+        }
+
         if (!_providerConnected)
+        {
             return Task.FromException<IReadOnlyList<string>>(
                 new PassportException(PassportErrorKind.ProviderNotConnected, "Connect the EVM provider before requesting accounts"));
+        }
+
         return Task.FromResult<IReadOnlyList<string>>([credentials.WalletAddress]);
     }
 
@@ -141,14 +159,20 @@ internal sealed class LoopbackPassport : IPassport
         using (response)
         {
             if (!response.IsSuccessStatusCode)
+            {
                 throw new PassportException(PassportErrorKind.AuthenticationFailed, $"The wallet service refused the login code ({(int)response.StatusCode})");
+            }
+
             try
             {
                 using var document = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
                 var root = document.RootElement;
                 var accessToken = root.GetProperty("access_token").GetString();
                 if (string.IsNullOrEmpty(accessToken))
+                {
                     throw new JsonException("No access token");
+                }
+
                 var lifetime = root.TryGetProperty("expires_in", out var expiresIn) ? TimeSpan.FromSeconds(expiresIn.GetInt32()) : TimeSpan.FromHours(1);
                 return new PassportCredentials(
                     accessToken,

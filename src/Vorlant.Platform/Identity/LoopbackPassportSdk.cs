@@ -41,13 +41,25 @@ public sealed class LoopbackPassportSdk : IPassportSdk
         try
         {
             if (string.IsNullOrWhiteSpace(settings.ClientId))
+            {
                 throw Refused("No client id is set");
+            }
+
             if (!_environments.TryGetValue(settings.Environment ?? string.Empty, out var environment))
+            {
                 throw Refused($"Unknown environment '{settings.Environment}'");
+            }
+
             if (!Uri.TryCreate(settings.RedirectUri, UriKind.Absolute, out var redirect) || !LoopbackRedirectListener.IsUsable(redirect))
+            {
                 throw Refused($"The redirect link '{settings.RedirectUri}' is not a loopback http address");
+            }
+
             if (!Uri.TryCreate(settings.LogoutRedirectUri, UriKind.Absolute, out var logoutRedirect) || !LoopbackRedirectListener.IsUsable(logoutRedirect))
+            {
                 throw Refused($"The logout redirect link '{settings.LogoutRedirectUri}' is not a loopback http address");
+            }
+
             IPassport passport = new LoopbackPassport(settings.ClientId, environment, redirect, _urlOpener, new HttpClient(_httpHandlerFactory()), _time);
             return Task.FromResult(passport);
         }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using R3;
-using Vorlant.Testing;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Hosting;
@@ -12,6 +11,7 @@ using Vorlant.Networking.Serialization;
 using Vorlant.Networking.Server;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Udp;
+using Vorlant.Testing;
 using Vorlant.Testing.Networking;
 
 namespace Vorlant.Battle.Protocol.Tests.Battle;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Testing;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Engine.Objects;
@@ -12,6 +11,7 @@ using Vorlant.Networking.Serialization;
 using Vorlant.Networking.Server;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Vorlant.Testing;
 using Vorlant.Testing.Networking;
 
 namespace Vorlant.Battle.Protocol.Tests.Messages;

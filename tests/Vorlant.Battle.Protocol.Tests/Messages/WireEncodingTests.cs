@@ -48,17 +48,40 @@ public class WireEncodingTests
         ["next card replacement"] = () => Write(w => w.Write<NextCardReplacement?>(new NextCardReplacement { UsedCard = Ab, NextCard = Cd })),
         ["battle started data"] = () => Write(w => w.Write<BattleStartedData?>(new BattleStartedData
         {
-            CountdownDelay = 1, Countdown = 2, MatchDuration = 3, InitialEnergy = 4, EnergyGrowRate = 0.5f, ForfeitPossible = true,
-            OpponentId = "i", OpponentName = "n", OpponentRating = 5, OpponentLevel = 6,
+            CountdownDelay = 1,
+            Countdown = 2,
+            MatchDuration = 3,
+            InitialEnergy = 4,
+            EnergyGrowRate = 0.5f,
+            ForfeitPossible = true,
+            OpponentId = "i",
+            OpponentName = "n",
+            OpponentRating = 5,
+            OpponentLevel = 6,
         })),
         ["battle join data"] = () => Write(w => w.Write<BattleJoinData?>(new BattleJoinData
         {
-            InitialEnergy = 1, EnergyGrowRate = 0.5f, Duration = 1.5f, MatchDuration = 2, OvertimeDuration = 2.5f, ForfeitPossible = true,
-            OpponentId = "i", OpponentName = "n", OpponentRating = 3, OpponentLevel = 4, PlayerEmoji = "p", OpponentEmoji = "o",
+            InitialEnergy = 1,
+            EnergyGrowRate = 0.5f,
+            Duration = 1.5f,
+            MatchDuration = 2,
+            OvertimeDuration = 2.5f,
+            ForfeitPossible = true,
+            OpponentId = "i",
+            OpponentName = "n",
+            OpponentRating = 3,
+            OpponentLevel = 4,
+            PlayerEmoji = "p",
+            OpponentEmoji = "o",
         })),
         ["battle sync data"] = () => Write(w => w.Write<BattleSyncData?>(new BattleSyncData
         {
-            EnergyValue = 0.5f, EnergyGrowRate = 1.5f, MatchDuration = 2.5f, OvertimeDuration = 4f, PlayerEmoji = "p", OpponentEmoji = "o",
+            EnergyValue = 0.5f,
+            EnergyGrowRate = 1.5f,
+            MatchDuration = 2.5f,
+            OvertimeDuration = 4f,
+            PlayerEmoji = "p",
+            OpponentEmoji = "o",
         })),
         ["battle finish data"] = () => Write(w => w.Write<BattleFinishData?>(new BattleFinishData { Result = BattleResult.Defeat, Message = "m", OpponentId = "i" })),
         ["unit spawning data"] = () => Write(w => w.Write<UnitSpawningData?>(new UnitSpawningData { Card = Ab, Position = new Vector3(0.5f, 1.5f, 2.5f) })),
@@ -155,7 +178,10 @@ public class WireEncodingTests
         {
             var rows = new TheoryData<string, string>();
             foreach (var row in Vectors.Where(row => Rewriters.ContainsKey((string)row[0])))
+            {
                 rows.Add((string)row[0], (string)row[1]);
+            }
+
             return rows;
         }
     }

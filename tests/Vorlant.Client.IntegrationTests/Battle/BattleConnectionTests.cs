@@ -80,7 +80,10 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
         Assert.Empty(second.Conversation);
         var handlers = networkClient.HandlerCount;
         using (client.Host.Enter())
+        {
             network.Stop();
+        }
+
         Assert.Equal((0, 0), (networkClient.HandlerCount, networkClient.TemplateCount));
         Assert.Null(network.PlayerGameSession);
         client.RunUntil("the first server sees the stop", () => first.Conversation[^1] == "disconnected");
@@ -138,7 +141,10 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
         Start(client, network, server.Session("game-1", Session));
         client.RunUntil("the connection", () => server.Accepted == 1 && network.IsConnected);
         using (client.Host.Enter())
+        {
             server.DropAll();
+        }
+
         client.RunUntil("the popup of the lost connection", () => errors.Count > 0 && popup.GameObject.ActiveSelf && popup.model is not null);
 
         AssertConnectionLost(Assert.Single(errors));
@@ -248,7 +254,10 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
 
         Start(client, network, server.Session("game-1", Session));
         using (client.Host.Enter())
+        {
             network.RegisterUnitTemplate(UnitTemplate("Knight"), (template, position, rotation, parent) => EngineObject.Instantiate(template));
+        }
+
         client.RunUntil("the spawned unit", () => networkClient.Spawned.Count == 1);
 
         Assert.Equal($"Knight [connId={netId}]", networkClient.Spawned[netId].GameObject.Name);
@@ -278,14 +287,19 @@ public sealed class BattleConnectionTests(ContentServicesFixture services) : ICl
     {
         var seen = new List<T>();
         using (client.Host.Enter())
+        {
             source.Subscribe(seen.Add);
+        }
+
         return seen;
     }
 
     private static void Start(LaunchedClient client, ClientNetworkService network, PlayerGameSession session)
     {
         using (client.Host.Enter())
+        {
             network.Start(session);
+        }
     }
 
     private static void AssertConnectionLost(ErrorSignal signal)

@@ -1,9 +1,9 @@
 using Autofac;
+using Vorlant.Battle;
 using Vorlant.Battle.Client;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.Units;
 using Vorlant.Data;
-using Vorlant.Battle;
 using Vorlant.IntegrationTests.Startup;
 using Vorlant.Level;
 using Vorlant.Networking;
@@ -31,7 +31,9 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         var network = client.Resolve<ClientNetworkService>();
         var networkClient = client.Resolve<NetworkClient>();
         using (client.Host.Enter())
+        {
             network.Start(session);
+        }
 
         Play(client, "the battle scene's controller", () => BattleScope(client) is not null);
         var battle = Resolve<BattleService>(client);
@@ -48,13 +50,19 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
 
         Play(client, "the match clock's start", () => battle.Battle is { DurationTimestamp: > 0f });
         using (client.Host.Enter())
+        {
             Assert.InRange(battle.Player.Energy.Value, 4.9f, 5.5f);
+        }
+
         var (card, point) = DeployableCard(client, battle);
         var slot = battle.Player.Deck.Cards.ToList().IndexOf(card);
         var next = battle.Player.Deck.NextCard.Value;
         bool sent;
         using (client.Host.Enter())
+        {
             sent = battle.TrySpawnUnit(card.Id!, point);
+        }
+
         Assert.True(sent);
         Play(client, "the deployed unit", () => Units(networkClient).Any(unit => unit.Id == card.Skin && unit.Team == battle.Player.Team));
         Play(client, "the used card replaced by the next one", () => battle.Player.Deck.Cards[slot].Equals(next));
@@ -71,7 +79,10 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
     {
         Task<(Player, PlayerGameSession)> signIn;
         using (client.Host.Enter())
+        {
             signIn = SignInAndMatchAsync(client.Resolve<AuthService>(), client.Resolve<IGameService>());
+        }
+
         client.Await("the guest's game session", signIn);
         (var player, session) = signIn.Result;
         return player;
@@ -85,7 +96,9 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         await foreach (var result in game.StartMatchmaking(false))
         {
             if (result.Value is PlayerGameSession session)
+            {
                 return (player, session);
+            }
         }
 
         throw new InvalidOperationException("Matchmaking ended without a game session");
@@ -122,7 +135,9 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         where T : notnull
     {
         using (client.Host.Enter())
+        {
             return BattleScope(client)!.Resolve<T>();
+        }
     }
 
     // Each frame the battle server's clock moves as far as the client's and the server takes one step.
@@ -132,9 +147,15 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         while (!Holds(client, condition))
         {
             if (client.Failures.Count > 0)
+            {
                 throw new InvalidOperationException($"Waiting for {what}: the client failed: {client.Failures[0].Exception}");
+            }
+
             if (DateTime.UtcNow > deadline)
+            {
                 throw new TimeoutException($"{what} did not happen within {Timeout}");
+            }
+
             services.BattleTime.Advance(TimeSpan.FromSeconds(FrameSeconds));
             services.Battles.Step();
             client.Host.RunFrame(FrameSeconds);
@@ -145,6 +166,8 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
     private static bool Holds(LaunchedClient client, Func<bool> condition)
     {
         using (client.Host.Enter())
+        {
             return condition();
+        }
     }
 }

@@ -50,7 +50,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         }
 
         using (client.Host.Enter())
+        {
             network.LevelLoaded();
+        }
+
         client.RunUntil("the first sync", () => events.Any(e => e is BattleSyncData));
 
         Assert.Equal([nameof(BattleStartingData), nameof(BattleInitData), nameof(BattleStartedData), nameof(BattleSyncData)],
@@ -79,7 +82,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         var deck = new ClientDeck(init.PlayerDeck.Cards, init.PlayerDeck.NextCard!);
         var replacedSlots = new List<int>();
         using (client.Host.Enter())
+        {
             deck.Cards.ObserveReplace().Subscribe(e => replacedSlots.Add(e.Index));
+        }
+
         client.RunUntil("the match running", () => events.Any(e => e is BattleSyncData { MatchDuration: > 0 }));
         var sync = events.OfType<BattleSyncData>().Last();
         var card = deck.Cards.First(c => services.Host.Catalog.FindCard(c.Id!)!.Energy <= sync.EnergyValue);
@@ -87,7 +93,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         var next = deck.NextCard.Value;
         var layout = BattleLevelLayout.Find(events.OfType<BattleStartingData>().Single().Level)!;
         using (client.Host.Enter())
+        {
             network.SpawnUnit(card, new Vector3(0, 0, BattleLevelLayout.Direction(PlayerTeam.South) * (layout.HalfLength - 3)));
+        }
+
         client.RunUntil("the card replaced", () => events.Any(e => e is NextCardReplacement));
 
         var replacement = events.OfType<NextCardReplacement>().Single();
@@ -106,7 +115,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         var network = client.Resolve<ClientNetworkService>();
         var errors = new List<ErrorSignal>();
         using (client.Host.Enter())
+        {
             client.Broker.Receive<ErrorSignal>().Subscribe(errors.Add);
+        }
+
         var popup = client.Resolve<ErrorPresenter>();
         var events = Events(client, network);
         var first = IntoStartedBattle(client, network, events);
@@ -138,7 +150,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         Start(client, network, session);
         client.RunUntil("the battle scene", () => client.Loaded.Any(s => s.Name == Scenes.ClientBattle) && events.Count > 0);
         using (client.Host.Enter())
+        {
             network.LevelLoaded();
+        }
+
         until ??= e => e is BattleStartedData;
         client.RunUntil(what, () => events.Any(until));
         return session;
@@ -150,7 +165,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         client.RunUntil("the home scene", () => client.HomeScenes == 1);
         Task<Player> load;
         using (client.Host.Enter())
+        {
             load = SignInAndLoad(client.Resolve<AuthService>(), client.Resolve<GameDataRepository>());
+        }
+
         client.Await("the guest's profile", load);
         player = load.Result;
         return client;
@@ -168,7 +186,10 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
     {
         Task<PlayerGameSession> search;
         using (client.Host.Enter())
+        {
             search = FirstSession(client.Resolve<IGameService>());
+        }
+
         client.Await("a game session", search);
         return search.Result;
     }
@@ -176,15 +197,22 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
     private static async Task<PlayerGameSession> FirstSession(IGameService game)
     {
         await foreach (var result in game.StartMatchmaking(tournament: false))
+        {
             if (result.Value is PlayerGameSession session)
+            {
                 return session;
+            }
+        }
+
         throw new InvalidOperationException("Matchmaking ended without a game session");
     }
 
     private static void Start(LaunchedClient client, ClientNetworkService network, PlayerGameSession session)
     {
         using (client.Host.Enter())
+        {
             network.Start(session);
+        }
     }
 
     // The battle messages as the client's observables hand them out, in order.

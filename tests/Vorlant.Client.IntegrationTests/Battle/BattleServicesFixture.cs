@@ -39,7 +39,10 @@ public sealed class BattleServicesFixture : ContentServicesFixture
         var cards = preset["cards"]!.AsArray();
         var owned = cards.Select(c => c!["id"]!.GetValue<string>()).ToHashSet();
         foreach (var id in data["newPlayer"]!["cards"]!.AsArray().Select(c => c!.GetValue<string>()).Where(id => !owned.Contains(id)).Take(8 - cards.Count))
+        {
             cards.Add(new JsonObject { ["id"] = id, ["skin"] = id });
+        }
+
         var path = _gameData["game-data.json"];
         File.WriteAllText(path, data.ToJsonString());
         return path;

@@ -75,7 +75,9 @@ internal sealed class ScriptedBattleServer : IDisposable
     public void DropAll()
     {
         foreach (var connection in _server.Connections.Values.ToArray())
+        {
             connection.Disconnect();
+        }
     }
 
     public void Dispose()

@@ -125,7 +125,10 @@ public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixt
         home.Client.RunUntil("the main panel", () => HomeClient.Shown(home.MainPanel) && home.InputEnabled);
         var email = NewEmail();
         using (home.Client.Host.Enter())
+        {
             home.GuestPopup.Display();
+        }
+
         home.UntilShown("the guest popup", () => home.GuestPopup);
         home.Click(() => home.GuestPopup.BindEmailButton);
         home.Client.RunUntil("the bind form", () => HomeClient.Shown(home.BindEmail) && !HomeClient.Shown(home.GuestPopup));
@@ -144,7 +147,10 @@ public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixt
 
         var bound = 0;
         using (home.Client.Host.Enter())
+        {
             home.BindEmail.SetCallbacks(new(() => bound++));
+        }
+
         home.Type(() => home.BindEmail.Controls.CodeInput, code);
         home.Click(() => home.BindEmail.Controls.ConfirmButton);
         home.Client.RunUntil("the binding confirmed", () => bound == 1 && home.InputEnabled);
@@ -199,11 +205,17 @@ public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixt
         var auth = home.Client.Resolve<Services.AuthService>();
         Task signUp;
         using (home.Client.Host.Enter())
+        {
             signUp = auth.SignUp(email, Password);
+        }
+
         home.Client.Await("the sign-up", signUp);
         Task confirm;
         using (home.Client.Host.Enter())
+        {
             confirm = auth.ConfirmSignUp(email, services.Host.Mailbox.LatestCode(email, DevMailKind.SignUp)!);
+        }
+
         home.Client.Await("the confirmation", confirm);
         return email;
     }

@@ -83,7 +83,10 @@ internal sealed class HomeClient : IDisposable
     {
         Task signIn;
         using (Client.Host.Enter())
+        {
             signIn = Client.Resolve<AuthService>().GuestSignIn($"home-guest-{Guid.NewGuid():N}-{_guests++}");
+        }
+
         Client.Await("the guest sign-in", signIn);
         Client.Publish(new SignedInSignal());
         Client.RunUntil("the main panel", () => Shown(MainPanel));
@@ -103,7 +106,9 @@ internal sealed class HomeClient : IDisposable
     public void Type(Func<InputField> input, string text)
     {
         using (Client.Host.Enter())
+        {
             input().Text = text;
+        }
     }
 
     /// <summary>

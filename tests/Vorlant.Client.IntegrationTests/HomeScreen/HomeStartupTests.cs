@@ -63,7 +63,10 @@ public sealed class HomeStartupTests(HomeServicesFixture services) : IClassFixtu
         home.SignInAsGuest();
         // The disclaimer shows in the same step that ends the wait, so it marks the moment the splash is let go.
         using (home.Client.Host.Enter())
+        {
             home.Client.Resolve<PreferencesService>().DisclaimerShown.Value = false;
+        }
+
         var old = home.Client.Loaded[1];
         home.Client.Publish(new RestartSignal());
         home.Client.RunUntil("the new home's start message", () =>
@@ -71,7 +74,9 @@ public sealed class HomeStartupTests(HomeServicesFixture services) : IClassFixtu
 
         double startTime;
         using (home.Client.Host.Enter())
+        {
             startTime = home.Client.Host.Time.RealtimeSinceStartup;
+        }
 
         // The load takes loadSeconds of the engine's clock in its first frame, then creeps on by half a millisecond a
         // frame while the network answers and the group fades in.
@@ -80,12 +85,20 @@ public sealed class HomeStartupTests(HomeServicesFixture services) : IClassFixtu
 
         double shownAfter;
         using (home.Client.Host.Enter())
+        {
             shownAfter = home.Client.Host.Time.RealtimeSinceStartup - startTime;
+        }
+
         Assert.True(HomeClient.Shown(home.MainPanel));
         if (loadSeconds < EntryPoint.DefaultSplashScreenMinDelay)
+        {
             Assert.InRange(shownAfter, EntryPoint.DefaultSplashScreenMinDelay - 1e-6, EntryPoint.DefaultSplashScreenMinDelay + Creep + 1e-6);
+        }
         else
+        {
             Assert.InRange(shownAfter, loadSeconds, loadSeconds + 0.5);
+        }
+
         home.Client.RunUntil("the splash hidden", () => !home.Splash.IsShown);
     }
 
@@ -106,7 +119,10 @@ public sealed class HomeStartupTests(HomeServicesFixture services) : IClassFixtu
 
         // What the clear-cache answer does to the stored preferences.
         using (home.Client.Host.Enter())
+        {
             home.Client.Resolve<PreferencesService>().ClearAll();
+        }
+
         home.Restart();
         home.UntilHome();
         Assert.True(HomeClient.Shown(home.Disclaimer));
@@ -133,7 +149,10 @@ public sealed class HomeStartupTests(HomeServicesFixture services) : IClassFixtu
         Assert.Equal(1, home.Client.HomeScenes);
 
         using (home.Client.Host.Enter())
+        {
             field.DeactivateInputField();
+        }
+
         var old = home.Client.Loaded[1];
         home.Client.TapKey(Key.Space);
         Assert.Equal(1, restarts);

@@ -14,7 +14,10 @@ public sealed class HomeWidgetsTests(HomeServicesFixture services) : IClassFixtu
         using var home = SignedIn();
         var sounds = home.Client.Resolve<SoundsService>();
         using (home.Client.Host.Enter())
+        {
             sounds.ToggleMute();
+        }
+
         home.Restart();
         home.UntilHome();
         home.Client.RunUntil("the news", () => HomeClient.Shown(home.News));

@@ -161,7 +161,10 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
         // A player the service keeps without a play wallet; the next show of the group reads the profile anew.
         var playerId = home.Client.Resolve<IGameService>().GetCachedPlayer()!.Id;
         lock (services.Host.World.Gate)
+        {
             services.Host.World.Players[playerId].WalletId = "";
+        }
+
         home.Client.Publish(new SignedInSignal());
         home.Client.RunUntil("the profile without a wallet", () => home.Client.Resolve<IGameService>().GetCachedPlayer()!.WalletId.Length == 0);
         home.Client.Await("the captions", Run(home, () => home.Client.Resolve<ILocalization>().LoadTablesAsync([Vorlant.Localization.UICaptionsTable])));
@@ -218,7 +221,10 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
             ? $"{home.WaitingText} {(home.Waiting.CancelButton.GameObject.ActiveSelf ? "+" : "-")}cancel"
             : "main panel";
         if (state != "main panel" && home.WaitingText.Length > 0 && (states.Count == 0 || !states[^1].StartsWith(state, StringComparison.Ordinal)))
+        {
             states.Add(state);
+        }
+
         return state;
     }
 
@@ -232,6 +238,8 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     private static Task Run(HomeClient home, Func<Task> call)
     {
         using (home.Client.Host.Enter())
+        {
             return call();
+        }
     }
 }

@@ -17,12 +17,18 @@ public sealed class CatalogueSceneLoadTests(ContentServicesFixture services) : I
         var loading = client.Resolve<IScenesLoadingService>();
         // The client does not yet bind its catalogue to the engine's scenes (its one battle scene is built in).
         using (client.Host.Enter())
+        {
             AssetCatalogueEngineBinding.Bind(client.Resolve<IAssetCatalogue>(), client.Host, Serilog.Core.Logger.None);
+        }
+
         var data = new BattleData(Scenes.Level);
 
         Task appended;
         using (client.Host.Enter())
+        {
             appended = loading.AppendScene(Scenes.Level, catalogueScene: true, extraBindings: b => b.RegisterInstance(data));
+        }
+
         client.Await("the level appended", appended);
 
         using (client.Host.Enter())

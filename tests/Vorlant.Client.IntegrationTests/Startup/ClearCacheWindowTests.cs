@@ -55,7 +55,10 @@ public sealed class ClearCacheWindowTests(ContentServicesFixture services) : ICl
     {
         using var cache = new TempFolder();
         using (var first = new LaunchedClient(services, cacheFolder: cache["content"]))
+        {
             first.RunUntil("the first run's home scene", () => first.HomeScenes == 1);
+        }
+
         var downloaded = LargestFile(cache["content"]);
         var downloadedAt = File.GetLastWriteTimeUtc(downloaded);
 
@@ -87,7 +90,10 @@ public sealed class ClearCacheWindowTests(ContentServicesFixture services) : ICl
         using (client.Host.Enter())
         {
             foreach (var key in Keys)
+            {
                 store.SetString(key, "set");
+            }
+
             store.Save();
         }
     }

@@ -49,7 +49,9 @@ internal sealed class CuttingProxy : IDisposable
         try
         {
             while (true)
+            {
                 _ = ServeAsync(await _listener.AcceptTcpClientAsync(_stop.Token));
+            }
         }
         catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
         {
@@ -93,7 +95,9 @@ internal sealed class CuttingProxy : IDisposable
                 pending.Remove(0, end + 4);
                 var path = requestLine.Split(' ')[1];
                 if (path.EndsWith(_pathSuffix, StringComparison.Ordinal) && Interlocked.Increment(ref _requests) == 1)
+                {
                     cutNext.Value = true;
+                }
             }
             await to.WriteAsync(buffer.AsMemory(0, read), _stop.Token);
         }
@@ -115,13 +119,19 @@ internal sealed class CuttingProxy : IDisposable
             head.AddRange(buffer.AsSpan(0, read).ToArray());
             var end = head.ToArray().AsSpan().IndexOf(HeadEnd);
             if (end < 0)
+            {
                 continue;
+            }
+
             var headText = Encoding.ASCII.GetString(head.ToArray(), 0, end);
             var length = long.Parse(headText.Split("\r\n")
                 .First(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))["Content-Length:".Length..].Trim(), CultureInfo.InvariantCulture);
             var keep = (int)(end + HeadEnd.Length + length / 2);
             if (head.Count < keep)
+            {
                 continue;
+            }
+
             await to.WriteAsync(head.ToArray().AsMemory(0, keep), _stop.Token);
             await to.FlushAsync(_stop.Token);
             Volatile.Write(ref _cut, 1);

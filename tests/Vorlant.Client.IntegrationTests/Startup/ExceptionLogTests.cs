@@ -29,7 +29,10 @@ public sealed class ExceptionLogTests(ContentServicesFixture services) : IClassF
         errors.GetStringBuilder().Clear();
 
         using (client.Host.Enter())
+        {
             client.Host.Exceptions.Report(Thrown(what));
+        }
+
         client.Failures.Clear();
         client.Host.RunFrames(10);
 

@@ -70,7 +70,9 @@ internal sealed class LaunchedClient : IDisposable
         Host.Exceptions.Subscribe(entry =>
         {
             if (!ErrorHandlingService.IsQuiet(entry.Exception))
+            {
                 Failures.Add(entry);
+            }
         });
         (_project, _firstScene) = launcher.Launch(Host);
     }
@@ -117,11 +119,20 @@ internal sealed class LaunchedClient : IDisposable
         while (!Holds(condition))
         {
             if (_firstScene.IsDone && _firstScene.Task.Exception is { } loadFailure)
+            {
                 throw new InvalidOperationException($"Waiting for {what}: the first scene failed to load: {loadFailure.InnerException}");
+            }
+
             if (Failures.Count > 0 && Failures.Find(f => !IsExpectedFailure(f.Exception)) is { } failure)
+            {
                 throw new InvalidOperationException($"Waiting for {what}: the client failed: {failure.Exception}");
+            }
+
             if (DateTime.UtcNow > deadline)
+            {
                 throw new TimeoutException($"{what} did not happen within {Timeout}; {Describe()}");
+            }
+
             Host.RunFrame(frameSeconds);
             Thread.Sleep(1);
         }
@@ -139,7 +150,10 @@ internal sealed class LaunchedClient : IDisposable
     {
         _input ??= new InputDriver(Host);
         using (Host.Enter())
+        {
             _input.TapKey(key);
+        }
+
         RunUntil("the key delivered", () => _input.PendingFrames == 0);
         Host.RunFrame(1.0 / 60.0);
     }
@@ -149,7 +163,9 @@ internal sealed class LaunchedClient : IDisposable
     {
         RunUntil(what, () => task.IsCompleted);
         if (task.Exception is { } failure)
+        {
             throw failure;
+        }
     }
 
     /// <summary>Clicks the centre of a control through the first scene's event system and runs the two frames of the click.</summary>
@@ -157,7 +173,10 @@ internal sealed class LaunchedClient : IDisposable
     {
         _input ??= new InputDriver(Host);
         using (Host.Enter())
+        {
             _input.Click((RectTransform)target().Transform);
+        }
+
         RunUntil("the click delivered", () => _input.PendingFrames == 0);
         Host.RunFrame(1.0 / 60.0);
     }
@@ -179,7 +198,9 @@ internal sealed class LaunchedClient : IDisposable
         where T : notnull
     {
         using (Host.Enter())
+        {
             return FirstScope.Resolve<T>();
+        }
     }
 
     /// <summary>Resolves from the home scene's scope: its presenters, and the first scene's services through it.</summary>
@@ -187,13 +208,17 @@ internal sealed class LaunchedClient : IDisposable
         where T : notnull
     {
         using (Host.Enter())
+        {
             return HomeScope.Resolve<T>();
+        }
     }
 
     public void Publish<T>(T message)
     {
         using (Host.Enter())
+        {
             Broker.Publish(message);
+        }
     }
 
     public void Dispose()
@@ -210,7 +235,10 @@ internal sealed class LaunchedClient : IDisposable
         using (Host.Enter())
         {
             if (!HasFirstScene)
+            {
                 return "the first scene is not loaded";
+            }
+
             var scenes = string.Join(", ", Loaded.Select(s => s.Name));
             var error = FirstScope.Resolve<ErrorPresenter>();
             var popup = error.GameObject.ActiveSelf ? $", error popup '{error.MessageText.Text}'" : string.Empty;
@@ -221,6 +249,8 @@ internal sealed class LaunchedClient : IDisposable
     private bool Holds(Func<bool> condition)
     {
         using (Host.Enter())
+        {
             return condition();
+        }
     }
 }

@@ -25,7 +25,10 @@ public sealed class MusicTests(ContentServicesFixture services) : IClassFixture<
         Assert.True(device.Sources[0].Time > 0f);
 
         using (client.Host.Enter())
+        {
             sounds.PlayBattleMusic();
+        }
+
         client.RunUntil("the battle track playing", () => Playing(device.Sources[0]) == ClientBootstrapScene.BattleMusicAddress);
     }
 
@@ -49,7 +52,10 @@ public sealed class MusicTests(ContentServicesFixture services) : IClassFixture<
         client.RunUntil("the home scene", () => client.HomeScenes == 1);
         Task signIn;
         using (client.Host.Enter())
+        {
             signIn = client.Resolve<AuthService>().GuestSignIn($"music-guest-{Guid.NewGuid():N}");
+        }
+
         client.Await("the guest sign-in", signIn);
         client.Publish(new SignedInSignal());
     }

@@ -19,9 +19,16 @@ public sealed class PopupFlowTests(ContentServicesFixture services) : IClassFixt
     {
         var cases = new TheoryData<bool, bool, bool>();
         foreach (var hideMessage in new[] { false, true })
+        {
             foreach (var emptyMessage in new[] { false, true })
+            {
                 foreach (var reportable in new[] { false, true })
+                {
                     cases.Add(hideMessage, emptyMessage, reportable);
+                }
+            }
+        }
+
         return cases;
     }
 
@@ -48,7 +55,9 @@ public sealed class PopupFlowTests(ContentServicesFixture services) : IClassFixt
         var popup = client.Resolve<ErrorPresenter>();
         var locker = client.Resolve<UILocker>();
         using (client.Host.Enter())
+        {
             locker.Lock();
+        }
 
         client.Publish(ErrorSignal.CreateNonReportable("No restart"));
         client.RunUntil("the error popup", () => popup.GameObject.ActiveSelf);
@@ -73,12 +82,18 @@ public sealed class PopupFlowTests(ContentServicesFixture services) : IClassFixt
         client.Failures.Clear();
 
         using (client.Host.Enter())
+        {
             client.Host.Exceptions.Report(new AggregateException(new InvalidOperationException("wrapped", new SilentException())));
+        }
+
         client.Host.RunFrames(30);
         Assert.False(popup.GameObject.ActiveSelf);
 
         using (client.Host.Enter())
+        {
             client.Host.Exceptions.Report(new InvalidOperationException("Broken"));
+        }
+
         client.Failures.Clear();
         client.RunUntil("the error popup", () => popup.GameObject.ActiveSelf && popup.model is not null);
         Assert.Equal(popup.DefaultMessage, popup.MessageText.Text);
@@ -132,7 +147,10 @@ public sealed class PopupFlowTests(ContentServicesFixture services) : IClassFixt
             client.RunUntil("the refusal shown", () =>
             {
                 if (!locker.EventSystem.Enabled)
+                {
                     locks++;
+                }
+
                 return popup.model.Message == "No reports now";
             });
             Assert.True(locks > 0);
@@ -177,7 +195,10 @@ public sealed class PopupFlowTests(ContentServicesFixture services) : IClassFixt
             client.Host.RunFrames(30);
             Assert.True(popup.GameObject.ActiveSelf);
             using (client.Host.Enter())
+            {
                 popup.Hide();
+            }
+
             client.RunUntil("the popup hidden", () => !popup.GameObject.ActiveSelf);
         }
         Assert.Equal(2, client.Links.Opened.Count(l => l == "https://update.test/hard"));
@@ -230,6 +251,8 @@ public sealed class PopupFlowTests(ContentServicesFixture services) : IClassFixt
     private static Task SignInAsGuest(LaunchedClient client)
     {
         using (client.Host.Enter())
+        {
             return client.Resolve<AuthService>().GuestSignIn("report-device");
+        }
     }
 }

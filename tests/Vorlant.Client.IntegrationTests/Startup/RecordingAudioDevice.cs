@@ -24,6 +24,8 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     {
         Updates++;
         foreach (var source in _sources)
+        {
             source.Advance(unscaledDeltaSeconds);
+        }
     }
 }

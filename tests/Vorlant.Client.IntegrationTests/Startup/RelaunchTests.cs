@@ -75,7 +75,10 @@ public sealed partial class RelaunchTests : IDisposable
             WorkingDirectory = Path.GetTempPath(),
         };
         foreach (var argument in new[] { ChildPath, "store", idToken, "signal" })
+        {
             start.ArgumentList.Add(argument);
+        }
+
         UserFolders(start.Environment);
         using var process = Process.Start(start)!;
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
@@ -87,7 +90,9 @@ public sealed partial class RelaunchTests : IDisposable
             {
                 lines.Add(line);
                 if (line == "child: stored")
+                {
                     break;
+                }
             }
             Assert.True(lines.Contains("child: stored"), string.Join('\n', lines));
             // The signal comes while the loop runs: the tokens are in the store, not yet on disk.
@@ -101,7 +106,9 @@ public sealed partial class RelaunchTests : IDisposable
         finally
         {
             if (!process.HasExited)
+            {
                 process.Kill(entireProcessTree: true);
+            }
         }
     }
 

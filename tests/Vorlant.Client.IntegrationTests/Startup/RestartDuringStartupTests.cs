@@ -30,7 +30,10 @@ public sealed class RestartDuringStartupTests(ContentServicesFixture services) :
         bool Watch()
         {
             foreach (var scene in client.Loaded.Where(s => s.Name == Scenes.HomeScreen))
+            {
                 homes.Add(scene);
+            }
+
             most = Math.Max(most, client.HomeScenes);
             return true;
         }

@@ -64,7 +64,9 @@ public sealed class SequenceOrderTests(ContentServicesFixture services) : IClass
             _requests = services.Host.Content!.Requests;
             _home = client.HasFirstScene ? client.Loaded.FirstOrDefault(s => s.Name == Scenes.HomeScreen) : null;
             if (client.HasFirstScene)
+            {
                 _message = Message();
+            }
         }
 
         public List<string> Events { get; } = [];
@@ -78,22 +80,36 @@ public sealed class SequenceOrderTests(ContentServicesFixture services) : IClass
         private void Sample()
         {
             if (!_client.HasFirstScene)
+            {
                 return;
+            }
+
             var message = Message();
             if (message is not null && message != _message)
+            {
                 Events.Add(message);
+            }
+
             _message = message;
             var requests = _services.Host.Content!.Requests;
             if (requests > _requests && (Events.Count == 0 || Events[^1] != "content"))
+            {
                 Events.Add("content");
+            }
+
             _requests = requests;
             var home = _client.Loaded.FirstOrDefault(s => s.Name == Scenes.HomeScreen);
             if (home != _home)
             {
                 if (_home is not null)
+                {
                     Events.Add("home removed");
+                }
+
                 if (home is not null)
+                {
                     Events.Add("home appended");
+                }
             }
             _home = home;
         }

@@ -18,11 +18,17 @@ public sealed class SplashProgressTests(ContentServicesFixture services) : IClas
         {
             client.Failures.Clear();
             if (!client.HasFirstScene)
+            {
                 return false;
+            }
+
             var bar = client.Splash.ProgressBar.FillAmount;
             most = Math.Max(most, bar);
             if (proxy.HasCut && !proxy.Retried && bar >= 1f)
+            {
                 fullAfterCut = true;
+            }
+
             return client.HomeScenes == 1 || client.Resolve<ErrorPresenter>().GameObject.ActiveSelf;
         });
 

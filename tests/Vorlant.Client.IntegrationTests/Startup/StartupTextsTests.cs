@@ -70,7 +70,9 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
                     ? Regex.Replace(entry, @"\{\w+\}", value.ToString(CultureInfo.InvariantCulture))
                     : entry;
                 if (expected is null || text != expected)
+                {
                     wrong.Add($"{key}: '{text}', expected '{expected}'");
+                }
             }
         }
         Assert.Empty(wrong);
@@ -91,7 +93,10 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
             {
                 Task<string> lookup;
                 using (client.Host.Enter())
+                {
                     lookup = localization.GetStringAsync(StartupMessage.Table, key);
+                }
+
                 client.Await($"the text of {key}", lookup);
                 Assert.Equal(text, await lookup);
             }
@@ -112,6 +117,8 @@ public sealed class StartupTextsTests(ContentServicesFixture services) : IClassF
     private static string WalletCaption(LaunchedClient client)
     {
         using (client.Host.Enter())
+        {
             return Home(client).Scope!.Resolve<Captions>().ConnectWallet;
+        }
     }
 }

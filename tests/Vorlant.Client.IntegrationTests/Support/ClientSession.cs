@@ -64,7 +64,9 @@ internal sealed class ClientSession : IDisposable
         get
         {
             lock (_signals)
+            {
                 return _signals.ToArray();
+            }
         }
     }
 
@@ -75,7 +77,10 @@ internal sealed class ClientSession : IDisposable
     {
         Task<T> task;
         using (Host.Enter())
+        {
             task = operation();
+        }
+
         RunFramesUntil(() => task.IsCompleted);
         return task.GetAwaiter().GetResult();
     }
@@ -94,7 +99,10 @@ internal sealed class ClientSession : IDisposable
         while (!condition())
         {
             if (clock.Elapsed > Limit)
+            {
                 throw new TimeoutException("The client did not get there in time");
+            }
+
             Host.RunFrame(1.0 / 60.0);
             Thread.Sleep(1);
         }
@@ -140,6 +148,8 @@ internal sealed class ClientSession : IDisposable
     private void Record(object signal)
     {
         lock (_signals)
+        {
             _signals.Add(signal);
+        }
     }
 }

@@ -26,14 +26,19 @@ internal sealed class ScriptedBrowser : IUrlOpener, IDisposable
         get
         {
             lock (_opened)
+            {
                 return _opened.ToArray();
+            }
         }
     }
 
     public bool OpenUrl(string? url)
     {
         if (!WebAddress.TryNormalize(url, out var address))
+        {
             return false;
+        }
+
         lock (_opened)
         {
             _opened.Add(address);
@@ -47,7 +52,10 @@ internal sealed class ScriptedBrowser : IUrlOpener, IDisposable
     {
         Task[] visits;
         lock (_opened)
+        {
             visits = _visits.ToArray();
+        }
+
         await Task.WhenAll(visits);
     }
 
@@ -64,10 +72,16 @@ internal sealed class ScriptedBrowser : IUrlOpener, IDisposable
             ["state"] = query["state"] ?? "",
         };
         if (query["code_challenge"] is { } challenge)
+        {
             form["code_challenge"] = challenge;
+        }
+
         using var posted = await browser._http.PostAsync(new Uri(loginPage.GetLeftPart(UriPartial.Path)), new FormUrlEncodedContent(form));
         if (posted.StatusCode != HttpStatusCode.Redirect || posted.Headers.Location is not { } location)
+        {
             throw new InvalidOperationException($"The login page answered {(int)posted.StatusCode} instead of a redirect");
+        }
+
         using var back = await browser._http.GetAsync(location);
         back.EnsureSuccessStatusCode();
     }

@@ -42,7 +42,10 @@ public abstract class ArtSceneTest : SceneTest
         }
         SceneOperation? operation = null;
         using (Host.Enter())
+        {
             operation = Host.Scenes.LoadSceneAsync(definition.Name);
+        }
+
         Assert.True(Host.RunUntil(() => operation.IsDone, 10), "the scene did not load");
         Scene = operation.Scene!;
     }

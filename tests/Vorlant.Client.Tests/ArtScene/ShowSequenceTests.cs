@@ -28,7 +28,10 @@ public sealed class ShowSequenceTests : ArtSceneTest
             FailOnCaughtExceptions();
             start ??= Log.Lines.Contains("Camera Sequence: Added 1") ? Host.Time.Time : null;
             if (start is null)
+            {
                 continue;
+            }
+
             var now = Host.Time.Time - start.Value;
             Mark(firsts, "first appear burst", now, Log.Lines.Contains("setting mesh to Cube"));
             Mark(firsts, "Lander shown", now, models[0].ActiveSelf);
@@ -98,17 +101,25 @@ public sealed class ShowSequenceTests : ArtSceneTest
     private static void Mark(Dictionary<string, double> firsts, string name, double now, bool happened)
     {
         if (happened)
+        {
             firsts.TryAdd(name, now);
+        }
     }
 
     private static SceneDefinition TriggerScene(int[] triggers, float debugTimeScale) => new("Trigger showcase", _ =>
     {
         var cameras = new GameObject("Cameras").Transform;
         for (var i = 0; i < 3; i++)
+        {
             new GameObject($"Cam {i}").Transform.SetParent(cameras);
+        }
+
         var show = new GameObject("Show");
         for (var i = 0; i < 4; i++)
+        {
             PrimitiveObjects.Create(PrimitiveType.Cube, $"Model {i}").Transform.SetParent(show.Transform);
+        }
+
         var sequence = show.AddComponent<ShowSequence>();
         sequence.CamerasRoot = cameras;
         sequence.CameraTriggers = triggers;

@@ -95,7 +95,10 @@ internal sealed class BattleRig : IDisposable
         south.Position = ClientBattleScene.SouthCameraPosition;
         south.Rotation = Orientation.LookRotation(ClientBattleScene.SouthCameraPosition - ClientBattleScene.SouthCameraTarget, Vector3.UnitY);
         foreach (var card in new[] { GroundCard, AirCard, SpellCard, BadMovementCard, NotInHandCard })
+        {
             Catalogue.Add("previews/" + card, TestAssets.Template(card + " preview"));
+        }
+
         Service = new BattleService(
             new CameraService(Camera, [new CameraPlaceholder(PlayerTeam.South, south)]), Level, Views, Views, Views, Views, Network,
             new RealtimeSinceStartupTimeProvider(), new CachedGameService(CreateGameData()),
@@ -185,7 +188,9 @@ internal sealed class BattleRig : IDisposable
     {
         var steps = (int)Math.Ceiling((_roundTrip + 0.05) / StepSeconds);
         for (var i = 0; i < steps; i++)
+        {
             Step();
+        }
     }
 
     public void StepUntil(string what, Func<bool> condition, int maxSteps = 4_000)
@@ -193,7 +198,10 @@ internal sealed class BattleRig : IDisposable
         for (var i = 0; !condition(); i++)
         {
             if (i == maxSteps)
+            {
                 throw new TimeoutException($"{what} did not happen within {maxSteps} steps");
+            }
+
             Step();
         }
     }

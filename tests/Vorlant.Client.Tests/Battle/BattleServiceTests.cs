@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vorlant.Engine.Threading;
 using R3;
 using Vorlant.Battle.Data;
+using Vorlant.Engine.Threading;
 using Vorlant.Level;
 using Vorlant.Networking.Messages;
 using Vorlant.Signals;
@@ -37,8 +37,13 @@ public sealed class BattleServiceTests : SceneTest
 
         rig.Send(new BattleStartedMessage(new BattleStartedData
         {
-            CountdownDelay = countdownDelay, Countdown = countdown, MatchDuration = 180, InitialEnergy = 5, EnergyGrowRate = 1f,
-            ForfeitPossible = true, OpponentName = "Bot",
+            CountdownDelay = countdownDelay,
+            Countdown = countdown,
+            MatchDuration = 180,
+            InitialEnergy = 5,
+            EnergyGrowRate = 1f,
+            ForfeitPossible = true,
+            OpponentName = "Bot",
         }));
         rig.StepUntil("the countdown's display", () => rig.Views.Calls.Contains("countdown display Immediate"));
         Assert.Equal(["hud model Bot", "hud forfeit True", "hud forfeit callback", "countdown display Immediate"], rig.Views.Calls);
@@ -67,8 +72,14 @@ public sealed class BattleServiceTests : SceneTest
 
         rig.Send(new BattleJoinedMessage(new BattleJoinData
         {
-            InitialEnergy = 6, EnergyGrowRate = 0.5f, Duration = 42f, MatchDuration = 180, OvertimeDuration = 60f, OpponentName = "Bot",
-            PlayerEmoji = "gg", OpponentEmoji = "cry",
+            InitialEnergy = 6,
+            EnergyGrowRate = 0.5f,
+            Duration = 42f,
+            MatchDuration = 180,
+            OvertimeDuration = 60f,
+            OpponentName = "Bot",
+            PlayerEmoji = "gg",
+            OpponentEmoji = "cry",
         }));
         rig.StepUntil("the join", () => rig.Service.Battle is not null);
 

@@ -1,7 +1,7 @@
 using Vorlant.Battle.Data;
-using ServerDeck = Vorlant.Battle.Data.Server.Deck;
 using Vorlant.Data;
 using ProfilePlayer = Vorlant.Data.Player;
+using ServerDeck = Vorlant.Battle.Data.Server.Deck;
 using ServerPlayer = Vorlant.Battle.Data.Server.Player;
 
 namespace Vorlant.Tests.Battle;

@@ -128,7 +128,10 @@ public sealed class AssetProvidersTests : IDisposable
         var second = _host.Start(() => request(this));
 
         foreach (var failed in new[] { first, second })
+        {
             Assert.Equal(text, failed.Failure<InvalidOperationException>().Message);
+        }
+
         Assert.Equal([address], _catalogue.LoadedAddresses);
     }
 
@@ -206,7 +209,9 @@ public sealed class AssetProvidersTests : IDisposable
 
         // Nothing cached yet: a restart has nothing to release.
         foreach (var listener in listeners)
+        {
             listener.OnRestart();
+        }
 
         _host.Start(() => Task.WhenAll(
             _cards.GetCardSprite("c1", "u1"), _cards.GetPreview("c1", "u1"), _units.GetTemplate("u1"),
@@ -216,7 +221,10 @@ public sealed class AssetProvidersTests : IDisposable
         Assert.All(handles, handle => Assert.True(handle.IsValid));
 
         foreach (var listener in listeners)
+        {
             listener.OnRestart();
+        }
+
         Assert.All(handles, handle => Assert.False(handle.IsValid));
 
         _host.Start(() => Task.WhenAll(_cards.GetCardSprite("c1", "u1"), _emojis.GetEmoji("gg")));

@@ -1,5 +1,5 @@
-using Vorlant.Testing;
 using Vorlant.ContentGenerator;
+using Vorlant.Testing;
 
 namespace Vorlant.Tests.Common;
 

@@ -9,7 +9,9 @@ internal static class MainThreadRunner
     public static T Start<T>(this HeadlessHost host, Func<T> start)
     {
         using (host.Enter())
+        {
             return start();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="task"/> has finished; real input and output may take a while.</summary>
@@ -20,10 +22,15 @@ internal static class MainThreadRunner
         while (!task.IsCompleted)
         {
             if (watch.Elapsed > deadline)
+            {
                 throw new TimeoutException($"The task did not finish within {timeoutSeconds} s of frames.");
+            }
+
             host.RunFrames(1);
             if (!task.IsCompleted)
+            {
                 Thread.Sleep(1);
+            }
         }
     }
 }

@@ -21,14 +21,19 @@ internal sealed class FakeAuthClient : AuthClient
         get
         {
             lock (_requests)
+            {
                 return _requests.ToArray();
+            }
         }
     }
 
     public override AsyncUnaryCall<RefreshTokenReply> RefreshTokenAsync(RefreshTokenRequest request, CallOptions options)
     {
         lock (_requests)
+        {
             _requests.Add(request);
+        }
+
         return new AsyncUnaryCall<RefreshTokenReply>(
             Reply(request), Task.FromResult(new Metadata()), () => Status.DefaultSuccess, () => new Metadata(), () => { });
     }

@@ -30,6 +30,8 @@ internal sealed class InMemoryStoredTokens : IStoredTokens
     {
         _value = null;
         if (save)
+        {
             Saves++;
+        }
     }
 }

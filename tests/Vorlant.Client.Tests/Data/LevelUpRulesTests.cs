@@ -21,7 +21,10 @@ public class LevelUpRulesTests
         };
         var player = new Player { UniversalShards = universalShards };
         if (ownShards > 0)
+        {
             player.CardShards["shard"] = new PlayerCardShards { Id = "shard", Amount = ownShards };
+        }
+
         player.Level.Value = playerLevel;
         var card = new PlayerCard { Id = "card" };
         card.Level.Value = cardLevel;

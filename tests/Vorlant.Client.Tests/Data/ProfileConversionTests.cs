@@ -41,7 +41,9 @@ public class ProfileConversionTests
         wire.BattleRewards.Add(new Wire.PlayerBattleReward { OldRating = 1, NewRating = 2, BattleResult = Wire.BattleResult.Defeat });
         wire.BattleRewards.Add(new Wire.PlayerBattleReward
         {
-            OldRating = 2, NewRating = 3, BattleResult = Wire.BattleResult.Mission,
+            OldRating = 2,
+            NewRating = 3,
+            BattleResult = Wire.BattleResult.Mission,
             Shards = { new Wire.PlayerCardShards { Id = "sh", Amount = 1 } },
         });
         return wire;

@@ -115,7 +115,11 @@ public class ProtoModelConversionTests
         var wire = WireFixtures.GameData();
         wire.Cards.Add(new Wire.CardData
         {
-            Id = "card", DisplayName = "Card", Description = "About card", RarityNumber = "3", Rarity = "rare",
+            Id = "card",
+            DisplayName = "Card",
+            Description = "About card",
+            RarityNumber = "3",
+            Rarity = "rare",
             Skins =
             {
                 new Wire.CardSkinData { Id = "plain" },
@@ -139,7 +143,9 @@ public class ProtoModelConversionTests
         var armed = WireFixtures.Unit("armed");
         armed.Stats.DeathDamageValue = new Wire.Damage
         {
-            Value = { 5, 6 }, Rate = 0.5f, Range = 2f,
+            Value = { 5, 6 },
+            Rate = 0.5f,
+            Range = 2f,
             Triggers = { Wire.TargetType.Base },
         };
         armed.BoostId = "boost";
@@ -238,7 +244,8 @@ public class ProtoModelConversionTests
         wire.SocialUrls = new Wire.SocialUrls { XUrl = "x", TelegramUrl = "t", DiscordUrl = "d" };
         wire.Missions = new Wire.Missions
         {
-            Enabled = true, Url = "u",
+            Enabled = true,
+            Url = "u",
             List = { new Wire.Mission { Title = "Play", GamesCount = 3, Reward = new Wire.MissionReward { Amount = 50, Kind = "gold" } } },
         };
 

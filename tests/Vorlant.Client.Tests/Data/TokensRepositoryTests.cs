@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
-using RefreshTokenReply = Vorlant.Auth.Services.RefreshTokenReply;
 using Vorlant.Data;
 using Vorlant.Data.Sources.Tokens;
+using RefreshTokenReply = Vorlant.Auth.Services.RefreshTokenReply;
 using WireTokens = Vorlant.Auth.Services.Tokens;
 
 namespace Vorlant.Tests.Data;

@@ -62,8 +62,14 @@ public class UnitTablesTests
         };
         var unit = new UnitData
         {
-            Id = "u", BoostId = "b", Stats = stats, ViewParams = viewParams,
-            MovementType = UnitMovementType.Air, SpawnArea = UnitSpawnArea.HalfMap, Type = "tank", Disabled = true,
+            Id = "u",
+            BoostId = "b",
+            Stats = stats,
+            ViewParams = viewParams,
+            MovementType = UnitMovementType.Air,
+            SpawnArea = UnitSpawnArea.HalfMap,
+            Type = "tank",
+            Disabled = true,
         };
 
         var clone = unit.Clone("alias");

@@ -34,7 +34,10 @@ internal static class WireFixtures
     {
         var slot = new Wire.PlayerDeckCardOptional();
         if (id is not null)
+        {
             slot.CardValue = new Wire.PlayerDeckCard { Id = id, Skin = skin };
+        }
+
         return slot;
     }
 }

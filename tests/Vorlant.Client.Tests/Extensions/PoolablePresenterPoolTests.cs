@@ -65,7 +65,9 @@ public sealed class PoolablePresenterPoolTests : IDisposable
         var factory = scene.Scope!.Resolve<CardPresenter.Factory>();
         Assert.Same(factory, scene.Scope!.Resolve<CardPresenter.Factory>());
         using (_host.Enter())
+        {
             Assert.Same(parents[0].Transform, factory.Create().Transform.Parent);
+        }
     }
 
     [Fact]

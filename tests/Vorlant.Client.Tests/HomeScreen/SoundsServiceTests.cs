@@ -51,7 +51,9 @@ public sealed class SoundsServiceTests : IDisposable
     public void The_mute_flag_starts_from_the_store_and_only_changes_are_written(int? stored, bool muted)
     {
         if (stored is { } value)
+        {
             _store.Seed(PreferencesService.MuteSoundKey, value);
+        }
 
         var service = Create();
 
@@ -283,7 +285,9 @@ public sealed class SoundsServiceTests : IDisposable
     private void Frames(float delta, int count)
     {
         for (var i = 0; i < count; i++)
+        {
             _host.RunFrame(delta);
+        }
     }
 
     /// <summary>A silent 8 kHz mono 16-bit WAV file.</summary>

@@ -1,11 +1,11 @@
 using Grpc.Core;
 using Microsoft.Extensions.Time.Testing;
-using RefreshTokenReply = Vorlant.Auth.Services.RefreshTokenReply;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Data;
 using Vorlant.Data.Sources.Tokens;
 using Vorlant.Engine.Hosting;
 using Vorlant.Tests.Data;
+using RefreshTokenReply = Vorlant.Auth.Services.RefreshTokenReply;
 
 namespace Vorlant.Tests.Pipeline;
 
@@ -120,14 +120,19 @@ public class BearerAuthorizationTests : IDisposable
             get
             {
                 lock (_readThreads)
+                {
                     return _readThreads.ToArray();
+                }
             }
         }
 
         public Tokens? Get()
         {
             lock (_readThreads)
+            {
                 _readThreads.Add(Environment.CurrentManagedThreadId);
+            }
+
             return _inner.Get();
         }
 

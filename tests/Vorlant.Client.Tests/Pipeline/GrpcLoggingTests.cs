@@ -54,7 +54,10 @@ public class GrpcLoggingTests : IDisposable
     {
         var sink = Sink(threshold);
         foreach (var attempt in attempts.Split(','))
+        {
             Raise(sink, StartingAttempt, $"Starting attempt {attempt}.");
+        }
+
         _host.RunFrame(0.016);
 
         Assert.Equal(expected, _recorder.Reachability);

@@ -53,7 +53,9 @@ public class HmacAuthorizationTests
         var recorder = new RecordingHandler();
         using var invoker = new HttpMessageInvoker(new HMACAuthorizationHttpClientHandler(Key, recorder));
         for (var i = 0; i < 2; i++)
+        {
             await invoker.SendAsync(new HttpRequestMessage(HttpMethod.Post, "http://127.0.0.1:5000/Api.Game/StopGameSession") { Content = new ByteArrayContent(Body) }, CancellationToken.None);
+        }
 
         var parts = recorder.Requests.Select(r => r.Request.Headers.Authorization!.Parameter!.Split(':')).ToArray();
         Assert.All(parts, p =>

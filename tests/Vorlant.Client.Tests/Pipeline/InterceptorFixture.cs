@@ -75,7 +75,10 @@ internal sealed class InterceptorFixture : IDisposable
     {
         var metadata = new Metadata();
         foreach (var (name, value) in trailers)
+        {
             metadata.Add(name, value);
+        }
+
         try
         {
             throw new RpcException(new Status(code, detail), metadata);

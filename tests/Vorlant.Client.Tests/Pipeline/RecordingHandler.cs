@@ -12,7 +12,9 @@ internal sealed class RecordingHandler : HttpMessageHandler
         get
         {
             lock (_requests)
+            {
                 return _requests.ToArray();
+            }
         }
     }
 
@@ -21,7 +23,10 @@ internal sealed class RecordingHandler : HttpMessageHandler
         var thread = Environment.CurrentManagedThreadId;
         var body = request.Content is null ? null : await request.Content.ReadAsByteArrayAsync(cancellationToken);
         lock (_requests)
+        {
             _requests.Add((request, body, thread));
+        }
+
         return new HttpResponseMessage(HttpStatusCode.OK);
     }
 }

@@ -192,9 +192,15 @@ public class RpcExceptionHandlingInterceptorTests : IDisposable
     {
         var trailers = new Metadata();
         if (softName is not null)
+        {
             trailers.Add(softName, "A new version is out");
+        }
+
         if (linkName is not null)
+        {
             trailers.Add(linkName, "https://update");
+        }
+
         var reply = new GameDataReply();
 
         Assert.Same(reply, await _fixture.Unary(Task.FromResult(reply), trailers).ResponseAsync);
@@ -240,7 +246,9 @@ public class RpcExceptionHandlingInterceptorTests : IDisposable
         var failure = await Record.ExceptionAsync(async () =>
         {
             while (await call.ResponseStream.MoveNext(CancellationToken.None))
+            {
                 read.Add(call.ResponseStream.Current.TicketId);
+            }
         });
 
         Assert.IsType<SilentException>(failure);

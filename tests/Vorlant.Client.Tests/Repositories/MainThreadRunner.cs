@@ -11,7 +11,9 @@ internal static class MainThreadRunner
     public static Task<T> Start<T>(this HeadlessHost host, Func<Task<T>> operation)
     {
         using (host.Enter())
+        {
             return operation();
+        }
     }
 
     public static T Run<T>(this HeadlessHost host, Func<Task<T>> operation)
@@ -40,7 +42,10 @@ internal static class MainThreadRunner
         while (!condition())
         {
             if (clock.Elapsed > Limit)
+            {
                 throw new TimeoutException("The main thread did not get there in time");
+            }
+
             host.RunFrame(1.0 / 60.0);
             Thread.Yield();
         }

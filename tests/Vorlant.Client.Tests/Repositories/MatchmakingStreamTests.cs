@@ -17,7 +17,12 @@ public sealed class MatchmakingStreamTests : IDisposable
     {
         GameSession = new WirePlayerGameSession
         {
-            GameSessionId = "gs", PlayerSessionId = "ps", DnsName = "dns", IpAddress = "10.0.0.1", Port = 7000, WebGLPort = 7001,
+            GameSessionId = "gs",
+            PlayerSessionId = "ps",
+            DnsName = "dns",
+            IpAddress = "10.0.0.1",
+            Port = 7000,
+            WebGLPort = 7001,
         },
     };
 
@@ -106,7 +111,10 @@ public sealed class MatchmakingStreamTests : IDisposable
     {
         var results = into ?? [];
         await foreach (var result in stream)
+        {
             results.Add(result);
+        }
+
         return results;
     }
 }

@@ -131,7 +131,9 @@ public sealed class ReplyShapeTests : IDisposable
     {
         Task? started = null;
         using (_fixture.Host.Enter())
+        {
             started = operation(_fixture);
+        }
 
         Assert.True(started.IsFaulted, method);
         Assert.IsType<ArgumentNullException>(started.Exception!.InnerException);

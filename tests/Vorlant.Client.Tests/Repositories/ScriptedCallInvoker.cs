@@ -17,7 +17,9 @@ public sealed class ScriptedCallInvoker : CallInvoker
         get
         {
             lock (_calls)
+            {
                 return _calls.ToArray();
+            }
         }
     }
 
@@ -70,7 +72,10 @@ public sealed class ScriptedCallInvoker : CallInvoker
     private Func<object, object>? Record(string method, object request)
     {
         lock (_calls)
+        {
             _calls.Add((method, (IMessage)request));
+        }
+
         return _replies.GetValueOrDefault(method);
     }
 }

@@ -18,10 +18,16 @@ internal sealed class ScriptedReplyStream<T>(params object[] items) : IAsyncStre
         Reads++;
         Tokens.Add(cancellationToken);
         if (_next >= items.Length)
+        {
             return Task.FromResult(false);
+        }
+
         var item = items[_next++];
         if (item is Exception failure)
+        {
             return Task.FromException<bool>(failure);
+        }
+
         Current = (T)item;
         return Task.FromResult(true);
     }

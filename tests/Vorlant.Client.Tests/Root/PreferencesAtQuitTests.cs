@@ -27,7 +27,10 @@ public sealed class PreferencesAtQuitTests : IDisposable
         using var project = Compose(host, path);
         var preferences = project.Container.Resolve<PreferencesService>();
         using (host.Enter())
+        {
             preferences.Tokens.Value = new Tokens { IdToken = "id-3", RefreshToken = "refresh-3", ExpirationDate = 42 };
+        }
+
         Assert.False(File.Exists(path) && File.ReadAllText(path).Contains("id-3", StringComparison.Ordinal));
 
         host.Run();
@@ -36,7 +39,9 @@ public sealed class PreferencesAtQuitTests : IDisposable
         using var nextRun = new HeadlessHost();
         using var next = Compose(nextRun, path);
         using (nextRun.Enter())
+        {
             Assert.Equal("refresh-3", next.Container.Resolve<PreferencesService>().Tokens.Value?.RefreshToken);
+        }
     }
 
     private static ProjectContext Compose(EngineHost host, string preferencesPath)

@@ -20,7 +20,9 @@ public sealed class ReactivePropertyProgressTests
         using var subscription = progress.Subscribe(values.Add);
 
         foreach (var value in reports)
+        {
             ((IProgress<float>)progress).Report(value);
+        }
 
         Assert.Equal(seen, values);
         Assert.Equal(seen[^1], progress.Value);

@@ -1,4 +1,3 @@
-using Vorlant.Testing;
 using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap;
@@ -11,6 +10,7 @@ using Vorlant.Engine.Preferences;
 using Vorlant.Engine.Scenes;
 using Vorlant.Services;
 using Vorlant.Settings;
+using Vorlant.Testing;
 using Vorlant.Tests.Log;
 using Vorlant.Tests.Services;
 using Vorlant.UI;
@@ -56,17 +56,25 @@ public sealed class RootInstallerTests : IDisposable
     {
         EventSystem current;
         using (_host.Enter())
+        {
             current = new GameObject("Scene events").AddComponent<EventSystem>();
+        }
+
         using var project = Compose([]);
         using (_host.Enter())
+        {
             new GameObject("Later events").AddComponent<EventSystem>();
+        }
 
         var locker = project.Container.Resolve<UILocker>();
 
         Assert.Same(locker, project.Container.Resolve<UILocker>());
         Assert.Same(current, locker.EventSystem);
         using (_host.Enter())
+        {
             locker.Lock();
+        }
+
         Assert.False(current.Enabled);
     }
 
@@ -88,7 +96,9 @@ public sealed class RootInstallerTests : IDisposable
     public void Preferences_written_through_the_service_land_in_the_configured_file()
     {
         using (var project = Compose([]))
+        {
             project.Container.Resolve<PreferencesService>().DisclaimerShown.Value = true;
+        }
 
         using var again = Compose([]);
         Assert.True(File.Exists(PreferencesPath));
@@ -166,7 +176,10 @@ public sealed class RootInstallerTests : IDisposable
     {
         var project = new ProjectContext(_host).UsePerConsumerLoggers();
         if (logging is not null)
+        {
             project.AddInstaller(logging);
+        }
+
         project.AddInstaller(new RootInstaller(
             _profile,
             preferencesPath: PreferencesPath,
@@ -174,7 +187,10 @@ public sealed class RootInstallerTests : IDisposable
             messageBroker: _broker,
             asyncMessageBroker: _asyncBroker));
         if (store is not null)
+        {
             project.AddInstaller(b => b.RegisterInstance(store).As<IPreferencesStore>());
+        }
+
         project.Build();
         return project;
     }

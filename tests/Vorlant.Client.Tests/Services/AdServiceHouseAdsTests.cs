@@ -47,7 +47,10 @@ public sealed class AdServiceHouseAdsTests : IDisposable
         });
         var close = _host.Start(() => _host.Scenes.PersistentScene.GetRootGameObjects().Single(r => r.Name == "House ad").GetComponentInChildren<Button>(includeInactive: true)!);
         for (var i = 0; i < 25; i++)
+        {
             _host.RunFrame(0.1);
+        }
+
         Assert.False(shown.IsCompleted);
 
         _host.Start(() =>

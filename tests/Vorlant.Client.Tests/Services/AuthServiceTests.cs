@@ -50,7 +50,10 @@ public sealed class AuthServiceTests : IDisposable
 
         bool signedIn;
         using (_host.Enter())
+        {
             auth.SignOut();
+        }
+
         signedIn = _host.Run(auth.IsSignedIn);
         var linesWhileLoggingOut = _log.Lines.ToArray();
         logout.SetResult();
@@ -70,7 +73,10 @@ public sealed class AuthServiceTests : IDisposable
         _sdk.OnHasSavedCredentials = () => Task.FromException<bool>(new InvalidOperationException("sdk broke"));
 
         using (_host.Enter())
+        {
             auth.SignOut();
+        }
+
         _host.RunFramesUntil(() => _funnel.Count > 0);
 
         Assert.IsType<InvalidOperationException>(Assert.Single(_funnel).Exception);
@@ -85,7 +91,9 @@ public sealed class AuthServiceTests : IDisposable
         var auth = Create(tokens);
 
         using (_host.Enter())
+        {
             auth.SignOut();
+        }
 
         Assert.True(_host.Run(auth.IsSignedIn));
     }

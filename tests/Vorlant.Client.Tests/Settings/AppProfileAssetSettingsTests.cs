@@ -1,7 +1,7 @@
-using Vorlant.Testing;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Settings;
+using Vorlant.Testing;
 
 namespace Vorlant.Tests.Settings;
 
@@ -25,10 +25,15 @@ public sealed class AppProfileAssetSettingsTests : IDisposable
             commandLine: []));
 
         using (_host.Enter())
+        {
             Assert.Throws<InvalidOperationException>(() => AppProfileAssetSettings.BundlesLoadUrl);
+        }
+
         project.Build();
 
         using (_host.Enter())
+        {
             Assert.Equal("http://content.test/pack", AppProfileAssetSettings.BundlesLoadUrl);
+        }
     }
 }

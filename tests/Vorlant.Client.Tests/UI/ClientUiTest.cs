@@ -49,6 +49,8 @@ public abstract class ClientUiTest : UiTest
     protected override void Dispose(bool disposing)
     {
         if (disposing)
+        {
             _project.Dispose();
+        }
     }
 }

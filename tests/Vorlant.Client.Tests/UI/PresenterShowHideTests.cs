@@ -81,16 +81,26 @@ public sealed class PresenterShowHideTests : ClientUiTest
         {
             Frame();
             if (frame == 1)
+            {
                 Assert.Equal((activeAfterOneFrame, alphaAfterOneFrame), (presenter.IsVisible(), Alpha(presenter)));
+            }
+
             Assert.Equal(frame == framesToComplete, task.IsCompletedSuccessfully);
             // The untyped show redraws and the clearing hide clears only once the fade is over.
             if (operation == Operation.Show)
+            {
                 Assert.Equal(frame == framesToComplete, presenter.Journal.Contains("ForceRefresh"));
+            }
+
             if (operation == Operation.Hide)
+            {
                 Assert.Equal(frame == framesToComplete, presenter.Journal.Contains("ForceClear"));
+            }
             // The typed show sets its model at the first update, whatever the fade does.
             if (operation == Operation.TypedShow)
+            {
                 Assert.Equal(["Clear", "Refresh m"], presenter.Journal.Where(e => !e.StartsWith("On", StringComparison.Ordinal)));
+            }
         }
         Assert.Equal(operation != Operation.Hide, presenter.IsVisible());
         Assert.Equal(operation == Operation.Hide ? 0f : 1f, Alpha(presenter));

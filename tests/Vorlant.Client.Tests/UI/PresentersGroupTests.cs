@@ -270,7 +270,10 @@ public sealed class PresentersGroupTests : ClientUiTest
         foreach (var (part, label) in new[] { (header.WithBack, header.WithBackText), (header.WithoutBack, header.WithoutBackText) })
         {
             if (!part.IsVisible())
+            {
                 continue;
+            }
+
             Assert.Equal(1f, part.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
             Assert.Equal(1f, label.Alpha);
             shown.Add(label.Text);
@@ -297,7 +300,9 @@ public sealed class PresentersGroupTests : ClientUiTest
     private static void Awaken(params AbstractPresenter[] presenters)
     {
         foreach (var presenter in presenters)
+        {
             presenter.SetVisible(true);
+        }
     }
 
     private static float Alpha(Component component) => component.GetComponent<CanvasGroup>()?.Alpha ?? 1f;

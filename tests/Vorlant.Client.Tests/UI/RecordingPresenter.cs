@@ -67,9 +67,15 @@ internal sealed class RecordingPresenter : AbstractPresenter<string?, RecordingP
         base.SetCallbacks(callbacks);
         _journal.Add(callbacks is null ? "SetCallbacks none" : "SetCallbacks");
         if (callbacks is null)
+        {
             return;
+        }
+
         if (_okButton is not null)
+        {
             _callbacksDisposables.Add(_okButton.OnClick.Subscribe(_ => callbacks.OnOk()));
+        }
+
         if (Nested is not null)
         {
             var lent = new SetPresenterCallbacksCommand<RecordingPresenter, string?, Callbacks?>(Nested, new Callbacks(() => callbacks.OnOk()));

@@ -30,7 +30,9 @@ public class DebugDrawerTests
             Assert.Equal(4, Vector3.Distance(line.Start, center), 4);
         });
         for (var i = 1; i < lines.Count; i++)
+        {
             Assert.Equal(lines[i - 1].End, lines[i].Start);
+        }
     }
 
     [Fact]

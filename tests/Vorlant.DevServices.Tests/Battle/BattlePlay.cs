@@ -27,7 +27,10 @@ internal static class BattlePlay
         Assert.NotEqual(sessions[0].PlayerSessionId, sessions[1].PlayerSessionId);
         var clients = new[] { rig.Client(ann), rig.Client(bob) };
         for (var i = 0; i < 2; i++)
+        {
             clients[i].Connect(sessions[i]);
+        }
+
         Assert.True(rig.RunUntil(() => clients.All(c => c.Last<BattleStartingData>() is not null)));
         clients[0].Send(new ClientLevelLoadedMessage());
         rig.Run(1);
@@ -41,12 +44,18 @@ internal static class BattlePlay
     public static void DeployWhenAffordable(BattleRig rig, ScriptedBattleClient client)
     {
         if (client.Last<BattleSyncData>() is not { } sync || client.Last<BattleFinishData>() is not null)
+        {
             return;
+        }
+
         var spent = client.Log.SkipWhile(e => !ReferenceEquals(e, sync)).OfType<NextCardReplacement>().Sum(r => Cost(rig, r.UsedCard!));
         var energy = sync.EnergyValue - spent;
         var (hand, _) = client.Hand();
         if (hand.FirstOrDefault(c => Cost(rig, c) + 1 <= energy) is not { } card)
+        {
             return;
+        }
+
         var lane = client.All<NextCardReplacement>().Count() % 2 == 0 ? -1f : 1f;
         client.Send(new UnitSpawningMessage(new UnitSpawningData { Card = card, Position = OwnZone(client) with { X = 5 * lane } }));
         // Wait for the answer before the next play, so the hand stays known.

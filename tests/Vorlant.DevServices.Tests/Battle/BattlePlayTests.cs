@@ -127,7 +127,10 @@ public sealed class BattlePlayTests
         Assert.True(rig.RunUntil(() =>
         {
             foreach (var client in new[] { ann, bob })
+            {
                 BattlePlay.DeployWhenAffordable(rig, client);
+            }
+
             return ann.Last<BattleFinishData>() is not null && bob.Last<BattleFinishData>() is not null;
         }, seconds: limit), "the battle did not end");
 
@@ -139,7 +142,9 @@ public sealed class BattlePlayTests
         var bobResult = bob.Last<BattleFinishData>()!.Result;
         Assert.Equal(annResult == WireResult.Drawn ? WireResult.Drawn : annResult == WireResult.Victory ? WireResult.Defeat : WireResult.Victory, bobResult);
         if (ann.Last<BattleFinishData>()!.Message == BattleFinishMessages.ShipDestroyed)
+        {
             Assert.Contains(ann.All<ScriptedBattleClient.RemoteCall>(), c => c.CallId == RemoteCalls.IdOf(BaseUnitNetworkBehaviour.ClientExplodeSignature));
+        }
 
         foreach (var (client, result) in new[] { (ann, annResult), (bob, bobResult) })
         {

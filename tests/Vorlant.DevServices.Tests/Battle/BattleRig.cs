@@ -58,8 +58,13 @@ internal sealed class BattleRig : IAsyncDisposable
     {
         using var call = player.Game.StartMatchmaking(new StartMatchmakingRequest());
         while (await call.ResponseStream.MoveNext(CancellationToken.None))
+        {
             if (call.ResponseStream.Current.ResultCase == StartMatchmakingReply.ResultOneofCase.GameSession)
+            {
                 return call.ResponseStream.Current.GameSession;
+            }
+        }
+
         throw new InvalidOperationException("Matchmaking ended without a game session");
     }
 
@@ -81,7 +86,9 @@ internal sealed class BattleRig : IAsyncDisposable
         Time.Advance(TimeSpan.FromMilliseconds(milliseconds));
         Battles.Step();
         foreach (var client in _clients)
+        {
             client.Poll();
+        }
     }
 
     /// <summary>Steps until the condition holds, at most for the given battle seconds; true when it came to hold.</summary>
@@ -91,7 +98,10 @@ internal sealed class BattleRig : IAsyncDisposable
         for (var i = 0; i < steps; i++)
         {
             if (condition())
+            {
                 return true;
+            }
+
             Step();
         }
         return condition();
@@ -103,7 +113,10 @@ internal sealed class BattleRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         foreach (var client in _clients)
+        {
             client.Dispose();
+        }
+
         await ((IAsyncDisposable)Services).DisposeAsync();
     }
 

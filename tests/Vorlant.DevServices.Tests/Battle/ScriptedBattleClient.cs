@@ -67,7 +67,10 @@ internal sealed class ScriptedBattleClient : IDisposable
     {
         var start = Log.FindLastIndex(e => e is BattleInitData);
         if (start < 0)
+        {
             return ([], null);
+        }
+
         var deal = (BattleInitData)Log[start];
         var cards = deal.PlayerDeck!.Cards!.ToList();
         var next = deal.PlayerDeck.NextCard;

@@ -44,7 +44,10 @@ public class RaylibAudioDeviceTests
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], samples * 2);
         for (var i = 0; i < samples; i++)
+        {
             BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)(3000 * Math.Sin(i * 2 * Math.PI * 440 / rate)));
+        }
+
         return bytes;
     }
 }

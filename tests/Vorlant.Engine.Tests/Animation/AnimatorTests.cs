@@ -35,7 +35,10 @@ public sealed class AnimatorTests : WorldTestHost
         Assert.Equal(0.2f, animator.GetCurrentAnimatorStateInfo().NormalizedTime, 4);
         Log.Clear();
         for (var i = 0; i < 3; i++)
+        {
             Host.RunFrame(0.1);
+        }
+
         Assert.Equal(Enumerable.Repeat("update Attack", 3), Log);
         Log.Clear();
         Host.RunFrame(0.15);

@@ -26,7 +26,10 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         foreach (var catalogue in _catalogues)
+        {
             catalogue.Dispose();
+        }
+
         await _server.DisposeAsync();
         _cache.Dispose();
     }
@@ -65,7 +68,10 @@ public sealed class AssetCatalogueTests : IAsyncLifetime
     {
         var options = new AssetCatalogueOptions(location ?? _server.BaseUrl, _cache.Path);
         if (requestTimeout is { } timeout)
+        {
             options = options with { RequestTimeout = timeout };
+        }
+
         var catalogue = new AssetCatalogue(options, _log.Logger);
         _catalogues.Add(catalogue);
         return catalogue;

@@ -32,9 +32,14 @@ public sealed class ContentCacheLocationTests : IDisposable
         var legacy = _folder["share/Vorlant/content"];
         var target = _folder["cache/Vorlant/content"];
         if (oldExists)
+        {
             WriteBundle(legacy, "old");
+        }
+
         if (newExists)
+        {
             WriteBundle(target, "new");
+        }
 
         ContentCacheLocation.Prepare(target, legacy, Logger.None);
 

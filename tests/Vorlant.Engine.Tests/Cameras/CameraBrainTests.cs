@@ -31,13 +31,18 @@ public sealed class CameraBrainTests : WorldTestHost
         Assert.True(brain.IsBlending);
         Assert.Same(close, brain.ActiveVirtualCamera);
         for (var i = 0; i < 10; i++)
+        {
             Host.RunFrame(0.1);
+        }
 
         CameraTests.AssertNear(Vector3.Lerp(wide.Transform.Position, close.Transform.Position, weight), camera.Transform.Position, 1e-3f);
         Assert.Equal(40 + 20 * weight, camera.FieldOfView, 3);
 
         for (var i = 0; i < 10; i++)
+        {
             Host.RunFrame(0.1);
+        }
+
         Assert.False(brain.IsBlending);
         Assert.Equal(close.Transform.Position, camera.Transform.Position);
     }

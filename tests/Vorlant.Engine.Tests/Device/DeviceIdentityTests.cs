@@ -1,5 +1,5 @@
-using Vorlant.Testing;
 using Vorlant.Engine.Device;
+using Vorlant.Testing;
 
 namespace Vorlant.Engine.Tests.Device;
 

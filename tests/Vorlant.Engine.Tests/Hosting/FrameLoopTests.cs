@@ -15,7 +15,10 @@ public sealed class FrameLoopTests : IDisposable
     {
         var log = new List<string>();
         foreach (var phase in Enum.GetValues<FramePhase>())
+        {
             _host.AddPhaseHandler(phase, t => log.Add($"{phase}@{t.FrameCount}"));
+        }
+
         using (_host.Enter())
         {
             new GameObject("probe").AddComponent<PhaseProbe>().Log = log;
@@ -71,7 +74,9 @@ public sealed class FrameLoopTests : IDisposable
         host.AddPhaseHandler(FramePhase.Update, _ =>
         {
             if (host.FrameCount == 5)
+            {
                 host.Quit();
+            }
         });
 
         host.Run();

@@ -64,7 +64,9 @@ public sealed class WindowHostTests
         host.AddPhaseHandler(FramePhase.Update, _ =>
         {
             if (host.FrameCount == 3)
+            {
                 new Thread(host.Quit).Start();
+            }
         });
 
         host.Run();

@@ -29,7 +29,9 @@ public sealed class EventSystemTests : IDisposable
     public void An_event_system_is_current_from_the_start_and_gets_each_frame_input_from_the_driver()
     {
         using (_host.Enter())
+        {
             Assert.Same(_host.DefaultEventSystem, EventSystem.Current);
+        }
 
         _driver.Click(new Vector2(10, 20));
         _host.RunFrames(3);
@@ -57,13 +59,19 @@ public sealed class EventSystemTests : IDisposable
     {
         EventSystem scene;
         using (_host.Enter())
+        {
             scene = new GameObject("scene events").AddComponent<EventSystem>();
+        }
+
         Assert.Same(scene, _host.EventSystem);
         _host.RunFrames(1);
         Assert.Empty(_recorder.Log);
 
         using (_host.Enter())
+        {
             EngineObject.Destroy(scene.GameObject);
+        }
+
         _host.RunFrames(2);
 
         Assert.Same(_host.DefaultEventSystem, _host.EventSystem);

@@ -19,7 +19,10 @@ public class LocalizationSystemTests
         {
             Loads++;
             if (Gate is not null)
+            {
                 await Gate.Task;
+            }
+
             return _tables.GetValueOrDefault(table);
         }
     }

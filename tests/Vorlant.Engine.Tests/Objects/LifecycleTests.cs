@@ -70,7 +70,10 @@ public sealed class LifecycleTests : IDisposable
         _log.Clear();
 
         using (_host.Enter())
+        {
             EngineObject.Destroy(parent);
+        }
+
         Assert.Empty(_log);
         Assert.True(parent.IsDestroyPending);
 
@@ -133,7 +136,9 @@ public sealed class LifecycleTests : IDisposable
         using var subscription = _host.Exceptions.Subscribe(e => caught.Add(e.Exception));
         Tree();
         using (_host.Enter())
+        {
             new GameObject("bad").AddComponent<Throwing>();
+        }
 
         _host.RunFrames(1);
 
@@ -189,7 +194,9 @@ public sealed class LifecycleTests : IDisposable
         var parent = new GameObject("p");
         var children = Enumerable.Range(0, 3).Select(i => new GameObject($"c{i}")).ToArray();
         foreach (var child in children)
+        {
             child.Transform.SetParent(parent.Transform);
+        }
 
         children[2].Transform.SetAsFirstSibling();
         children[0].Transform.SetSiblingIndex(5);

@@ -104,7 +104,10 @@ public sealed class RectTransformTests : IDisposable
         frame.LocalScale = new Vector3(frameScale, frameScale, 1);
         var target = Child(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(50, 100), new(20, 10));
         if (insideFrame)
+        {
             target.SetParent(frame, worldPositionStays: false);
+        }
+
         target.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, quarterTurns * MathF.PI / 2);
 
         var bounds = RectTransformUtility.BoundsIn(frame, target);

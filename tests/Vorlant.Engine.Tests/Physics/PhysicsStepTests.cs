@@ -105,11 +105,19 @@ public sealed class PhysicsStepTests : WorldTestHost
             var go = new GameObject(name);
             go.Transform.Position = position;
             if (body)
+            {
                 go.AddComponent<SphereCollider>();
+            }
             else
+            {
                 go.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+            }
+
             if (body)
+            {
                 go.AddComponent<Rigidbody>();
+            }
+
             go.AddComponent<ContactLog>().Shared = heard;
             return go;
         }

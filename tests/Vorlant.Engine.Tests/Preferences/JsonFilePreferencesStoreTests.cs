@@ -74,7 +74,10 @@ public sealed class JsonFilePreferencesStoreTests : IDisposable
     public void The_file_is_readable_by_its_owner_only()
     {
         if (OperatingSystem.IsWindows())
+        {
             return;
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(StorePath)!);
         File.WriteAllText(StorePath, "{}");
         File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
@@ -91,7 +94,10 @@ public sealed class JsonFilePreferencesStoreTests : IDisposable
     public void A_new_folder_is_private_to_its_owner()
     {
         if (OperatingSystem.IsWindows())
+        {
             return;
+        }
+
         var store = Open();
         store.SetInt("k", 1);
         store.Save();

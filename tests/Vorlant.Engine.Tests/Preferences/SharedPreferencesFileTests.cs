@@ -35,7 +35,9 @@ public sealed class SharedPreferencesFileTests : IDisposable
     {
         Directory.CreateDirectory(_folder["config"]);
         foreach (var name in new[] { "preferences.json.tmp", "preferences.json.0123456789abcdef.tmp", "other.json.1.tmp", "notes.tmp" })
+        {
             File.WriteAllText(_folder["config/" + name], "{}");
+        }
 
         _ = new JsonFilePreferencesStore(StorePath, _log.Logger);
 

@@ -27,7 +27,9 @@ public class HostReactiveTests
 
         host.TimeScale = 0f; // real time goes on regardless
         for (var i = 0; i < 4; i++)
+        {
             host.RunFrame(0.2f);
+        }
 
         Assert.Equal([(3L, true)], firedAt);
     }
@@ -42,7 +44,9 @@ public class HostReactiveTests
         using var subscription = subject.Subscribe(_ => throw new InvalidOperationException("boom"));
 
         using (host.Enter())
+        {
             subject.OnNext(1);
+        }
 
         Assert.Equal("boom", Assert.Single(caught).Message);
     }

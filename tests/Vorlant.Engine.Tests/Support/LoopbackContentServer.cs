@@ -125,7 +125,9 @@ internal sealed class LoopbackContentServer : IAsyncDisposable
         {
             bytes.Add(one[0]);
             if (bytes.Count >= 4 && bytes[^1] == '\n' && bytes[^2] == '\r' && bytes[^3] == '\n' && bytes[^4] == '\r')
+            {
                 break;
+            }
         }
         return Encoding.ASCII.GetString(bytes.ToArray());
     }

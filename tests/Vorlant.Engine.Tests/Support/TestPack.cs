@@ -55,7 +55,10 @@ internal sealed class TestPack
     private void Publish(Action<string, byte[]> put)
     {
         foreach (var (name, bytes) in _bundles)
+        {
             put(name, bytes);
+        }
+
         var catalogue = CatalogueBytes();
         put(AssetCatalogue.CatalogueFileName, catalogue);
         put(AssetCatalogue.CatalogueHashFileName, Encoding.ASCII.GetBytes(Convert.ToHexStringLower(SHA256.HashData(catalogue)) + "\n"));

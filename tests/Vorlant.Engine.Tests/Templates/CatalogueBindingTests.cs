@@ -1,6 +1,6 @@
-using Autofac;
 using System.Diagnostics;
 using System.Numerics;
+using Autofac;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Hosting;
@@ -205,14 +205,19 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
     private T OnHost<T>(Func<T> work)
     {
         using (_host.Enter())
+        {
             return work();
+        }
     }
 
     private DrawList Frame()
     {
         var drawList = new DrawList();
         using (_host.Enter())
+        {
             new WorldRenderPass(_host).Fill(drawList, _host.ScreenSize);
+        }
+
         return drawList;
     }
 
@@ -223,13 +228,18 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         while (!handle.IsDone)
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(30))
+            {
                 throw new TimeoutException($"{handle} did not finish.");
+            }
+
             _host.RunFrame(1.0 / 60.0);
             eachFrame?.Invoke();
             Thread.Sleep(1);
         }
         if (handle.OperationException is { } failure)
+        {
             throw new InvalidOperationException($"{handle} failed.", failure);
+        }
     }
 
     private static IEnumerable<GameObject> All(Scene scene) =>

@@ -72,7 +72,9 @@ public sealed class SceneTestTests
         public void Process(EventSystem eventSystem, InputSnapshot input)
         {
             if (input.ButtonsReleased.Contains(PointerButton.Primary))
+            {
                 clicked(input.PointerPosition);
+            }
         }
     }
 
@@ -95,7 +97,10 @@ public sealed class SceneTestTests
         public void Run(bool allow)
         {
             if (allow)
+            {
                 AllowException(e => e is FormatException);
+            }
+
             Step("fail in the background", () => Task.FromException(new FormatException("bad")).Forget());
             Check("still here", () => true);
             Play();

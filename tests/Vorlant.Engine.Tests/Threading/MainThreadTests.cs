@@ -37,7 +37,9 @@ public sealed class MainThreadTests : IDisposable
 
         Task flow;
         using (_host.Enter())
+        {
             flow = Flow();
+        }
         // The continuation is queued by the worker; wait for that (bounded), not for a number of frames.
         Assert.True(SpinWait.SpinUntil(() => _host.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
         Assert.Null(resumedOn);
@@ -65,7 +67,10 @@ public sealed class MainThreadTests : IDisposable
         }
 
         using (_host.Enter())
+        {
             Loop().Forget();
+        }
+
         _host.RunFrames(5);
 
         Assert.Equal([1, 2, 3], frames);
@@ -95,9 +100,14 @@ public sealed class MainThreadTests : IDisposable
         }
 
         using (_host.Enter())
+        {
             Wait().Forget();
+        }
+
         for (var i = 0; i < 10; i++)
+        {
             _host.RunFrame(0.1);
+        }
 
         Assert.Equal(expectedFrame, resumed);
     }
@@ -107,7 +117,10 @@ public sealed class MainThreadTests : IDisposable
     {
         long resumed = 0;
         using (_host.Enter())
+        {
             Frames.Delay(1.0).ContinueWith(_ => resumed = _host.FrameCount, TaskScheduler.FromCurrentSynchronizationContext());
+        }
+
         _host.RunFrames(70);
         Assert.Equal(60, resumed);
     }
@@ -118,7 +131,10 @@ public sealed class MainThreadTests : IDisposable
         using var cancellation = new CancellationTokenSource();
         Task delay;
         using (_host.Enter())
+        {
             delay = Frames.Delay(10, cancellationToken: cancellation.Token);
+        }
+
         _host.RunFrames(2);
 
         cancellation.Cancel();
@@ -175,7 +191,9 @@ public sealed class MainThreadTests : IDisposable
     public void Cancellations_of_forgotten_tasks_reach_the_funnel_too()
     {
         using (_host.Enter())
+        {
             Task.FromCanceled(new CancellationToken(true)).Forget();
+        }
 
         Assert.IsType<TaskCanceledException>(Assert.Single(_caught).Exception);
     }
@@ -241,7 +259,9 @@ public sealed class MainThreadTests : IDisposable
     {
         GameObject go;
         using (_host.Enter())
+        {
             go = new GameObject("hero");
+        }
 
         var failure = Worker.Run(() => Record.Exception(() => go.SetActive(false)));
         var moved = Worker.Run(() => Record.Exception(() => go.Transform.LocalPosition = System.Numerics.Vector3.One));

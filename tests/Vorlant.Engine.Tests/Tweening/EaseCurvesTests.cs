@@ -23,7 +23,9 @@ public class EaseCurvesTests
         Assert.Equal(0f, EaseCurves.Evaluate(ease, 0f, amplitude, period));
         Assert.Equal(1f, EaseCurves.Evaluate(ease, 1f, amplitude, period));
         for (var i = 1; i < 100; i++)
+        {
             Assert.True(float.IsFinite(EaseCurves.Evaluate(ease, i / 100f, amplitude, period)), $"{ease} at {i / 100f}");
+        }
     }
 
     [Theory]

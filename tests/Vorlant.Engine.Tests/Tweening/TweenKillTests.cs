@@ -84,9 +84,14 @@ public class TweenKillTests
         float mine = 0f, other = 0f;
         var tween = _tweens.To(() => mine, v => mine = v, 1f, 1f);
         if (byId)
+        {
             tween.SetId(component);
+        }
         else
+        {
             tween.SetTarget(component);
+        }
+
         var otherTween = _tweens.To(() => other, v => other = v, 1f, 1f).SetId(new object());
         _tweens.Update(0.5f, 0.5f);
 

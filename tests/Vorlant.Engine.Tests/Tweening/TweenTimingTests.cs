@@ -101,7 +101,9 @@ public class TweenTimingTests
         var tween = _tweens.To(() => value, v => value = v, 1f, 0.3f).SetEase(Ease.OutElastic, 1.1f, 0f);
 
         for (var i = 0; i < 7; i++)
+        {
             _tweens.Update(0.05f, 0.05f);
+        }
 
         Assert.Equal(1f, value);
         Assert.False(tween.IsActive);
@@ -240,7 +242,9 @@ public class TweenTimingTests
     private void Step(float until, float step)
     {
         for (var t = 0f; t < until; t += step)
+        {
             _tweens.Update(step, step);
+        }
     }
 
     private static float Radians(float degrees) => degrees * MathF.PI / 180f;

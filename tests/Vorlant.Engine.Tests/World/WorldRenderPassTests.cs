@@ -104,12 +104,17 @@ public sealed class WorldRenderPassTests : WorldTestHost
 
         using (var windowless = new EngineHost(new ManualClock()))
         using (windowless.Enter())
+        {
             Assert.Throws<InvalidOperationException>(() => ScreenCapture.CaptureScreenshot("nowhere.png"));
+        }
 
         var window = new RecordingWindow();
         using var host = new EngineHost(new ManualClock(), window);
         using (host.Enter())
+        {
             ScreenCapture.CaptureScreenshot("s_shot.png", 4);
+        }
+
         Assert.Equal(("s_shot.png", 4), window.Requested);
     }
 

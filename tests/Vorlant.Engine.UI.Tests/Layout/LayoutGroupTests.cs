@@ -82,7 +82,10 @@ public sealed class LayoutGroupTests : UiTest
         Assert.Equal((100f, 400f), (ScreenRect(fixedChild).Width, ScreenRect(flexible).Width));
 
         foreach (var child in new[] { fixedChild, flexible })
+        {
             child.GetComponent<LayoutElement>()!.MinWidth = 50f;
+        }
+
         group.RectTransform.SizeDelta = new Vector2(150f, 100f);
         UiSystem.For(Host).LayoutCanvases();
         Assert.Equal((75f, 75f), (ScreenRect(fixedChild).Width, ScreenRect(flexible).Width));

@@ -23,6 +23,8 @@ public sealed class RadialFillGeometryTests
 
         Assert.Equal(expected.Length, fan.Count);
         for (var i = 0; i < expected.Length; i++)
+        {
             Assert.True(Vector2.Distance(expected[i], fan[i]) < 1e-4f, $"point {i}: {fan[i]}, expected {expected[i]}");
+        }
     }
 }

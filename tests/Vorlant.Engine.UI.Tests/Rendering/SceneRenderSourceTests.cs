@@ -62,12 +62,16 @@ public sealed class SceneRenderSourceTests : IDisposable
 
         var large = new DrawList();
         using (_host.Enter())
+        {
             source.Fill(large, _window.ScreenSize * 3f);
+        }
 
         var fill = Assert.Single(large.Ui.OfType<FillRectCommand>());
         Assert.Equal(new Rect(810f, 1440f, 810f, 1440f), fill.Rect);
         using (_host.Enter())
+        {
             Assert.Equal(new Rect(270f, 480f, 270f, 480f), UiTest.ScreenRect(image));
+        }
     }
 
     /// <summary>A window of 540 × 960 pixels that keeps the last frame its render source described.</summary>

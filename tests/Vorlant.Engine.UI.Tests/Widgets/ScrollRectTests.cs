@@ -20,7 +20,10 @@ public sealed class ScrollRectTests : UiTest
         WaitFrames("release", 6);
         Step("sample the coasting", () => positions.Add(ContentY));
         for (var i = 0; i < 30; i++)
+        {
             Step($"coast frame {i}", () => positions.Add(ContentY));
+        }
+
         WaitFrames("let it settle", 600);
         Check("it kept moving up after the release, ever slower, and stopped within the content", () =>
         {
@@ -44,7 +47,10 @@ public sealed class ScrollRectTests : UiTest
         Check("the pull shows less than it moved", () => Assert.InRange(ContentY, -299f, -1f));
         Step("release", () => { });
         for (var i = 0; i < 60; i++)
+        {
             Step($"spring frame {i}", () => positions.Add(ContentY));
+        }
+
         Check("on its way back without passing the top", () =>
         {
             Assert.All(positions, p => Assert.True(p <= 0.001f, $"overshoot to {p}"));

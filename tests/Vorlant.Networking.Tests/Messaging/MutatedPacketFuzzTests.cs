@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Vorlant.Testing;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Messaging;
 using Vorlant.Networking.Objects;
@@ -9,6 +8,7 @@ using Vorlant.Networking.Server;
 using Vorlant.Networking.Tests.TestProtocol;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Vorlant.Testing;
 using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Messaging;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Vorlant.Testing;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Client;
@@ -10,6 +9,7 @@ using Vorlant.Networking.Server;
 using Vorlant.Networking.Tests.TestProtocol;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Udp;
+using Vorlant.Testing;
 using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Objects;

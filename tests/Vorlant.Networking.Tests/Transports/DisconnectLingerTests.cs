@@ -1,7 +1,7 @@
 using Vorlant.Networking.Tests.Messaging;
-using Vorlant.Testing.Networking;
 using Vorlant.Networking.Transports;
 using Vorlant.Networking.Transports.Memory;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Transports;
 

@@ -1,5 +1,5 @@
-using Vorlant.Testing.Networking;
 using Vorlant.Networking.Transports.Memory;
+using Vorlant.Testing.Networking;
 
 namespace Vorlant.Networking.Tests.Transports;
 

@@ -78,7 +78,10 @@ public sealed class HouseAdsPlatformTests : IDisposable
         // The close button waits for the delay in real time, whatever the game's time scale.
         _host.TimeScale = 0f;
         for (var i = 0; i < 19; i++)
+        {
             _host.RunFrame(0.1);
+        }
+
         Assert.False(close.GameObject.ActiveSelf);
         _host.RunFrame(0.15);
         Assert.True(close.GameObject.ActiveSelf);
@@ -104,7 +107,10 @@ public sealed class HouseAdsPlatformTests : IDisposable
         ad.FullScreenContentFailed += e =>
         {
             lock (failures)
+            {
                 failures.Add(e);
+            }
+
             failed.Release();
         };
 
@@ -132,7 +138,9 @@ public sealed class HouseAdsPlatformTests : IDisposable
         });
         Assert.True(failed.Wait(TimeSpan.FromSeconds(10)));
         lock (failures)
+        {
             Assert.All(failures, e => Assert.Equal(AdError.CannotShow, e.Code));
+        }
     }
 
     private (IInterstitialAd? Ad, AdError? Error) Load(string adUnitId)
@@ -168,6 +176,8 @@ internal static class HostStartExtensions
     public static T Start<T>(this HeadlessHost host, Func<T> start)
     {
         using (host.Enter())
+        {
             return start();
+        }
     }
 }

@@ -67,7 +67,10 @@ public sealed class HomeShot : IScreenshotScene
             using var funnel = host.Exceptions.Subscribe(entry =>
             {
                 if (ErrorHandlingService.IsQuiet(entry.Exception))
+                {
                     return;
+                }
+
                 failures++;
                 Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
             });
@@ -86,33 +89,57 @@ public sealed class HomeShot : IScreenshotScene
             {
                 ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
                 if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
+                {
                     return ClientShotSteps.Fail("the home scene did not load");
+                }
+
                 var splash = Home().Resolve<SplashScreenPresenter>();
                 var disclaimer = Home().Resolve<DisclaimerPopup>();
                 if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
+                {
                     return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
+                }
+
                 using (host.Enter())
+                {
                     disclaimer.Hide();
+                }
+
                 if (shots.Count == 3 && !SaveSignScreens(window, host, Home(), shots[0], shots[1]))
+                {
                     return ClientShotSteps.Fail("the landing or sign-up screen did not show");
+                }
+
                 Task signIn;
                 using (host.Enter())
                 {
                     signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
                 }
                 if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
+                {
                     return ClientShotSteps.Fail("the guest sign-in failed");
+                }
+
                 using (host.Enter())
+                {
                     Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
+                }
+
                 var mainPanel = Home().Resolve<GamePresenter>();
                 if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && Opaque(mainPanel) && !disclaimer.GameObject.ActiveSelf))
+                {
                     return ClientShotSteps.Fail("the main panel did not show");
+                }
+
                 ClientShotSteps.Save(window, host, shots[^1]);
                 host.Dispose();
             }
         }
         if (failures > 0)
+        {
             return ExitCodes.Failed;
+        }
+
         Console.Out.WriteLine($"saved {string.Join(", ", shots)}");
         return ExitCodes.Saved;
     }
@@ -122,13 +149,22 @@ public sealed class HomeShot : IScreenshotScene
         var landing = home.Resolve<LandingPresenter>();
         var disclaimer = home.Resolve<DisclaimerPopup>();
         if (!ClientShotSteps.RunUntil(host, () => landing.GameObject.ActiveInHierarchy && Opaque(landing) && !disclaimer.GameObject.ActiveSelf))
+        {
             return false;
+        }
+
         ClientShotSteps.Save(window, host, landingShot);
         var signUp = home.Resolve<SignUpPresenter>();
         using (host.Enter())
+        {
             signUp.Display(PresenterDisplayOptions.Notify);
+        }
+
         if (!ClientShotSteps.RunUntil(host, () => signUp.GameObject.ActiveInHierarchy && Opaque(signUp) && !landing.GameObject.ActiveSelf))
+        {
             return false;
+        }
+
         ClientShotSteps.Save(window, host, signUpShot);
         return true;
     }

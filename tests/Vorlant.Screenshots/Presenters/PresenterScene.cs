@@ -63,7 +63,10 @@ public sealed class PresenterScene
             host.RunFrame();
         }
         if (!load.IsDone)
+        {
             return false;
+        }
+
         Scene = load.Scene!;
         return true;
     }

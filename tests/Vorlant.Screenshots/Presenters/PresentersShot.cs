@@ -28,7 +28,10 @@ public sealed class PresentersShot : FixedStepScene
     protected override bool Load(EngineHost host, ManualClock clock, RaylibWindow window)
     {
         if (!_scene.Load(host, clock))
+        {
             return false;
+        }
+
         using (host.Enter())
         {
             _scene.Popup.Hide(PresenterDisplayOptions.Immediate);
@@ -40,7 +43,10 @@ public sealed class PresentersShot : FixedStepScene
     protected override void BeforeFrame(EngineHost host, int frame)
     {
         if (frame != PopupFrame)
+        {
             return;
+        }
+
         using (host.Enter())
         {
             _scene.Locker.Lock(_scene.Spinner);

@@ -65,7 +65,10 @@ public sealed class ShowcaseShot : FixedStepScene
     protected override void BeforeFrame(EngineHost host, int frame)
     {
         if (frame != KeyShotFrame)
+        {
             return;
+        }
+
         using (host.Enter())
         {
             var scene = host.Scenes.GetSceneByName(Scenes.ArtScene)!;

@@ -24,7 +24,9 @@ internal static class ClientShotSteps
         {
             host.RunFrame();
             if (condition())
+            {
                 return true;
+            }
         }
         return false;
     }

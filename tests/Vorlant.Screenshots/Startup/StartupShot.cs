@@ -70,7 +70,10 @@ public sealed class StartupShot : IScreenshotScene
             using var funnel = host.Exceptions.Subscribe(entry =>
             {
                 if (ErrorHandlingService.IsQuiet(entry.Exception))
+                {
                     return;
+                }
+
                 failures++;
                 Console.Error.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
             });
@@ -89,10 +92,16 @@ public sealed class StartupShot : IScreenshotScene
             {
                 ILifetimeScope First() => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)!.Scope!;
                 if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.ClientBootstrap)?.Scope is not null))
+                {
                     return ClientShotSteps.Fail("the first scene did not load");
+                }
+
                 var splash = First().Resolve<SplashScreenPresenter>();
                 if (!ClientShotSteps.RunUntil(host, () => splash.ProgressBlock.ActiveInHierarchy && splash.ProgressBar.FillAmount is > 0.2f and < 0.8f))
+                {
                     return ClientShotSteps.Fail("the download progress did not show");
+                }
+
                 ClientShotSteps.Save(window, host, splashShot);
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"splash progress {splash.ProgressBar.FillAmount:0.00}"));
 
@@ -103,13 +112,19 @@ public sealed class StartupShot : IScreenshotScene
                         "The deck could not be saved", "at Deck.Save()", restart: true, hideMessage: false, reportable: true));
                 }
                 if (!ClientShotSteps.RunUntil(host, () => popup.GameObject.ActiveInHierarchy && popup.model is not null && Faded(popup)))
+                {
                     return ClientShotSteps.Fail("the error popup did not show");
+                }
+
                 ClientShotSteps.Save(window, host, errorShot);
                 host.Dispose();
             }
         }
         if (failures > 0)
+        {
             return ExitCodes.Failed;
+        }
+
         Console.Out.WriteLine($"saved {splashShot} and {errorShot}");
         return ExitCodes.Saved;
     }

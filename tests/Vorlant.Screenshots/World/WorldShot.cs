@@ -24,7 +24,10 @@ public sealed class WorldShot : FixedStepScene
     protected override bool Load(EngineHost host, ManualClock clock, RaylibWindow window)
     {
         using (host.Enter())
+        {
             _scene = WorldScene.Build();
+        }
+
         return true;
     }
 

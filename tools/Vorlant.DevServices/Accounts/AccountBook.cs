@@ -22,9 +22,14 @@ public sealed class AccountBook
         _accounts.Add(account.Id, account);
         // A state file with duplicates keeps the first, as a scan in order would have found it.
         if (account.Email.Length > 0)
+        {
             _byEmail.TryAdd(account.Email, account);
+        }
+
         if (account.Type == AccountType.Guest && account.DeviceId.Length > 0)
+        {
             _guestsByDevice.TryAdd(account.DeviceId, account);
+        }
     }
 
     /// <summary>The account with this id, or null.</summary>
@@ -40,7 +45,10 @@ public sealed class AccountBook
     public void BindEmailToGuest(Account guest, string email, PasswordHash password)
     {
         if (_guestsByDevice.GetValueOrDefault(guest.DeviceId) == guest)
+        {
             _guestsByDevice.Remove(guest.DeviceId);
+        }
+
         guest.Type = AccountType.Standard;
         guest.Email = EmailAddress.Normalize(email);
         guest.Password = password;

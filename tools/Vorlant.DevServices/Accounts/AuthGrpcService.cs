@@ -45,14 +45,19 @@ public sealed class AuthGrpcService : AuthBase
     {
         var email = RequireEmail(request.Email);
         if (!PasswordPolicy.IsMet(request.Password))
+        {
             throw RpcErrors.Invalid(PasswordPolicy.Violation);
+        }
         // Hashing is slow on purpose: done under the gate it would hold up every other player's call.
         var password = _hasher.Hash(request.Password);
         lock (_world.Gate)
         {
             var account = _world.Accounts.FindByEmail(email);
             if (account is { Confirmed: true })
+            {
                 throw RpcErrors.Invalid("An account with this e-mail address already exists");
+            }
+
             if (account is null)
             {
                 account = new Account { Id = AccountBook.NewId(), Type = AccountType.Standard, Email = email };
@@ -74,7 +79,10 @@ public sealed class AuthGrpcService : AuthBase
         {
             var account = _world.Accounts.FindByEmail(email);
             if (account is null || account.Confirmed || account.SignUpCode is null)
+            {
                 throw RpcErrors.Invalid("No sign-up is waiting for confirmation at this e-mail address");
+            }
+
             switch (account.Codes.Check(account.SignUpCode, request.Code, email, Now))
             {
                 case OneTimeCodeCheck.LockedOut:
@@ -109,14 +117,23 @@ public sealed class AuthGrpcService : AuthBase
             password = account?.Password;
         }
         if (account is null || password is null || !_hasher.Matches(password, request.Password))
+        {
             throw RpcErrors.Invalid(wrong);
+        }
+
         lock (_world.Gate)
         {
             // A reset between the two looks makes the checked password a stale one.
             if (!ReferenceEquals(account.Password, password))
+            {
                 throw RpcErrors.Invalid(wrong);
+            }
+
             if (!account.Confirmed)
+            {
                 throw RpcErrors.Denied("Confirm your e-mail address first");
+            }
+
             return Task.FromResult(IssueTokens(account));
         }
     }
@@ -126,14 +143,20 @@ public sealed class AuthGrpcService : AuthBase
     {
         var deviceId = request.DeviceId;
         if (deviceId.Length == 0 || deviceId.Length > MaxDeviceIdLength)
+        {
             throw RpcErrors.Invalid("A device id of 1 to 256 characters is required");
+        }
+
         lock (_world.Gate)
         {
             var account = _world.Accounts.FindGuest(deviceId);
             if (account is null)
             {
                 if (_world.Accounts.GuestCount >= _options.MaxGuestAccounts)
+                {
                     throw RpcErrors.Denied("No more guest accounts can be made on this service: sign up with an e-mail address instead");
+                }
+
                 account = new Account { Id = AccountBook.NewId(), Type = AccountType.Guest, DeviceId = deviceId, Confirmed = true };
                 _world.Accounts.Add(account);
                 _world.Players[account.Id] = _players.Create(account.Id, AccountType.Guest, "");
@@ -218,7 +241,10 @@ public sealed class AuthGrpcService : AuthBase
         {
             var account = _world.Accounts.FindByEmail(email);
             if (account?.ResetCode is null)
+            {
                 return Refused(badCode);
+            }
+
             switch (account.Codes.Check(account.ResetCode, request.Code, email, Now))
             {
                 case OneTimeCodeCheck.LockedOut:
@@ -230,7 +256,10 @@ public sealed class AuthGrpcService : AuthBase
                     return Refused("The code is no longer valid: request a new one");
             }
             if (password is null)
+            {
                 return Refused(PasswordPolicy.Violation);
+            }
+
             account.ResetCode = null;
             account.Password = password;
             _world.Sessions.RevokeAll(account.Id);
@@ -259,7 +288,10 @@ public sealed class AuthGrpcService : AuthBase
     private static string RequireEmail(string email)
     {
         if (!EmailAddress.IsValid(email))
+        {
             throw RpcErrors.Invalid("Enter a valid e-mail address");
+        }
+
         return EmailAddress.Normalize(email);
     }
 }

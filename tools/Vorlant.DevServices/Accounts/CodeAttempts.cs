@@ -37,9 +37,15 @@ public sealed class CodeAttempts
     public OneTimeCode Issue(DateTimeOffset now, TimeSpan lifetime, string target)
     {
         if (IsLockedOut(now))
+        {
             throw RpcErrors.Denied(LockedOutMessage);
+        }
+
         while (_sent.Count > 0 && now - _sent.Peek() >= Window)
+        {
             _sent.Dequeue();
+        }
+
         if (_sent.Count >= MaxCodesPerWindow)
         {
             var next = _sent.Peek() + Window;
@@ -54,7 +60,10 @@ public sealed class CodeAttempts
     public OneTimeCodeCheck Check(OneTimeCode code, string entered, string target, DateTimeOffset now)
     {
         if (IsLockedOut(now))
+        {
             return OneTimeCodeCheck.LockedOut;
+        }
+
         var check = code.Check(entered, target, now);
         if (check == OneTimeCodeCheck.Accepted)
         {

@@ -17,7 +17,9 @@ public sealed class DevMailbox
         get
         {
             lock (_messages)
+            {
                 return _messages.ToArray();
+            }
         }
     }
 
@@ -26,14 +28,19 @@ public sealed class DevMailbox
     {
         var to = EmailAddress.Normalize(email);
         lock (_messages)
+        {
             return _messages.LastOrDefault(m => m.To == to && m.Kind == kind)?.Code;
+        }
     }
 
     /// <summary>Records a message and prints its code with a dev-only label.</summary>
     public void Send(DevMail mail)
     {
         lock (_messages)
+        {
             _messages.Add(mail);
+        }
+
         _logger.LogWarning("[dev only] {Kind} code for {Email}: {Code}", mail.Kind, mail.To, mail.Code);
     }
 }

@@ -37,13 +37,22 @@ public sealed class OneTimeCode
     internal OneTimeCodeCheck Check(string entered, string target, DateTimeOffset now)
     {
         if (now >= ExpiresAt)
+        {
             return OneTimeCodeCheck.Expired;
+        }
+
         if (FailedAttempts >= MaxAttempts)
+        {
             return OneTimeCodeCheck.Exhausted;
+        }
+
         var matches = CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(entered), Encoding.UTF8.GetBytes(Value))
             && string.Equals(target, Target, StringComparison.Ordinal);
         if (matches)
+        {
             return OneTimeCodeCheck.Accepted;
+        }
+
         FailedAttempts++;
         return FailedAttempts >= MaxAttempts ? OneTimeCodeCheck.Exhausted : OneTimeCodeCheck.Wrong;
     }

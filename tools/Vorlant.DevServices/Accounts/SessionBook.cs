@@ -35,7 +35,10 @@ public sealed class SessionBook
         var hash = SecretToken.Hash(refreshToken);
         var session = _sessions.Find(s => s.RefreshTokenHash == hash);
         if (session is null || now >= session.RefreshExpiresAt)
+        {
             return null;
+        }
+
         var set = NewSet(now + accessLifetime, refreshToken);
         session.IdTokenHash = SecretToken.Hash(set.IdToken);
         session.AccessTokenHash = SecretToken.Hash(set.AccessToken);

@@ -82,7 +82,9 @@ internal sealed class BattleField
         {
             var unit = _units[i];
             if (unit.IsAlive && now >= unit.ReadyAt)
+            {
                 Act(unit, now, dt);
+            }
         }
 
         for (var i = _units.Count - 1; i >= 0; i--)
@@ -168,11 +170,16 @@ internal sealed class BattleField
         foreach (var other in _units)
         {
             if (other.Owner == unit.Owner || !other.IsAlive || other.Kind == TargetKind.Spell || !unit.CanHit(other))
+            {
                 continue;
+            }
             // Mobile units always know where the enemy ship is; everything else they notice only close by.
             var known = (other.Part is not null && unit.Seed.Speed > 0) || Vector3.Distance(unit.Position, other.Position) <= detect + other.Radius;
             if (!known)
+            {
                 continue;
+            }
+
             _candidates.Add(other);
             _paths.Add(_routes.Find(unit.Position, other.Position, unit.Kind == TargetKind.Air));
         }
@@ -222,10 +229,15 @@ internal sealed class BattleField
         unit.State.TargetWorldAimPosition = target.Position + new Vector3(0, AttackPointHeight, 0);
         unit.Replicated.PlayAnimation(UnitAnimationStates.Attack);
         if (unit.Part == BaseUnitType.Turret && unit.State is BaseUnitNetworkBehaviour turret)
+        {
             turret.ClientRotateTurret(Facing(target.Position - unit.Position), TurretTurnSeconds);
+        }
+
         Hit(target, unit.Damage, now);
         if (unit.Seed.Damage?.Splash is { Count: > 0 } splash)
+        {
             Blast(unit, target.Position, SplashRadius, unit.Damage, splash, now, except: target);
+        }
     }
 
     private void Blast(FieldUnit source, Vector3 centre, float radius, int damage, IReadOnlyList<TargetKind> kinds, float now, FieldUnit? except = null)
@@ -235,20 +247,27 @@ internal sealed class BattleField
             var other = _units[i];
             if (other != except && other.Owner != source.Owner && other.IsAlive && kinds.Contains(other.Kind)
                 && Vector3.Distance(centre, other.Position) - other.Radius <= radius)
+            {
                 Hit(other, damage, now);
+            }
         }
     }
 
     private void Hit(FieldUnit target, int damage, float now)
     {
         if (target.TakeDamage(damage))
+        {
             Kill(target, now);
+        }
     }
 
     private void Kill(FieldUnit unit, float now)
     {
         if (unit.IsAlive)
+        {
             unit.TakeDamage(unit.Hp);
+        }
+
         unit.Target = null;
         unit.State.Target = null;
         unit.Replicated.PlayAnimation(UnitAnimationStates.Die);
@@ -267,14 +286,18 @@ internal sealed class BattleField
     private static void SetAnimation(FieldUnit unit, string state)
     {
         if (unit.Replicated.AnimationState != state)
+        {
             unit.Replicated.PlayAnimation(state);
+        }
     }
 
     private static void Face(FieldUnit unit, Vector3 point)
     {
         var direction = point - unit.Position;
         if (direction.X != 0 || direction.Z != 0)
+        {
             unit.GameObject.Transform.LocalRotation = Facing(direction);
+        }
     }
 
     private static Quaternion Facing(Vector3 direction) => Quaternion.CreateFromYawPitchRoll(MathF.Atan2(direction.X, direction.Z), 0, 0);

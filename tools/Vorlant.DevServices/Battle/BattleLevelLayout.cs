@@ -18,15 +18,29 @@ public sealed record BattleLevelLayout
     /// <summary>The level "Level".</summary>
     public static readonly BattleLevelLayout Level = new()
     {
-        Name = "Level", HalfWidth = 9f, HalfLength = 16f, BridgeX = 5.5f, HullInset = 2f, TowerInset = 4f, TowerX = 4f,
-        BaseZoneDepth = 10f, HalfMapZoneDepth = 15f,
+        Name = "Level",
+        HalfWidth = 9f,
+        HalfLength = 16f,
+        BridgeX = 5.5f,
+        HullInset = 2f,
+        TowerInset = 4f,
+        TowerX = 4f,
+        BaseZoneDepth = 10f,
+        HalfMapZoneDepth = 15f,
     };
 
     /// <summary>The level "Level2": longer and narrower, with the bridges closer together.</summary>
     public static readonly BattleLevelLayout Level2 = new()
     {
-        Name = "Level2", HalfWidth = 8f, HalfLength = 18f, BridgeX = 4f, HullInset = 2f, TowerInset = 4.5f, TowerX = 3.5f,
-        BaseZoneDepth = 11f, HalfMapZoneDepth = 17f,
+        Name = "Level2",
+        HalfWidth = 8f,
+        HalfLength = 18f,
+        BridgeX = 4f,
+        HullInset = 2f,
+        TowerInset = 4.5f,
+        TowerX = 3.5f,
+        BaseZoneDepth = 11f,
+        HalfMapZoneDepth = 17f,
     };
 
     /// <summary>Every level the server can play.</summary>
@@ -78,7 +92,10 @@ public sealed record BattleLevelLayout
     public bool Allows(PlayerTeam team, string spawnArea, Vector3 point)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Z) || Math.Abs(point.X) > HalfWidth || Math.Abs(point.Z) > HalfLength)
+        {
             return false;
+        }
+
         var depth = spawnArea switch
         {
             "Spell" => 2 * HalfLength,

@@ -64,7 +64,9 @@ internal sealed class BattleRoom
         _timeline = new MatchTimeline(catalog.Seed.Match);
         _bot = new BotPilot(catalog, random);
         if (session.OpponentId.Length == 0)
+        {
             throw new InvalidOperationException($"The game session {session.GameSessionId} has no opponent");
+        }
 
         var started = ledger.Start(session.GameSessionId, [session.PlayerId, session.OpponentId]);
         var layout = BattleLevelLayout.Find(started.Level) ?? throw new InvalidOperationException($"No battle level '{started.Level}'");
@@ -98,7 +100,10 @@ internal sealed class BattleRoom
         _field = new BattleField(layout, _server, catalog);
         _field.PartDestroyed += OnPartDestroyed;
         foreach (var side in _sides)
+        {
             _field.SpawnShip(side, 0f);
+        }
+
         _logger.Information("Battle on {Level} between {South} and {North} listens on port {Port}", layout.Name, south.Id, north.Id, _server.Port);
     }
 
@@ -116,26 +121,37 @@ internal sealed class BattleRoom
     public void Step()
     {
         if (IsClosed)
+        {
             return;
+        }
+
         _server.Poll();
         var now = Now;
         if (IsFinished)
         {
             if (now >= _finishedAt + _options.CloseAfterFinish.TotalSeconds)
+            {
                 Close();
+            }
+
             return;
         }
 
         DropLateLoaders(now);
         if (!IsFinished && _timeline.IsRunning(now))
+        {
             Run(now);
+        }
     }
 
     /// <summary>Closes every connection and the port, and destroys the battle's objects.</summary>
     public void Close()
     {
         if (IsClosed)
+        {
             return;
+        }
+
         IsClosed = true;
         _server.Stop();
         _transport.Dispose();
@@ -147,7 +163,10 @@ internal sealed class BattleRoom
     public bool Drop(string playerId)
     {
         if (Side(playerId)?.Connection is not { IsOpen: true } connection)
+        {
             return false;
+        }
+
         connection.Disconnect();
         return true;
     }
@@ -156,7 +175,10 @@ internal sealed class BattleRoom
     public bool SendMalformed(string playerId)
     {
         if (Side(playerId)?.Connection is not { IsOpen: true } connection)
+        {
             return false;
+        }
+
         var message = MessagePacker.ToBytes(new BattleSyncMessage(new BattleSyncData()));
         var cut = message[..^6];
         var packet = new byte[cut.Length + 1];
@@ -174,7 +196,10 @@ internal sealed class BattleRoom
     private bool IsSessionOfThisBattle(AuthData data)
     {
         if (IsFinished || data.PlayerId is not { } playerId || data.PlayerSessionId is not { } given || Side(playerId)?.SessionId is not { } expected)
+        {
             return false;
+        }
+
         return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(expected), Encoding.UTF8.GetBytes(given));
     }
 
@@ -192,13 +217,18 @@ internal sealed class BattleRoom
         side.ConnectedAt = Now;
         connection.Send(new BattleStartingMessage(_starting));
         if (_options.SpawnBeforeLevelLoaded)
+        {
             _server.StartObserving(connection);
+        }
     }
 
     private void OnDisconnected(NetworkConnectionToClient connection)
     {
         if (SideOf(connection) is not { } side)
+        {
             return;
+        }
+
         side.Connection = null;
         side.Ready = false;
         _logger.Information("{Player} left the battle", side.Id);
@@ -207,7 +237,10 @@ internal sealed class BattleRoom
     private void OnLevelLoaded(NetworkConnectionToClient connection)
     {
         if (SideOf(connection) is not { Ready: false } side)
+        {
             return;
+        }
+
         side.Ready = true;
         side.HasLoaded = true;
         connection.Send(new BattleInitializedMessage(new BattleInitData
@@ -218,9 +251,13 @@ internal sealed class BattleRoom
         }));
         _server.StartObserving(connection);
         if (_timeline.HasStarted)
+        {
             connection.Send(new BattleJoinedMessage(JoinData(side)));
+        }
         else if (_sides.All(s => s.IsBot || s.Ready))
+        {
             StartBattle();
+        }
     }
 
     private void StartBattle()
@@ -266,7 +303,10 @@ internal sealed class BattleRoom
     private void DropLateLoaders(float now)
     {
         if (!IsLate(_sides[0], now) && !IsLate(_sides[1], now))
+        {
             return;
+        }
+
         BattleParticipant? winner = null;
         foreach (var side in _sides)
         {
@@ -309,19 +349,30 @@ internal sealed class BattleRoom
         }
 
         if (IsFinished)
+        {
             return;
+        }
+
         AdvanceClock(now);
         if (IsFinished)
+        {
             return;
+        }
+
         foreach (var side in _sides)
         {
             if (side.Emoji is not null && now - side.EmojiSetAt >= _catalog.Seed.Match.EmojiDuration)
+            {
                 side.Emoji = null;
+            }
+
             if (side.IsBot && now >= side.NextBotThinkAt)
             {
                 side.NextBotThinkAt = now + _options.BotThinkInterval;
                 if (_bot.Choose(side, _field) is { } play)
+                {
                     TryDeploy(side, play.Card, play.Point);
+                }
             }
         }
 
@@ -329,7 +380,9 @@ internal sealed class BattleRoom
         {
             _nextSyncAt = now + _options.BattleSyncInterval;
             foreach (var side in _sides.Where(s => s.Ready))
+            {
                 side.Connection!.Send(new BattleSyncMessage(SyncData(side, now)));
+            }
         }
     }
 
@@ -338,12 +391,18 @@ internal sealed class BattleRoom
         if (_timeline.NextGrowthStep(now) is { } step)
         {
             foreach (var side in _sides)
+            {
                 side.Energy!.SetGrowRate(step.Rate);
+            }
+
             SendToReady(new AdjustEnergyGrowRateMessage(new EnergyGrowRate { From = step.From, Rate = step.Rate, Message = step.Message }));
         }
 
         if (_timeline.BecomesForfeitPossible(now))
+        {
             SendToReady(new ForfeitPossibleMessage(true));
+        }
+
         if (_timeline.RegularTimeUp(now))
         {
             if (Leader() is { } leader)
@@ -357,7 +416,9 @@ internal sealed class BattleRoom
         }
 
         if (_timeline.OvertimeUp(now))
+        {
             Finish(Leader(), BattleFinishMessages.TimeUp);
+        }
     }
 
     private BattleSyncData SyncData(BattleParticipant side, float now) => new()
@@ -388,7 +449,9 @@ internal sealed class BattleRoom
         }
 
         if (TryDeploy(side, card, request.Position) is { } used)
+        {
             connection.Send(new NextCardReplacedMessage(new NextCardReplacement { UsedCard = used, NextCard = side.Deck.NextCard }));
+        }
     }
 
     // The hand card deployed, or null when the request is refused (the protocol has no refusal message).
@@ -424,7 +487,10 @@ internal sealed class BattleRoom
     private void OnEmoji(NetworkConnectionToClient connection, string? emoji)
     {
         if (SideOf(connection) is not { Ready: true } side)
+        {
             return;
+        }
+
         side.Emoji = string.IsNullOrEmpty(emoji) ? null : emoji;
         side.EmojiSetAt = Now;
     }
@@ -432,7 +498,10 @@ internal sealed class BattleRoom
     private void OnForfeit(NetworkConnectionToClient connection)
     {
         if (SideOf(connection) is not { Ready: true } side || IsFinished)
+        {
             return;
+        }
+
         if (!_timeline.ForfeitPossible)
         {
             _logger.Debug("Ignoring {Player}'s forfeit: not possible yet", side.Id);
@@ -448,16 +517,23 @@ internal sealed class BattleRoom
         var scorer = part.Owner.Opponent;
         scorer.Score++;
         if (part.Part == BaseUnitType.Base || _timeline.InOvertime)
+        {
             Finish(scorer, part.Part == BaseUnitType.Base ? BattleFinishMessages.ShipDestroyed : BattleFinishMessages.TimeUp);
+        }
     }
 
     private void Finish(BattleParticipant? winner, string message)
     {
         if (IsFinished)
+        {
             return;
+        }
         // A player waiting for the start still sees one before the result.
         if (!_timeline.HasStarted)
+        {
             StartBattle();
+        }
+
         _finishedAt = Now;
         foreach (var side in _sides.Where(s => s.Ready))
         {
@@ -484,6 +560,8 @@ internal sealed class BattleRoom
         where T : INetworkMessage
     {
         foreach (var side in _sides.Where(s => s.Ready))
+        {
             side.Connection!.Send(message);
+        }
     }
 }

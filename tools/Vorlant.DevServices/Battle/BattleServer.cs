@@ -69,7 +69,10 @@ public sealed class BattleServer : IBattleHost, IDisposable
             _thread.Invoke(() =>
             {
                 foreach (var room in _rooms)
+                {
                     room.Close();
+                }
+
                 _rooms.Clear();
                 return true;
             });

@@ -55,10 +55,15 @@ internal sealed class BattleThread : IDisposable
     public void Dispose()
     {
         if (_work.IsAddingCompleted)
+        {
             return;
+        }
+
         _work.CompleteAdding();
         if (Environment.CurrentManagedThreadId != _thread.ManagedThreadId)
+        {
             _thread.Join();
+        }
     }
 
     private void Post(Action work)
@@ -83,7 +88,9 @@ internal sealed class BattleThread : IDisposable
             try
             {
                 if (_work.TryTake(out var work, wait))
+                {
                     Safely(work);
+                }
             }
             catch (InvalidOperationException)
             {

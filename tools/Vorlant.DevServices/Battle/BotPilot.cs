@@ -20,14 +20,20 @@ internal sealed class BotPilot
     public (Card Card, Vector3 Point)? Choose(BattleParticipant bot, BattleField field)
     {
         if (bot.Energy is not { } energy)
+        {
             return null;
+        }
+
         var hand = bot.Deck.Cards;
         var first = _random.Next(hand.Count);
         for (var i = 0; i < hand.Count; i++)
         {
             var card = hand[(first + i) % hand.Count];
             if (_catalog.FindCard(card.Id!) is not { } seed || _catalog.FindUnitBySkin(card.Skin!) is not { } unit || seed.Energy > energy.Value)
+            {
                 continue;
+            }
+
             return (card, unit.SpawnArea == "Spell" ? SpellPoint(bot, field) : ZonePoint(bot, field.Layout, unit.SpawnArea));
         }
 
@@ -51,10 +57,15 @@ internal sealed class BotPilot
         foreach (var unit in field.Units)
         {
             if (unit.Owner == bot || !unit.IsAlive || unit.Part is not null)
+            {
                 continue;
+            }
+
             var distance = Vector3.Distance(unit.Position, home);
             if (distance < bestDistance)
+            {
                 (best, bestDistance) = (unit.Position, distance);
+            }
         }
 
         return best;

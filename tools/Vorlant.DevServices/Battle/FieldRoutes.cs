@@ -21,7 +21,10 @@ public sealed class FieldRoutes
     public IReadOnlyList<PathNode> Find(Vector3 from, Vector3 to, bool flies)
     {
         if (flies || from.Z * to.Z >= 0)
+        {
             return [new PathNode(from, 0), new PathNode(to, Vector3.Distance(from, to))];
+        }
+
         var left = Vector3.Distance(from, _leftBridge) + Vector3.Distance(_leftBridge, to);
         var right = Vector3.Distance(from, _rightBridge) + Vector3.Distance(_rightBridge, to);
         var bridge = left <= right ? _leftBridge : _rightBridge;

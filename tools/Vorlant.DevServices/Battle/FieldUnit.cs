@@ -122,7 +122,10 @@ internal sealed class FieldUnit
     public bool TakeDamage(int amount)
     {
         if (!IsAlive || amount <= 0)
+        {
             return false;
+        }
+
         Hp = Math.Max(0, Hp - amount);
         PublishHp();
         return Hp == 0;

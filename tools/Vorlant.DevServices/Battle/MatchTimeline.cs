@@ -56,7 +56,10 @@ internal sealed class MatchTimeline
     public EnergyGrowthSeed? NextGrowthStep(float now)
     {
         if (!IsRunning(now) || GrowthStep + 1 >= _steps.Length || Elapsed(now) < _steps[GrowthStep + 1].From)
+        {
             return null;
+        }
+
         GrowthStep++;
         return _steps[GrowthStep];
     }
@@ -65,7 +68,10 @@ internal sealed class MatchTimeline
     public bool BecomesForfeitPossible(float now)
     {
         if (ForfeitPossible || !IsRunning(now) || Elapsed(now) < _match.ForfeitPossibleDelay)
+        {
             return false;
+        }
+
         ForfeitPossible = true;
         return true;
     }

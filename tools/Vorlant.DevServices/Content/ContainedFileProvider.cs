@@ -33,7 +33,10 @@ public sealed class ContainedFileProvider : IFileProvider, IDisposable
     {
         var info = _inner.GetFileInfo(subpath);
         if (!info.Exists || info.IsDirectory || info.PhysicalPath is null)
+        {
             return new NotFoundFileInfo(subpath);
+        }
+
         var real = RealPath(info.PhysicalPath, 0);
         // Served from the resolved path, so the file read is the one that was checked.
         return real is not null && real.StartsWith(_realRoot, PathComparison) && File.Exists(real)
@@ -67,7 +70,9 @@ public sealed class ContainedFileProvider : IFileProvider, IDisposable
                 continue;
             }
             if (hops >= MaxLinkHops)
+            {
                 return null;
+            }
             // The link's target, relative to the folder holding the link (already real), followed by the rest of the path.
             return RealPath(Path.Combine([Path.GetFullPath(target, current), .. parts[(i + 1)..]]), hops + 1);
         }

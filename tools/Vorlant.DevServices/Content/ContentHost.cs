@@ -47,7 +47,10 @@ public sealed class ContentHost : IAsyncDisposable
         int slowBytesPerSecond, bool logging, CancellationToken cancellationToken = default)
     {
         if (!Directory.Exists(folder))
+        {
             throw new DirectoryNotFoundException($"The content folder '{folder}' does not exist");
+        }
+
         var host = new ContentHost(folder, prefix, port, slowDelay, slowBytesPerSecond, logging);
         host.Mode = ContentHostMode.Unreachable;
         host.HoldPort();
@@ -138,7 +141,10 @@ public sealed class ContentHost : IAsyncDisposable
     private async Task StopListenerAsync()
     {
         if (_app is null)
+        {
             return;
+        }
+
         await _app.StopAsync();
         await _app.DisposeAsync();
         _app = null;

@@ -37,7 +37,10 @@ public sealed class Fault
     public static Fault FailFirst(int attempts, StatusCode code = StatusCode.Unavailable, string detail = "Injected failure")
     {
         if (code is not (StatusCode.Unavailable or StatusCode.Internal))
+        {
             throw new ArgumentOutOfRangeException(nameof(code), code, "Only Unavailable and Internal are retried by the client");
+        }
+
         ArgumentOutOfRangeException.ThrowIfNegative(attempts);
         return new(FaultKind.FailFirst, code, detail, [], attempts);
     }
@@ -51,11 +54,20 @@ public sealed class Fault
     {
         var trailers = new List<(string, string)> { (DevTrailers.Maintenance, "true") };
         if (xUrl is not null)
+        {
             trailers.Add((DevTrailers.XUrl, xUrl));
+        }
+
         if (telegramUrl is not null)
+        {
             trailers.Add((DevTrailers.TelegramUrl, telegramUrl));
+        }
+
         if (discordUrl is not null)
+        {
             trailers.Add((DevTrailers.DiscordUrl, discordUrl));
+        }
+
         return Status(StatusCode.ResourceExhausted, "The service is under maintenance", trailers.ToArray());
     }
 

@@ -12,7 +12,10 @@ public sealed class FaultInjector
     public void Set(string method, Fault fault)
     {
         if (!method.StartsWith('/'))
+        {
             throw new ArgumentException("Use the full method name, such as \"/Auth/SignIn\"", nameof(method));
+        }
+
         lock (_faults)
         {
             _faults[method] = fault;
@@ -24,7 +27,9 @@ public sealed class FaultInjector
     public void Clear(string method)
     {
         lock (_faults)
+        {
             _faults.Remove(method);
+        }
     }
 
     /// <summary>Removes every fault and forgets the counts.</summary>
@@ -42,7 +47,9 @@ public sealed class FaultInjector
     public int Attempts(string method)
     {
         lock (_faults)
+        {
             return _attempts.GetValueOrDefault(method);
+        }
     }
 
     /// <summary>Counts an attempt and decides what happens to it: the fault to apply, or null to run the call untouched.</summary>
@@ -52,12 +59,21 @@ public sealed class FaultInjector
         {
             _attempts[method] = _attempts.GetValueOrDefault(method) + 1;
             if (!_faults.TryGetValue(method, out var fault))
+            {
                 return null;
+            }
+
             if (fault.Kind != FaultKind.FailFirst)
+            {
                 return fault;
+            }
+
             var failed = _failed.GetValueOrDefault(method);
             if (failed >= fault.Attempts)
+            {
                 return null;
+            }
+
             _failed[method] = failed + 1;
             return fault;
         }

@@ -32,14 +32,23 @@ public sealed class FaultInterceptor : Interceptor
     {
         var fault = _faults.Next(context.Method);
         if (fault is null)
+        {
             return;
+        }
+
         var trailers = new Metadata();
         foreach (var (name, value) in fault.Trailers)
+        {
             trailers.Add(name, value);
+        }
+
         if (fault.Kind == FaultKind.Trailers)
         {
             foreach (var entry in trailers)
+            {
                 context.ResponseTrailers.Add(entry);
+            }
+
             return;
         }
         throw new RpcException(new Status(fault.Code, fault.Detail), trailers);

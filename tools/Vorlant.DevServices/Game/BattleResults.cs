@@ -25,10 +25,15 @@ public static class BattleResults
 
         player.MissionGamesPlayed++;
         if (!seed.Missions.Enabled)
+        {
             return;
+        }
+
         var reached = seed.Missions.List.FirstOrDefault(m => m.GamesCount == player.MissionGamesPlayed);
         if (reached is not null)
+        {
             player.BattleRewards.Add(Reward(player, BattleResult.Mission, player.Rating, [new ShardAmountSeed(reached.Reward.Kind, reached.Reward.Amount)], seed.Shards.Universal));
+        }
     }
 
     private static PlayerBattleReward Reward(PlayerData player, BattleResult result, int oldRating, IEnumerable<ShardAmountSeed> shards, string universalId)

@@ -15,17 +15,24 @@ public static class CardUpgrade
         var level = owned.Level;
         var progressions = seed.CardProgressions;
         if (level < 0 || level + 1 >= progressions.Count)
+        {
             throw RpcErrors.Denied("The card is already at its last level");
+        }
+
         var cap = seed.PlayerProgressions[Math.Clamp(player.Level, 0, seed.PlayerProgressions.Count - 1)].CardLevelCap;
         if (level >= cap)
+        {
             throw RpcErrors.Denied("The card has reached the level cap of the player's level");
+        }
 
         var cost = progressions[level].LevelUpCost;
         var shards = player.CardShards.FirstOrDefault(s => s.Id == card.UpgradeShardId);
         var own = shards?.Amount ?? 0;
         var fromUniversal = Math.Max(0, cost - own);
         if (fromUniversal > player.UniversalShards)
+        {
             throw RpcErrors.Denied("Not enough shards to level up this card");
+        }
 
         if (shards is null)
         {

@@ -26,7 +26,9 @@ public sealed class ErrorReportBook
         get
         {
             lock (_reports)
+            {
                 return _reports.ToArray();
+            }
         }
     }
 
@@ -39,7 +41,10 @@ public sealed class ErrorReportBook
         lock (_reports)
         {
             if (_reports.Count >= MaxReports)
+            {
                 _reports.RemoveAt(0);
+            }
+
             _reports.Add(new ErrorReport(id, playerId, kept, now));
         }
         return id;
@@ -53,16 +58,23 @@ public sealed class ErrorReportBook
             var limit = field.ContainingType == ReportErrorRequest.Descriptor && LongTexts.Contains(field.FieldNumber) ? MaxTextLength : MaxFieldLength;
             var value = field.Accessor.GetValue(message);
             if (field.IsMap)
+            {
                 throw new NotSupportedException($"The error report's map field '{field.FullName}' is not cut");
+            }
+
             if (field.IsRepeated)
             {
                 var list = (System.Collections.IList)value;
                 for (var i = 0; i < list.Count; i++)
                 {
                     if (list[i] is string text)
+                    {
                         list[i] = Cut(text, limit);
+                    }
                     else if (list[i] is IMessage item)
+                    {
                         CutTexts(item);
+                    }
                 }
             }
             else if (value is string text)

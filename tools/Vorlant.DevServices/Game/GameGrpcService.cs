@@ -57,7 +57,10 @@ public sealed class GameGrpcService : GameBase
         {
             var player = _world.Players[playerId];
             if (request.TournamentId.Length > 0 && request.TournamentId != player.TournamentId)
+            {
                 throw RpcErrors.Invalid($"The player is not in tournament '{request.TournamentId}'");
+            }
+
             rating = player.Rating;
         }
         await _matchmaker.RunAsync(playerId, request.TournamentId, rating, responseStream, context.CancellationToken);
@@ -67,7 +70,10 @@ public sealed class GameGrpcService : GameBase
     public override Task<StopMatchmakingReply> StopMatchmaking(StopMatchmakingRequest request, ServerCallContext context)
     {
         if (!_matchmaker.Stop(GameAccessInterceptor.PlayerId(context), request.TicketId))
+        {
             throw RpcErrors.NotFound($"Unknown matchmaking ticket '{request.TicketId}'");
+        }
+
         return Task.FromResult(new StopMatchmakingReply());
     }
 
@@ -108,7 +114,10 @@ public sealed class GameGrpcService : GameBase
         Reply(context, save: true, (_, player) =>
         {
             if (player.SignUpCompleted)
+            {
                 throw RpcErrors.Denied("The sign-up is already complete");
+            }
+
             Nickname.Check(request.Nickname);
             player.Nickname = request.Nickname;
             player.SignUpCompleted = true;
@@ -120,10 +129,16 @@ public sealed class GameGrpcService : GameBase
         Reply(context, save: true, (_, player) =>
         {
             if (request.NicknameCase != SaveProfileRequest.NicknameOneofCase.NicknameValue)
+            {
                 throw RpcErrors.Invalid("The request carries no nickname");
+            }
+
             Nickname.Check(request.NicknameValue);
             if (player.NicknameChangeCount <= 0)
+            {
                 throw RpcErrors.Denied("No nickname changes are left");
+            }
+
             player.Nickname = request.NicknameValue;
             player.NicknameChangeCount--;
             return new SaveProfileReply { NicknameChangeCount = player.NicknameChangeCount };
@@ -142,7 +157,10 @@ public sealed class GameGrpcService : GameBase
         Reply(context, save: true, (_, player) =>
         {
             if (player.AccountType == AccountType.Immutable)
+            {
                 throw RpcErrors.Denied("A wallet account cannot unlink the wallet it signs in with");
+            }
+
             WalletLinks.UnlinkImmutable(player);
             return new UnbindWalletReply { Player = player.Clone() };
         });
@@ -154,7 +172,10 @@ public sealed class GameGrpcService : GameBase
             var wallet = _world.Wallets.Validate(request.ImmutableToken, Now)
                 ?? throw RpcErrors.Denied("The wallet login is not valid or has expired: log in to the wallet again");
             if (_world.Players.Values.Any(p => p.Id != player.Id && p.ImmutableWalletId == wallet.Address))
+            {
                 throw RpcErrors.Denied("This wallet is linked to another account");
+            }
+
             WalletLinks.LinkImmutable(player, wallet.Address);
             return new BindImmutableWalletReply { Player = player.Clone() };
         });
@@ -179,10 +200,16 @@ public sealed class GameGrpcService : GameBase
         {
             RequireGuestDevice(account, request.DeviceId);
             if (_world.Sessions.FindByAccessToken(request.Token)?.AccountId != account.Id)
+            {
                 throw RpcErrors.Denied("The access token does not belong to this account");
+            }
+
             var email = RequireFreeEmail(request.Email, account);
             if (account.BindEmailCode is null)
+            {
                 throw RpcErrors.Invalid("No e-mail binding is waiting for confirmation");
+            }
+
             switch (account.Codes.Check(account.BindEmailCode, request.Code, email, Now))
             {
                 case OneTimeCodeCheck.LockedOut:
@@ -194,7 +221,10 @@ public sealed class GameGrpcService : GameBase
                     throw RpcErrors.Invalid("The confirmation code is no longer valid: request a new one");
             }
             if (password is null)
+            {
                 throw RpcErrors.Invalid(PasswordPolicy.Violation);
+            }
+
             account.BindEmailCode = null;
             // The device no longer signs this account in: from now on it takes the password.
             _world.Accounts.BindEmailToGuest(account, email, password);
@@ -236,7 +266,10 @@ public sealed class GameGrpcService : GameBase
             var reply = handle(account, working);
             _world.Players[playerId] = working;
             if (save)
+            {
                 _store.Save(_world);
+            }
+
             return Task.FromResult(reply);
         }
     }
@@ -244,18 +277,29 @@ public sealed class GameGrpcService : GameBase
     private static void RequireGuestDevice(Account account, string deviceId)
     {
         if (account.Type != AccountType.Guest)
+        {
             throw RpcErrors.Denied("Only a guest account can bind an e-mail address");
+        }
+
         if (deviceId != account.DeviceId)
+        {
             throw RpcErrors.Denied("The device does not match the guest account");
+        }
     }
 
     private string RequireFreeEmail(string email, Account account)
     {
         if (!EmailAddress.IsValid(email))
+        {
             throw RpcErrors.Invalid("Enter a valid e-mail address");
+        }
+
         var owner = _world.Accounts.FindByEmail(email);
         if (owner is not null && owner.Id != account.Id)
+        {
             throw RpcErrors.Invalid("An account with this e-mail address already exists");
+        }
+
         return EmailAddress.Normalize(email);
     }
 }

@@ -30,20 +30,32 @@ public sealed class GameSessionLedger
     {
         var session = Find(gameSessionId);
         if (playerIds.Count == 0 || playerIds.Any(id => !session.Has(id)))
+        {
             throw RpcErrors.Invalid("The player ids are not the players of this game session");
+        }
+
         if (!_sessions.TryAdvance(session, MatchSessionState.Created, MatchSessionState.Started) && session.State != MatchSessionState.Started)
+        {
             throw RpcErrors.Denied("The game session has already ended");
+        }
+
         var reply = new StartGameSessionReply { Level = session.Level };
         lock (_world.Gate)
         {
             foreach (var id in playerIds)
             {
                 if (_world.Players.TryGetValue(id, out var player))
+                {
                     reply.Players.Add(player.Clone());
+                }
                 else if (_catalog.FindBotLevel(id) is { } bot)
+                {
                     reply.Players.Add(BotPlayers.Create(bot.Level, _catalog));
+                }
                 else
+                {
                     throw RpcErrors.NotFound($"Unknown player '{id}'");
+                }
             }
         }
         return reply;
@@ -54,15 +66,24 @@ public sealed class GameSessionLedger
     {
         var session = Find(gameSessionId);
         if (!drawn && !session.Has(winnerId))
+        {
             throw RpcErrors.Invalid("The winner is not a player of this game session");
+        }
+
         if (!_sessions.TryAdvance(session, MatchSessionState.Started, MatchSessionState.Stopped))
+        {
             throw RpcErrors.Denied(session.State == MatchSessionState.Stopped ? "The game session has already ended" : "The game session was never started");
+        }
+
         lock (_world.Gate)
         {
             foreach (var id in new[] { session.PlayerId, session.OpponentId })
             {
                 if (!_world.Players.TryGetValue(id, out var player))
+                {
                     continue;
+                }
+
                 var result = drawn ? BattleResult.Drawn : winnerId == id ? BattleResult.Victory : BattleResult.Defeat;
                 BattleResults.Apply(player, result, _catalog);
             }

@@ -12,7 +12,9 @@ public sealed class MatchSessions
         get
         {
             lock (_sessions)
+            {
                 return _sessions.ToArray();
+            }
         }
     }
 
@@ -20,21 +22,27 @@ public sealed class MatchSessions
     public MatchSession? Find(string gameSessionId)
     {
         lock (_sessions)
+        {
             return _sessions.Find(s => s.GameSessionId == gameSessionId);
+        }
     }
 
     /// <summary>The session a player session id belongs to, or null.</summary>
     public MatchSession? FindByPlayerSession(string playerSessionId)
     {
         lock (_sessions)
+        {
             return _sessions.Find(s => s.PlayerSessionId == playerSessionId || (s.OpponentSessionId.Length > 0 && s.OpponentSessionId == playerSessionId));
+        }
     }
 
     /// <summary>The latest started, not yet stopped session that a player takes part in, or null.</summary>
     public MatchSession? FindRunning(string playerId)
     {
         lock (_sessions)
+        {
             return _sessions.FindLast(s => s.State == MatchSessionState.Started && s.SessionIdOf(playerId) is not null);
+        }
     }
 
     /// <summary>Moves a session on when it is in the expected state; false otherwise.</summary>
@@ -43,7 +51,10 @@ public sealed class MatchSessions
         lock (_sessions)
         {
             if (session.State != from)
+            {
                 return false;
+            }
+
             session.State = to;
             return true;
         }
@@ -53,6 +64,8 @@ public sealed class MatchSessions
     public void Add(MatchSession session)
     {
         lock (_sessions)
+        {
             _sessions.Add(session);
+        }
     }
 }

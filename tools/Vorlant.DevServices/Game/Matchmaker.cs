@@ -42,7 +42,9 @@ public sealed class Matchmaker
         get
         {
             lock (_ticketOwners)
+            {
                 return _issuedTickets.ToArray();
+            }
         }
     }
 
@@ -52,7 +54,9 @@ public sealed class Matchmaker
         get
         {
             lock (_ticketOwners)
+            {
                 return _stoppedTickets.ToArray();
+            }
         }
     }
 
@@ -106,7 +110,10 @@ public sealed class Matchmaker
         {
             _stoppedTickets.Add(ticketId);
             if (!_ticketOwners.TryGetValue(ticketId, out var search) || search.PlayerId != playerId)
+            {
                 return false;
+            }
+
             try
             {
                 search.Stop();
@@ -128,9 +135,13 @@ public sealed class Matchmaker
         {
             partner = _waiting.Find(w => w.PlayerId != playerId && w.TournamentId == tournamentId);
             if (partner is null)
+            {
                 _waiting.Add(mine);
+            }
             else
+            {
                 _waiting.Remove(partner);
+            }
         }
         if (partner is not null)
         {
@@ -149,7 +160,10 @@ public sealed class Matchmaker
         await using var stop = wait.Register(() =>
         {
             lock (_waiting)
+            {
                 _waiting.Remove(mine);
+            }
+
             mine.Session.TrySetCanceled(wait);
         });
         return await mine.Session.Task;
@@ -172,7 +186,10 @@ public sealed class Matchmaker
         };
         _sessions.Add(session);
         if (_battles is not null)
+        {
             session.Endpoint = await _battles.OpenAsync(session, cancellationToken);
+        }
+
         return session;
     }
 
@@ -182,7 +199,10 @@ public sealed class Matchmaker
     {
         var bots = _catalog.Seed.Bots.Where(b => b.Levels.Count > 0).ToArray();
         if (bots.Length == 0)
+        {
             return "";
+        }
+
         var bot = bots[(int)((uint)Interlocked.Increment(ref _botTurn) % (uint)bots.Length)];
         var fitting = bot.Levels.Where(l => l.RatingThreshold <= rating).ToArray();
         return (fitting.Length > 0 ? fitting.MaxBy(l => l.RatingThreshold)! : bot.Levels[0]).Id;

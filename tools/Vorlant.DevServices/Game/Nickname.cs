@@ -10,10 +10,18 @@ public static class Nickname
     public static void Check(string nickname)
     {
         if (string.IsNullOrWhiteSpace(nickname))
+        {
             throw RpcErrors.Invalid("Enter a nickname");
+        }
+
         if (nickname.Length > MaxLength)
+        {
             throw RpcErrors.Invalid($"A nickname has at most {MaxLength} characters");
+        }
+
         if (nickname.Any(char.IsControl))
+        {
             throw RpcErrors.Invalid("A nickname cannot hold control characters");
+        }
     }
 }

@@ -25,7 +25,9 @@ public sealed class PlayerFactory
         string.Create(AlgorandAddressLength, 0, (span, _) =>
         {
             for (var i = 0; i < span.Length; i++)
+            {
                 span[i] = AlgorandAlphabet[RandomNumberGenerator.GetInt32(AlgorandAlphabet.Length)];
+            }
         });
 
     /// <summary>The starting profile of a player.</summary>
@@ -57,7 +59,10 @@ public sealed class PlayerFactory
             var unit = new PlayerUnit { Id = card.UnitId };
             unit.Skins.Add(card.Skins[0].Id);
             if (start.ExtraSkins.TryGetValue(card.UnitId, out var extra))
+            {
                 unit.Skins.AddRange(extra.Where(s => !unit.Skins.Contains(s)));
+            }
+
             player.Units.Add(unit);
         }
         foreach (var presetId in start.Decks)
@@ -79,11 +84,20 @@ public sealed class PlayerFactory
         {
             var message = new UnitBoost { Id = boost.Id };
             if (boost.Hp is { } hp)
+            {
                 message.HpValue = hp;
+            }
+
             if (boost.Damage is { } damage)
+            {
                 message.DamageValue = damage;
+            }
+
             if (boost.DeathDamage is { } deathDamage)
+            {
                 message.DeathDamageValue = deathDamage;
+            }
+
             player.Boosts.Add(message);
         }
         return player;

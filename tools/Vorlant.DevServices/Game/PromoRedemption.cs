@@ -14,11 +14,17 @@ public static class PromoRedemption
             ?? throw RpcErrors.Invalid("This promo code is not valid");
         var key = promo.Code.ToUpperInvariant();
         if (account.RedeemedPromoCodes.Contains(key))
+        {
             throw RpcErrors.Denied("This promo code was already redeemed");
+        }
+
         account.RedeemedPromoCodes.Add(key);
         player.UniversalShards += promo.UniversalShards;
         foreach (var shard in promo.CardShards ?? [])
+        {
             Shards.Add(player, shard.Id, shard.Amount);
+        }
+
         foreach (var skin in promo.Skins ?? [])
         {
             var unit = player.Units.FirstOrDefault(u => u.Id == skin.Unit);
@@ -28,7 +34,9 @@ public static class PromoRedemption
                 player.Units.Add(unit);
             }
             if (!unit.Skins.Contains(skin.Skin))
+            {
                 unit.Skins.Add(skin.Skin);
+            }
         }
         return promo.Message;
     }

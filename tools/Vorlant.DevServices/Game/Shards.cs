@@ -21,8 +21,12 @@ public static class Shards
     public static void Grant(PlayerData player, string shardId, int amount, string universalId)
     {
         if (shardId == universalId)
+        {
             player.UniversalShards += amount;
+        }
         else
+        {
             Add(player, shardId, amount);
+        }
     }
 }

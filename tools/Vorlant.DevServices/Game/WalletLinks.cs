@@ -10,7 +10,9 @@ public static class WalletLinks
     {
         player.LinkedWalletId = address;
         if (player.WalletId.Length == 0)
+        {
             player.WalletId = address;
+        }
     }
 
     /// <summary>Unlinks the Algorand wallet.</summary>
@@ -19,7 +21,9 @@ public static class WalletLinks
         var old = player.LinkedWalletId;
         player.LinkedWalletId = "";
         if (old.Length > 0 && player.WalletId == old)
+        {
             player.WalletId = player.ImmutableWalletId;
+        }
     }
 
     /// <summary>Links a wallet of the wallet service.</summary>
@@ -28,7 +32,9 @@ public static class WalletLinks
         var old = player.ImmutableWalletId;
         player.ImmutableWalletId = address;
         if (player.WalletId.Length == 0 || (old.Length > 0 && player.WalletId == old))
+        {
             player.WalletId = address;
+        }
     }
 
     /// <summary>Unlinks the wallet of the wallet service.</summary>
@@ -37,6 +43,8 @@ public static class WalletLinks
         var old = player.ImmutableWalletId;
         player.ImmutableWalletId = "";
         if (old.Length > 0 && player.WalletId == old)
+        {
             player.WalletId = player.LinkedWalletId;
+        }
     }
 }

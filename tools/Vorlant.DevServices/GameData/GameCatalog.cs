@@ -21,11 +21,21 @@ public sealed class GameCatalog
         _cards = seed.Cards.ToDictionary(c => c.Id, StringComparer.Ordinal);
         _unitVariants = seed.Units.ToDictionary(u => u.Id, u => (IReadOnlySet<string>)u.Aliases.Prepend(u.Id).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
         foreach (var unit in seed.Units)
+        {
             foreach (var skin in unit.Aliases.Prepend(unit.Id))
+            {
                 _unitsBySkin.TryAdd(skin, unit);
+            }
+        }
+
         foreach (var unit in seed.BaseUnits)
+        {
             foreach (var id in unit.Aliases.Prepend(unit.Id))
+            {
                 _baseUnits.TryAdd(id, unit);
+            }
+        }
+
         _shipCards = seed.ShipCards.ToDictionary(s => s.Id, StringComparer.Ordinal);
         ShardIds = seed.Shards.Order.ToHashSet(StringComparer.Ordinal);
         PresetIds = seed.DeckPresets.Select(p => p.Id).Append(seed.CustomDeckPreset.Id).ToHashSet(StringComparer.Ordinal);
@@ -66,9 +76,16 @@ public sealed class GameCatalog
     public (BotSeed Bot, BotLevelSeed Level)? FindBotLevel(string playerId)
     {
         foreach (var bot in Seed.Bots)
+        {
             foreach (var level in bot.Levels)
+            {
                 if (level.Id == playerId)
+                {
                     return (bot, level);
+                }
+            }
+        }
+
         return null;
     }
 }

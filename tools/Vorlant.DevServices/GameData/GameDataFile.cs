@@ -24,12 +24,21 @@ public static class GameDataFile
     {
         GameDataSeed? seed;
         using (var stream = File.OpenRead(path))
+        {
             seed = JsonSerializer.Deserialize<GameDataSeed>(stream, JsonOptions);
+        }
+
         if (seed is null)
+        {
             throw new InvalidDataException($"{path}: the file holds no game data");
+        }
+
         var problems = GameDataSeedValidator.Problems(seed);
         if (problems.Count > 0)
+        {
             throw new InvalidDataException($"{path}: {string.Join("; ", problems)}");
+        }
+
         return seed;
     }
 }

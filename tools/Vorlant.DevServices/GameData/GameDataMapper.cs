@@ -42,17 +42,27 @@ public static class GameDataMapper
         data.DeckPresets.AddRange(seed.DeckPresets.Select(ToProto));
         data.ShipCards.AddRange(seed.ShipCards.Select(s => new ShipCardData
         {
-            Id = s.Id, MainId = s.MainId, ShieldId = s.ShieldId, TurretId = s.TurretId, DisplayName = s.DisplayName, Description = s.Description,
+            Id = s.Id,
+            MainId = s.MainId,
+            ShieldId = s.ShieldId,
+            TurretId = s.TurretId,
+            DisplayName = s.DisplayName,
+            Description = s.Description,
         }));
         data.CardProgressions.AddRange(seed.CardProgressions.Select(p => new CardProgression
         {
-            CumulativeCost = p.CumulativeCost, LevelUpCost = p.LevelUpCost, TulkCost = p.TulkCost, PlayerExp = p.PlayerExp,
+            CumulativeCost = p.CumulativeCost,
+            LevelUpCost = p.LevelUpCost,
+            TulkCost = p.TulkCost,
+            PlayerExp = p.PlayerExp,
         }));
         data.PlayerProgressions.AddRange(seed.PlayerProgressions.Select(p => new PlayerProgression { LevelUpCost = p.LevelUpCost, CardLevelCap = p.CardLevelCap }));
         data.InventoryShardsOrder.AddRange(seed.Shards.Order);
         data.Missions.List.AddRange(seed.Missions.List.Select(m => new Mission
         {
-            Title = m.Title, GamesCount = m.GamesCount, Reward = new MissionReward { Amount = m.Reward.Amount, Kind = m.Reward.Kind },
+            Title = m.Title,
+            GamesCount = m.GamesCount,
+            Reward = new MissionReward { Amount = m.Reward.Amount, Kind = m.Reward.Kind },
         }));
         return data;
     }
@@ -70,9 +80,15 @@ public static class GameDataMapper
         var stats = new UnitStats { Speed = unit.Speed, DetectRange = unit.DetectRange };
         stats.Hp.AddRange(unit.Hp);
         if (unit.Damage is not null)
+        {
             stats.DamageValue = ToProto(unit.Damage);
+        }
+
         if (unit.DeathDamage is not null)
+        {
             stats.DeathDamageValue = ToProto(unit.DeathDamage);
+        }
+
         var message = new UnitData
         {
             Id = unit.Id,
@@ -141,7 +157,11 @@ public static class GameDataMapper
         };
         message.Skins.AddRange(card.Skins.Select(s => new CardSkinData
         {
-            Id = s.Id, DisplayName = s.DisplayName, Description = s.Description, Rarity = s.Rarity, RarityNumber = s.RarityNumber,
+            Id = s.Id,
+            DisplayName = s.DisplayName,
+            Description = s.Description,
+            Rarity = s.Rarity,
+            RarityNumber = s.RarityNumber,
         }));
         message.BatchOffsets.AddRange(card.BatchOffsets.Select(o => new Vector2 { X = o[0], Y = o[1] }));
         return message;
@@ -151,7 +171,10 @@ public static class GameDataMapper
     {
         var message = new Bot { Id = bot.Id, MatchmakingWeight = bot.MatchmakingWeight };
         if (bot.Prize)
+        {
             message.Tags.Add(BotTag.Prize);
+        }
+
         foreach (var level in bot.Levels)
         {
             var levelMessage = new BotLevel

@@ -46,21 +46,33 @@ public sealed class GameAccessInterceptor : Interceptor
         {
             var verdict = context.GetHttpContext().Items[typeof(HmacVerdict)] as HmacVerdict;
             if (verdict is not { Valid: true })
+            {
                 throw RpcErrors.Unauthenticated(verdict?.Reason ?? "An HMAC authorisation header is required");
+            }
+
             return;
         }
         var header = context.RequestHeaders.GetValue("authorization");
         if (header is null || !header.StartsWith(BearerPrefix, StringComparison.Ordinal) || header.Length == BearerPrefix.Length)
+        {
             throw RpcErrors.Unauthenticated("Sign in first: the call carries no bearer token");
+        }
+
         var idToken = header[BearerPrefix.Length..];
         lock (_world.Gate)
         {
             var session = _world.Sessions.FindByIdToken(idToken)
                 ?? throw RpcErrors.Unauthenticated("The session is not known: sign in again");
             if (_time.GetUtcNow() >= session.AccessExpiresAt)
+            {
                 throw RpcErrors.Unauthenticated("The session has expired: refresh the tokens");
+            }
+
             if (!_world.Players.ContainsKey(session.AccountId))
+            {
                 throw RpcErrors.Unauthenticated("The account has no player profile");
+            }
+
             context.UserState[PlayerKey] = session.AccountId;
         }
     }

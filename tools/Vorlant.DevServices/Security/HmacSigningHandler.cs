@@ -27,7 +27,10 @@ public sealed class HmacSigningHandler : DelegatingHandler
             content = await request.Content.ReadAsByteArrayAsync(cancellationToken);
             var buffered = new ByteArrayContent(content);
             foreach (var header in request.Content.Headers)
+            {
                 buffered.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            }
+
             request.Content = buffered;
         }
         var timestamp = _time.GetUtcNow().ToUnixTimeSeconds();

@@ -24,19 +24,33 @@ public sealed class WorldStore
     public void Load(DevWorld world)
     {
         if (_path is null || !File.Exists(_path))
+        {
             return;
+        }
+
         var snapshot = JsonSerializer.Deserialize<WorldSnapshot>(File.ReadAllText(_path), Json)
             ?? throw new InvalidDataException($"{_path}: the state file is empty");
         lock (world.Gate)
         {
             foreach (var account in snapshot.Accounts)
+            {
                 world.Accounts.Add(account);
+            }
+
             foreach (var session in snapshot.Sessions)
+            {
                 world.Sessions.Restore(session);
+            }
+
             foreach (var (email, address) in snapshot.Wallets)
+            {
                 world.Wallets.Restore(email, address);
+            }
+
             foreach (var player in snapshot.Players.Select(p => JsonParser.Default.Parse<PlayerData>(p.GetRawText())))
+            {
                 world.Players[player.Id] = player;
+            }
         }
     }
 
@@ -44,7 +58,10 @@ public sealed class WorldStore
     public void Save(DevWorld world)
     {
         if (_path is null)
+        {
             return;
+        }
+
         var snapshot = new WorldSnapshot(
             world.Accounts.All.ToArray(),
             world.Sessions.All.ToArray(),
@@ -56,7 +73,10 @@ public sealed class WorldStore
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             if (!OperatingSystem.IsWindows())
+            {
                 File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
             JsonSerializer.Serialize(stream, snapshot, Json);
         }
         File.Move(temp, _path, overwrite: true);

@@ -11,11 +11,19 @@ public static class LoopbackRedirect
     {
         // Control characters would survive parsing in places and break the Location header (or forge one) later.
         if (string.IsNullOrEmpty(redirectUri) || redirectUri.Any(char.IsControl) || !Uri.TryCreate(redirectUri, UriKind.Absolute, out var uri))
+        {
             return null;
+        }
+
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
             return null;
+        }
+
         if (uri.UserInfo.Length > 0 || uri.Fragment.Length > 0)
+        {
             return null;
+        }
         // Uri.IsLoopback holds for "localhost", 127.0.0.0/8 and ::1 only.
         return uri.IsLoopback ? uri : null;
     }
@@ -26,7 +34,10 @@ public static class LoopbackRedirect
         var query = redirect.Query.TrimStart('?');
         query += (query.Length > 0 ? "&" : "") + "code=" + Uri.EscapeDataString(code);
         if (!string.IsNullOrEmpty(state))
+        {
             query += "&state=" + Uri.EscapeDataString(state);
+        }
+
         return new UriBuilder(redirect) { Query = query }.Uri.AbsoluteUri;
     }
 }

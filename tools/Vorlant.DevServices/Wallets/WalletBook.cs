@@ -50,11 +50,20 @@ public sealed class WalletBook
     {
         var key = SecretToken.Hash(code);
         if (!_codes.Remove(key, out var pending))
+        {
             return null;
+        }
+
         if (now >= pending.ExpiresAt || !string.Equals(pending.RedirectUri, redirectUri, StringComparison.Ordinal))
+        {
             return null;
+        }
+
         if (pending.CodeChallenge is not null && !VerifierMatches(codeVerifier, pending.CodeChallenge))
+        {
             return null;
+        }
+
         return Grant(pending.Identity, now);
     }
 
@@ -71,14 +80,20 @@ public sealed class WalletBook
     public WalletIdentity? Validate(string accessToken, DateTimeOffset now)
     {
         if (accessToken.Length == 0 || !_grants.TryGetValue(SecretToken.Hash(accessToken), out var grant))
+        {
             return null;
+        }
+
         return now < grant.ExpiresAt ? grant.Identity : null;
     }
 
     private static bool VerifierMatches(string? verifier, string challenge)
     {
         if (string.IsNullOrEmpty(verifier))
+        {
             return false;
+        }
+
         var computed = Convert.ToBase64String(SHA256.HashData(Encoding.ASCII.GetBytes(verifier)))
             .TrimEnd('=').Replace('+', '-').Replace('/', '_');
         return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(computed), Encoding.ASCII.GetBytes(challenge));
@@ -87,10 +102,19 @@ public sealed class WalletBook
     private void Prune(DateTimeOffset now)
     {
         foreach (var (key, code) in _codes.ToArray())
+        {
             if (now >= code.ExpiresAt)
+            {
                 _codes.Remove(key);
+            }
+        }
+
         foreach (var (key, grant) in _grants.ToArray())
+        {
             if (now >= grant.ExpiresAt)
+            {
                 _grants.Remove(key);
+            }
+        }
     }
 }

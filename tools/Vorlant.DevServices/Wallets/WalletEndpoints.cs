@@ -32,7 +32,10 @@ public static partial class WalletEndpoints
         var query = context.Request.Query;
         var login = LoginRequest.From(query["redirect_uri"], query["state"], query["code_challenge"], query["code_challenge_method"]);
         if (login.Problem is not null)
+        {
             return HtmlPage.WriteAsync(context, StatusCodes.Status400BadRequest, "Wallet login", $"<p>{HtmlPage.Encode(login.Problem)}</p>");
+        }
+
         return HtmlPage.WriteAsync(context, StatusCodes.Status200OK, "Wallet login", $"""
             <form method="post" action="{Prefix}/login">
             <input type="hidden" name="redirect_uri" value="{HtmlPage.Encode(login.RedirectUri)}">
@@ -54,7 +57,10 @@ public static partial class WalletEndpoints
         var login = LoginRequest.From(form["redirect_uri"], form["state"], form["code_challenge"], form["code_challenge"].Count > 0 ? "S256" : null);
         var email = form["email"].ToString().Trim();
         if (login.Problem is null && !EmailAddress.IsValid(email))
+        {
             login = login with { Problem = "Enter a valid e-mail address" };
+        }
+
         if (login.Problem is not null)
         {
             await HtmlPage.WriteAsync(context, StatusCodes.Status400BadRequest, "Wallet login", $"<p>{HtmlPage.Encode(login.Problem)}</p>");
@@ -75,16 +81,28 @@ public static partial class WalletEndpoints
     private static async Task<IResult> ExchangeCode(HttpContext context)
     {
         if (!context.Request.HasFormContentType)
+        {
             return Results.BadRequest(new { error = "invalid_request", error_description = "Send the code as a form" });
+        }
+
         if (await ReadForm(context) is not { } form)
+        {
             return Results.BadRequest(new { error = "invalid_request", error_description = UnreadableForm });
+        }
+
         var (world, time) = Services(context);
         WalletAccessGrant? grant;
         lock (world.Gate)
+        {
             grant = world.Wallets.Exchange(form["code"].ToString(), form["redirect_uri"].ToString(), NullIfEmpty(form["code_verifier"].ToString()), time.GetUtcNow());
+        }
+
         context.Response.Headers.CacheControl = "no-store";
         if (grant is null)
+        {
             return Results.BadRequest(new { error = "invalid_grant", error_description = "The code is unknown, used, expired or does not match" });
+        }
+
         return Results.Json(new
         {
             access_token = grant.AccessToken,
@@ -130,17 +148,32 @@ public static partial class WalletEndpoints
         }
         // Checked outside the gate: hashing is slow on purpose and would hold up every other call.
         if (account is null || hash is null || !services.GetRequiredService<IPasswordHasher>().Matches(hash, password))
+        {
             return wrong;
+        }
+
         if (!AlgorandAddress().IsMatch(address))
+        {
             return "A wallet address has 58 characters of A to Z and 2 to 7";
+        }
+
         lock (world.Gate)
         {
             if (!ReferenceEquals(account.Password, hash))
+            {
                 return wrong;
+            }
+
             if (world.Players.Values.Any(p => p.Id != account.Id && p.LinkedWalletId == address))
+            {
                 return "This wallet is linked to another account";
+            }
+
             if (!world.Players.TryGetValue(account.Id, out var player))
+            {
                 return "The account has no player profile";
+            }
+
             WalletLinks.LinkAlgorand(player, address);
             services.GetRequiredService<WorldStore>().Save(world);
             return null;
@@ -189,9 +222,14 @@ public static partial class WalletEndpoints
             var redirect = LoopbackRedirect.Parse(text);
             string? problem = null;
             if (redirect is null)
+            {
                 problem = "The login must return to a loopback address (redirect_uri on localhost or 127.0.0.1, without control characters)";
+            }
             else if (!string.IsNullOrEmpty(challenge) && method is not (null or "S256"))
+            {
                 problem = "Only the S256 code challenge method is supported";
+            }
+
             return new LoginRequest(text, redirect, state ?? "", string.IsNullOrEmpty(challenge) ? null : challenge, problem);
         }
     }

@@ -142,24 +142,44 @@ public sealed class BattleService : IInitializable, IDisposable
         DestroyPreview();
         var gameData = GameData;
         if (!TryGetCard(gameData, cardId, out var cardData))
+        {
             return false;
+        }
+
         if (!_networkService.IsConnected)
+        {
             return false;
+        }
+
         if (!TryGetPlayer("a deploy", out var player))
+        {
             return false;
+        }
+
         if (player.Energy.Value < cardData.Energy)
+        {
             return false;
+        }
+
         if (!TryGetHandCard(player, cardId, out var handCard))
+        {
             return false;
+        }
+
         var unit = gameData.GetUnit(handCard.Skin ?? string.Empty);
 
         var ray = _cameraService.Camera.ScreenPointToRay(screenPosition);
         var spawnArea = _levelData.GetBase(player.Team).GetSpawnArea(unit.SpawnArea);
         if (spawnArea is null || !spawnArea.Raycast(ray, out _))
+        {
             return false;
+        }
+
         var mask = BattleLayers.MaskOf(unit.MovementType);
         if (!PhysicsWorld.Current.Raycast(ray, out var hit, float.PositiveInfinity, mask))
+        {
             return false;
+        }
 
         _networkService.SpawnUnit(handCard, hit.Point);
         player.Energy.Spend(cardData.Energy);
@@ -171,10 +191,16 @@ public sealed class BattleService : IInitializable, IDisposable
     public void ProcessPreviewDrag(string cardId, Vector2 screenPosition)
     {
         if (_previewLoad is { IsCompleted: false })
+        {
             return;
+        }
+
         var drag = ProcessPreviewDragAsync(cardId, screenPosition);
         if (!drag.IsCompleted)
+        {
             _previewLoad = drag;
+        }
+
         drag.Forget();
     }
 
@@ -182,7 +208,9 @@ public sealed class BattleService : IInitializable, IDisposable
     public void HidePreview()
     {
         if (LivePreview is { } preview)
+        {
             preview.SetActive(false);
+        }
     }
 
     /// <summary>Fades in the player's deploy zone of a spawn area name.</summary>
@@ -198,7 +226,10 @@ public sealed class BattleService : IInitializable, IDisposable
     {
         var ray = _cameraService.Camera.ScreenPointToRay(screenPosition);
         if (!PhysicsWorld.Current.Raycast(ray, out var hit, float.PositiveInfinity, BattleLayers.GroundMask) || _levelData.SpellArea is not { } spellArea)
+        {
             return;
+        }
+
         spellArea.FadeIn();
         spellArea.Adjust(hit.Point, size * 2f);
     }
@@ -247,7 +278,9 @@ public sealed class BattleService : IInitializable, IDisposable
     private async Task WarmHandPreviews(Deck deck)
     {
         foreach (var card in deck.Cards.ToArray())
+        {
             await _cardViewDataProvider.GetPreview(card.Id ?? string.Empty, card.Skin);
+        }
     }
 
     private void OnBattleStarted(BattleStartedData data)
@@ -360,7 +393,9 @@ public sealed class BattleService : IInitializable, IDisposable
     private static void HideSpawnAreas(LevelData.Base levelBase)
     {
         foreach (var spawnArea in levelBase.SpawnAreas)
+        {
             spawnArea.FadeOut(immediate: true);
+        }
     }
 
     private static Opponent CreateOpponent(string? id, string? name, int level, int rating) =>
@@ -370,7 +405,10 @@ public sealed class BattleService : IInitializable, IDisposable
     {
         _logger.Information("ProcessPreviewDrag");
         if (!TryGetPlayer("a preview", out var player) || !TryGetHandCard(player, cardId, out var card))
+        {
             return;
+        }
+
         if (LivePreview is not { } preview)
         {
             _logger.Information("_unitPreview == null, loading...");
@@ -399,7 +437,10 @@ public sealed class BattleService : IInitializable, IDisposable
     private void DestroyPreview()
     {
         if (LivePreview is { } preview)
+        {
             EngineObject.Destroy(preview);
+        }
+
         _unitPreview = null;
     }
 

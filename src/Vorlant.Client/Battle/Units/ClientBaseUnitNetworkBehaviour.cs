@@ -44,7 +44,10 @@ public sealed class ClientBaseUnitNetworkBehaviour : BaseUnitNetworkBehaviour
     protected override void OnStartClient()
     {
         if (IsServer)
+        {
             return;
+        }
+
         if (_battleService.Player is { } player)
         {
             IsPlayer = string.Equals(OwnerId, player.Id, StringComparison.Ordinal);

@@ -24,7 +24,10 @@ internal static class ClientChannels
     {
         var rate = networkingConfig.RequestRetryRate;
         if (!(rate > 0) || float.IsInfinity(rate))
+        {
             throw new ArgumentOutOfRangeException(nameof(networkingConfig), rate, "The request retry rate must be a positive number of seconds");
+        }
+
         var backoff = TimeSpan.FromSeconds(rate);
         return new ServiceConfig
         {
@@ -71,7 +74,9 @@ internal static class ClientChannels
         };
         // The channel caps every policy at this number (5 by default).
         if (retryConfig is not null)
+        {
             options.MaxRetryAttempts = UnlimitedAttempts;
+        }
         // A plain-http service takes no HTTP/2 without TLS; gRPC-Web works over HTTP/1.1.
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp)
         {

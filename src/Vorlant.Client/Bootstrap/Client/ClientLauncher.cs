@@ -1,7 +1,7 @@
 using Autofac;
-using Vorlant.Battle;
 using Extensions.Messaging;
 using Serilog.Events;
+using Vorlant.Battle;
 using Vorlant.Engine.Audio;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
@@ -65,7 +65,10 @@ public sealed class ClientLauncher
             .AddInstaller(new ContentInstaller(ContentCacheFolder))
             .AddInstaller(new PlatformServicesInstaller(audioDevice: AudioDevice));
         if (ProjectBindings is { } bindings)
+        {
             project.AddInstaller(bindings);
+        }
+
         project.Build();
         return (project, host.Scenes.LoadSceneAsync(Scenes.ClientBootstrap));
     }

@@ -1,10 +1,10 @@
 using Autofac;
+using Vorlant.Battle.Units;
 using Vorlant.Engine.Assets;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Localization;
 using Vorlant.Engine.Templates;
-using Vorlant.Battle.Units;
 using Vorlant.Level;
 using Vorlant.Settings;
 

@@ -85,7 +85,10 @@ public sealed class DataLayerInstaller
         var factory = new GrpcLoggerFactory();
         factory.AddProvider(context.Resolve<NetworkReachabilityGrpcLogger.Provider>());
         if (_networkingConfig.LogGrpcCalls)
+        {
             factory.AddProvider(new ConsoleGrpcLogger.Provider());
+        }
+
         return factory;
     }
 

@@ -16,7 +16,10 @@ public sealed partial class EntryPoint
                 await UpdateBundlesOnce();
                 // A fast operation may end before its reporter sees progress move; the banner must still go.
                 if (_contentUpdateAttempts > 0)
+                {
                     _messageBroker.Publish(NetworkReachabilitySignal.ReachableSignal);
+                }
+
                 return;
             }
             catch (AssetOperationException e) when (e.IsConnectionError)
@@ -24,7 +27,10 @@ public sealed partial class EntryPoint
                 _contentUpdateAttempts++;
                 _logger.Information("Content server unreachable ({Attempts} failures): {Reason}", _contentUpdateAttempts, e.Message);
                 if (_contentUpdateAttempts >= _networkingConfig.BeforeUnreachableNotifyAttempts)
+                {
                     _messageBroker.Publish(NetworkReachabilitySignal.UnreachableSignal);
+                }
+
                 await _scheduler.Delay(_networkingConfig.RequestRetryRate);
             }
         }
@@ -55,7 +61,9 @@ public sealed partial class EntryPoint
         var size = await Wait(_catalogue.GetDownloadSize(AssetLabels.Client), _networkReachableReporterProgressFactory.Create());
         _logger.Information("Download size of {Label}: {Size} bytes", AssetLabels.Client, size);
         if (size < 1)
+        {
             return;
+        }
 
         _logger.Information("Downloading {Label}", AssetLabels.Client);
         var download = _catalogue.DownloadLabel(AssetLabels.Client, releaseWhenDone: false);

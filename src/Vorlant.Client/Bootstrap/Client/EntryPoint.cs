@@ -76,7 +76,10 @@ public sealed partial class EntryPoint : Component
     protected override void Awake()
     {
         if (_clearCacheButton is not null)
+        {
             _subscriptions.Add(_clearCacheButton.OnClick.Subscribe(_ => OnClearCacheButtonClicked()));
+        }
+
         _subscriptions.Add(_messageBroker.Receive<RestartSignal>().Subscribe(OnRestart));
     }
 
@@ -117,7 +120,10 @@ public sealed partial class EntryPoint : Component
         catch
         {
             if (_clearCahceCancellation == window)
+            {
                 _clearCahceCancellation = null;
+            }
+
             SequenceEnded(failed: true);
             throw;
         }
@@ -131,7 +137,10 @@ public sealed partial class EntryPoint : Component
     private void OnClearCacheButtonClicked()
     {
         if (_clearCahceCancellation is not { } window)
+        {
             return;
+        }
+
         _clearCahceCancellation = null;
         window.Cancel();
         FadeOutButtons();
@@ -158,7 +167,9 @@ public sealed partial class EntryPoint : Component
     private async Task ClearDownloadedContent()
     {
         while (!_catalogue.IsCacheReady)
+        {
             await _scheduler.NextFrame();
+        }
         // Neither outcome is looked at: a first run has no catalogue yet and so nothing to clear.
         await Quietly(_catalogue.ClearCachedLabel(AssetLabels.Client, releaseWhenDone: true));
         await Quietly(_catalogue.CleanCache());
@@ -194,13 +205,19 @@ public sealed partial class EntryPoint : Component
         _uiLocker.Unlock();
         var message = await ShowMessage(_settings.RestartMessage);
         foreach (var listener in _restartListeners)
+        {
             listener.OnRestart();
+        }
+
         _mutableWalletBridgeProvider.WalletBridgeUrl = await _updateHandlingService.PerformVersionCheck();
         _contentUpdateAttempts = 0;
         await UpdateBundles();
         // A first start that failed before this step left shard icons without their sheet for the whole run.
         if (!_defaultTextSpritesInstalled)
+        {
             await SetDefaultTextSprites();
+        }
+
         await _scenesLoadingService.RemoveAllScenesExceptBootstrap(message, hideSplashScreen: true);
         await PreloadTables();
         await _scenesLoadingService.AppendScene(Scenes.HomeScreen, catalogueScene: false, message, hideSplashScreen: false);
@@ -227,7 +244,10 @@ public sealed partial class EntryPoint : Component
         _errorHandlingService.RestartAfterFailedStart = failed;
         _sequenceRunning = false;
         if (!_restartPending)
+        {
             return;
+        }
+
         _restartPending = false;
         RunSequence(RestartAsync).Forget();
     }
@@ -258,7 +278,9 @@ public sealed partial class EntryPoint : Component
     private void FadeOutButtons()
     {
         if (_buttonsBlock is not null)
+        {
             _buttonsBlock.GetComponent<CanvasGroupFader>()?.FadeOut();
+        }
     }
 
     private async Task Quietly(AssetHandle handle)

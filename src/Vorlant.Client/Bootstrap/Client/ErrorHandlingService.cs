@@ -71,11 +71,16 @@ public sealed class ErrorHandlingService : IInitializable, IDisposable
     {
         ArgumentNullException.ThrowIfNull(exception);
         if (exception is AggregateException aggregate)
+        {
             return aggregate.InnerExceptions.Count > 0 && aggregate.InnerExceptions.All(IsQuiet);
+        }
+
         for (var current = exception; current is not null; current = current.InnerException)
         {
             if (current is SilentException)
+            {
                 return true;
+            }
         }
         return exception is OperationCanceledException cancelled && IsRequested(cancelled);
     }
@@ -89,7 +94,10 @@ public sealed class ErrorHandlingService : IInitializable, IDisposable
     private void OnOkClicked(ErrorSignal signal)
     {
         if (signal.Restart || RestartAfterFailedStart)
+        {
             _messageBroker.Publish(new RestartSignal());
+        }
+
         _errorPresenter.Hide();
     }
 
@@ -102,7 +110,9 @@ public sealed class ErrorHandlingService : IInitializable, IDisposable
     private void OnLogMessageReceived(ExceptionEntry entry)
     {
         if (IsQuiet(entry.Exception))
+        {
             return;
+        }
         // The popup hides the text; the log keeps what a developer needs, the full exception with its stack trace.
         _logger.Error(entry.Exception, "Unexpected exception: {Text}", entry.Text);
         OnErrorSignal(new ErrorSignal(entry.Text, entry.StackTrace, restart: true, hideMessage: true, reportable: true));
@@ -112,11 +122,16 @@ public sealed class ErrorHandlingService : IInitializable, IDisposable
     private static bool IsRequested(OperationCanceledException cancelled)
     {
         if (!cancelled.CancellationToken.IsCancellationRequested)
+        {
             return false;
+        }
+
         for (var inner = cancelled.InnerException; inner is not null; inner = inner.InnerException)
         {
             if (inner is TimeoutException)
+            {
                 return false;
+            }
         }
         return true;
     }

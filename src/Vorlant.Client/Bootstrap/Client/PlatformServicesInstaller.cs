@@ -58,7 +58,10 @@ public sealed class PlatformServicesInstaller : IInstaller
             && (pages.Scheme == Uri.UriSchemeHttp || pages.Scheme == Uri.UriSchemeHttps)
             && pages.Query.Length == 0
             && pages.Fragment.Length == 0)
+        {
             environments[profile.Immutable.Environment] = PassportEnvironment.AtPages(pages);
+        }
+
         return new LoopbackPassportSdk(urlOpener, environments);
     }
 }

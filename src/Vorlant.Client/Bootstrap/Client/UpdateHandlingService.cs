@@ -63,7 +63,10 @@ public sealed class UpdateHandlingService : IInitializable, IDisposable
         if (signal.Soft)
         {
             if (_softUpdatePopupShown)
+            {
                 return;
+            }
+
             _softUpdatePopupShown = true;
         }
         _uiLocker.Unlock();
@@ -75,7 +78,9 @@ public sealed class UpdateHandlingService : IInitializable, IDisposable
         _urlOpener.OpenUrl(signal.Link);
         // A required update keeps the client on the popup.
         if (signal.Soft)
+        {
             _updateRequiredPopup.Hide();
+        }
     }
 
     private void OnContinueClicked(UpdateRequiredSignal signal) => _updateRequiredPopup.Hide();

@@ -52,7 +52,9 @@ public sealed class EntryPoint : Component
         {
             var matched = false;
             await foreach (var result in _gameService.StartMatchmaking(tournament: false))
+            {
                 matched |= OnMatchmakingResult(result);
+            }
             // A bot left running without a battle looks like a live one: quitting with a failure shows it.
             if (!matched)
             {

@@ -96,7 +96,9 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
     {
         ArgumentNullException.ThrowIfNull(playerGameSession);
         if (_client.IsActive)
+        {
             return;
+        }
 
         _logger.Information("Start");
         var player = _gameService.GetCachedPlayer();
@@ -190,7 +192,9 @@ public sealed class SimulatorNetworkService : IBotNetworkService, IDisposable
     private void OnClientAuthenticated()
     {
         if (_client.Connection is not { } connection)
+        {
             return;
+        }
 
         connection.AuthenticationData = _authenticator.AuthData;
         // The text form of the data masks the player session id, which admits the bot to the battle.

@@ -90,7 +90,10 @@ public sealed partial class BindEmailPresenter : AbstractPresenter<BindEmailPres
         var password = AccountInput.Trim(Controls.PasswordInput.Text);
         var confirmation = AccountInput.Trim(Controls.ConfirmPasswordInput.Text);
         if (!_signUpValidator.Validate(email, password, confirmation))
+        {
             return;
+        }
+
         LockedAction.Run(_uiLocker, Controls.BindProgressIcon, async () =>
         {
             await _gameService.GuestBindEmail(_deviceIdProvider.DeviceId, email);

@@ -17,7 +17,10 @@ public sealed class DisclaimerPopup : PopupPresenter
     public void DisplayIfNeeded()
     {
         if (_preferencesService.DisclaimerShown.Value)
+        {
             return;
+        }
+
         _preferencesService.DisclaimerShown.Value = true;
         Display();
     }

@@ -55,11 +55,17 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
         _logger.Information("LoadGameData");
         await _gameService.LoadGameData();
         if (IsDestroyed)
+        {
             return;
+        }
+
         _logger.Information("LoadPlayerData");
         await _gameService.LoadPlayerData();
         if (IsDestroyed)
+        {
             return;
+        }
+
         _logger.Information("DisplayAsync");
         await base.DisplayAsync(options);
     }
@@ -82,7 +88,10 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
     protected override void OnEnable()
     {
         if (_callbacksGiven)
+        {
             return;
+        }
+
         _callbacksGiven = true;
         _gamePresenter.SetCallbacks(new GamePresenter.Callbacks(OnHomeScreenStartGame, OnHomeScreenStartTournamentGame));
     }
@@ -124,7 +133,10 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
                 // The scene can go (a restart, the battle) while the stream stays open; it is read to its end
                 // all the same, since giving it up would cancel the call and report that as an error.
                 if (IsDestroyed)
+                {
                     continue;
+                }
+
                 results.Current.Switch(
                     session => OnGameSession(session, search),
                     ticket => OnTicket(ticket, search),
@@ -133,7 +145,9 @@ public sealed class GamePresentersGroup : SinglePresentersGroup
             }
             // A stream that closes without a word would leave the player on the preparing panel for good.
             if (!anyElement && !IsDestroyed)
+            {
                 _gamePresenter.Display(PresenterDisplayOptions.Notify);
+            }
         }
         catch when (!IsDestroyed)
         {

@@ -30,7 +30,9 @@ public sealed class HintTrigger : Component
         _clickSubscription = button.OnClick.Subscribe(_ =>
         {
             if (_hint is not null)
+            {
                 _hintPresenter.Display(_hint, PresenterDisplayOptions.Notify);
+            }
         });
     }
 

@@ -66,7 +66,10 @@ public sealed partial class ResetPasswordStep2Presenter : AbstractPresenter<Rese
     {
         base.Refresh();
         if (_descriptionLocalizedString is null)
+        {
             throw NotConfigured();
+        }
+
         DescriptionCaption.Text = _descriptionLocalizedString.Format(_localization, ("email", _model.CodeDestination ?? string.Empty));
     }
 

@@ -60,7 +60,10 @@ public sealed partial class SignPresentersGroup : SinglePresentersGroup
     protected override void OnEnable()
     {
         if (_callbacksGiven)
+        {
             return;
+        }
+
         _callbacksGiven = true;
         _landingPresenter.SetCallbacks(new LandingPresenter.Callbacks(
             OnLandingEmailClicked, OnLandingSignInClicked, OnLandingGuestSignInClicked, OnLandingImmutableClicked));
@@ -109,7 +112,10 @@ public sealed partial class SignPresentersGroup : SinglePresentersGroup
         email = AccountInput.Trim(email);
         password = AccountInput.Trim(password);
         if (!CheckEmail(email))
+        {
             return;
+        }
+
         if (string.IsNullOrEmpty(password))
         {
             PublishError(Errors.EmptyPasswordError);
@@ -143,7 +149,10 @@ public sealed partial class SignPresentersGroup : SinglePresentersGroup
     {
         email = AccountInput.Trim(email);
         if (!CheckEmail(email))
+        {
             return;
+        }
+
         LockedAction.Run(_uiLocker, progressIcon, async () =>
         {
             var codeDestination = await _authService.GetResetPasswordCodeAsync(email);
@@ -157,7 +166,10 @@ public sealed partial class SignPresentersGroup : SinglePresentersGroup
         password = AccountInput.Trim(password);
         confirmation = AccountInput.Trim(confirmation);
         if (!_signUpValidator.Validate(email, password, confirmation))
+        {
             return;
+        }
+
         ResetPasswordAsync(email, code, password, progressIcon).Forget();
     }
 

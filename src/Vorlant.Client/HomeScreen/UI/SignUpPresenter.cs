@@ -80,7 +80,10 @@ public sealed partial class SignUpPresenter : AbstractPresenter<Unit, SignUpPres
         var password = AccountInput.Trim(Controls.PasswordInput.Text);
         var confirmation = AccountInput.Trim(Controls.ConfirmPasswordInput.Text);
         if (!_signUpValidator.Validate(email, password, confirmation))
+        {
             return;
+        }
+
         LockedAction.Run(_uiLocker, Controls.SignUpProgressIcon, async () =>
         {
             await _authService.SignUp(email, password);

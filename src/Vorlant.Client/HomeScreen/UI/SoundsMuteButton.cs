@@ -59,7 +59,10 @@ public sealed class SoundsMuteButton : Component
     protected override void OnEnable()
     {
         if (_followsFlag)
+        {
             return;
+        }
+
         _followsFlag = true;
         _subscriptions.Add(_soundsService.IsMuted.Subscribe(OnIsMuted));
     }

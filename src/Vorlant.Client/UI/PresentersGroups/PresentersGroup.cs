@@ -58,16 +58,23 @@ public abstract class PresentersGroup : AbstractPresenter
     public override async Task HideAsync(PresenterDisplayOptions options = PresenterDisplayOptions.Default)
     {
         if (this.IsVisible())
+        {
             await base.HideAsync(options);
+        }
+
         foreach (var child in _presenters)
+        {
             child.Hide(options | PresenterDisplayOptions.Immediate);
+        }
     }
 
     /// <summary>Called for every show of a listed child with <see cref="PresenterDisplayOptions.Notify"/>: shows the group itself when hidden.</summary>
     protected virtual void OnPresenterDisplaying(PresenterVisibilityEventArgs args)
     {
         if (!this.IsVisible())
+        {
             SelfDisplay(args.Options).Forget();
+        }
     }
 
     /// <summary>The creation step: listens to the children and picks the default child.</summary>
@@ -75,7 +82,10 @@ public abstract class PresentersGroup : AbstractPresenter
     {
         base.Awake();
         foreach (var child in _presenters)
+        {
             _subscriptions.Add(child.OnDisplaying.Subscribe(OnPresenterDisplaying));
+        }
+
         _defaultPresenter = _presenters.Count > 0 ? _presenters[0] : null;
     }
 

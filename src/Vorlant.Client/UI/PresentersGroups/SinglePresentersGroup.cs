@@ -10,7 +10,9 @@ public class SinglePresentersGroup : PresentersGroup
         foreach (var child in Presenters)
         {
             if (!ReferenceEquals(child, args.Presenter))
+            {
                 child.Hide(PresenterDisplayOptions.Immediate);
+            }
         }
     }
 }

@@ -84,7 +84,9 @@ public class SinglePresentersWithHeaderGroup : SinglePresentersGroup
     {
         base.Awake();
         if (_backButton is not null)
+        {
             _backSubscription.Add(_backButton.OnClick.Subscribe(_ => NavigateBack()));
+        }
     }
 
     /// <summary>Ends the back button's subscription.</summary>
@@ -98,7 +100,10 @@ public class SinglePresentersWithHeaderGroup : SinglePresentersGroup
     {
         var visible = Presenters.FirstOrDefault(child => child.IsVisible());
         if (visible is null)
+        {
             return;
+        }
+
         visible.ClosedWithBack();
         visible.BackPresenter?.Display(PresenterDisplayOptions.Notify);
     }

@@ -23,7 +23,9 @@ public static class EndOfFrameExtensions
                     ui.RunAtEndOfFrame(() =>
                     {
                         if (!disposed)
+                        {
                             observer.OnNext(value);
+                        }
                     });
                 },
                 observer.OnErrorResume,

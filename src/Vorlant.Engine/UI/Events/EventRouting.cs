@@ -13,12 +13,18 @@ public static class EventRouting
     {
         ArgumentNullException.ThrowIfNull(call);
         if (target is null || target.IsDestroyed)
+        {
             return false;
+        }
+
         var handled = false;
         foreach (var component in target.Components.ToArray())
         {
             if (component is not T handler || !component.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             handled = true;
             try
             {
@@ -28,7 +34,10 @@ public static class EventRouting
             {
                 var host = target.Host ?? EngineHost.Current;
                 if (host is null)
+                {
                     throw;
+                }
+
                 host.Exceptions.Report(e);
             }
         }
@@ -44,7 +53,9 @@ public static class EventRouting
             foreach (var component in t.GameObject.Components)
             {
                 if (component is T && component.IsActiveAndEnabled)
+                {
                     return t.GameObject;
+                }
             }
         }
         return null;

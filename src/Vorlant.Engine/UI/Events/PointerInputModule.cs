@@ -48,11 +48,17 @@ public sealed class PointerInputModule : Component, IInputModule
     public void Process(EventSystem eventSystem, InputSnapshot input)
     {
         if (GameObject.Host is not { } host)
+        {
             return;
+        }
+
         var ui = UiSystem.For(host);
         var frame = host.FrameCount;
         if (_lastFrame >= 0 && frame != _lastFrame + 1)
+        {
             CancelPress();
+        }
+
         _lastFrame = frame;
 
         var position = input.PointerPosition;
@@ -61,9 +67,14 @@ public sealed class PointerInputModule : Component, IInputModule
         _hasLastPosition = true;
 
         foreach (var key in input.KeysPressed)
+        {
             ui.RaiseKeyDown(key);
+        }
+
         foreach (var key in input.KeysReleased)
+        {
             ui.RaiseKeyUp(key);
+        }
 
         // The hit test walks every canvas: only a frame that presses, holds or scrolls needs it.
         Graphic? hit = null;
@@ -73,7 +84,10 @@ public sealed class PointerInputModule : Component, IInputModule
         if (pressed)
         {
             if (_press is not null)
+            {
                 Release(_press, Hit(), allowClick: false);
+            }
+
             Press(ui, position, Hit());
         }
         if (_press is { } press)
@@ -84,14 +98,20 @@ public sealed class PointerInputModule : Component, IInputModule
             Drag(press);
             // A release the window did not report still ends the press once the button is seen up.
             if (released || !input.ButtonsDown.Contains(PointerButton.Primary))
+            {
                 Release(press, Hit(), allowClick: true);
+            }
         }
 
         if (input.Scroll != Vector2.Zero)
+        {
             Scroll(position, input.Scroll, Hit());
+        }
 
         if (ui.Selected is { } selected)
+        {
             SendTextInput(selected, input);
+        }
 
         Graphic? Hit()
         {
@@ -109,7 +129,9 @@ public sealed class PointerInputModule : Component, IInputModule
     {
         _eventSystem = GetComponent<EventSystem>();
         if (_eventSystem is not null && !_eventSystem.Modules.Contains(this))
+        {
             _eventSystem.Modules.Add(this);
+        }
     }
 
     /// <inheritdoc />
@@ -148,18 +170,26 @@ public sealed class PointerInputModule : Component, IInputModule
         data.PointerPress = EventRouting.ExecuteHierarchy<IPointerDownHandler>(target, h => h.OnPointerDown(data)) ?? _clickTarget;
         data.PointerDrag = EventRouting.FindHandler<IDragHandler>(target);
         if (data.PointerDrag is not null)
+        {
             EventRouting.Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+        }
     }
 
     private void Drag(PointerEventData data)
     {
         if (data.PointerDrag is not { } dragTarget)
+        {
             return;
+        }
+
         if (!data.Dragging)
         {
             var moved = data.Position - data.PressPosition;
             if (data.UseDragThreshold && moved.LengthSquared() < _dragThreshold * _dragThreshold)
+            {
                 return;
+            }
+
             EventRouting.Execute<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
             data.Dragging = true;
             data.EligibleForClick = false;
@@ -170,7 +200,9 @@ public sealed class PointerInputModule : Component, IInputModule
             }
         }
         if (data.Delta != Vector2.Zero)
+        {
             EventRouting.Execute<IDragHandler>(dragTarget, h => h.OnDrag(data));
+        }
     }
 
     private void Release(PointerEventData data, Graphic? hit, bool allowClick)
@@ -179,14 +211,20 @@ public sealed class PointerInputModule : Component, IInputModule
         var clickTarget = _clickTarget;
         _clickTarget = null;
         if (data.PointerPress is { } pressTarget)
+        {
             EventRouting.Execute<IPointerUpHandler>(pressTarget, h => h.OnPointerUp(data));
+        }
+
         if (allowClick && data.EligibleForClick && clickTarget is not null &&
             ReferenceEquals(EventRouting.FindHandler<IPointerClickHandler>(hit?.GameObject), clickTarget))
         {
             EventRouting.Execute<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
         }
         if (data.Dragging && data.PointerDrag is { } dragTarget)
+        {
             EventRouting.Execute<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
+        }
+
         data.Dragging = false;
         data.EligibleForClick = false;
         data.PointerPress = null;
@@ -197,6 +235,8 @@ public sealed class PointerInputModule : Component, IInputModule
     {
         _hasLastPosition = false;
         if (_press is { } press)
+        {
             Release(press, null, allowClick: false);
+        }
     }
 }

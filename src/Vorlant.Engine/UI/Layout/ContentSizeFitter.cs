@@ -37,7 +37,10 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
     private void Fit(int axis, FitMode mode)
     {
         if (mode == FitMode.Unconstrained || Transform is not RectTransform rect)
+        {
             return;
+        }
+
         var size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rect, axis) : LayoutUtility.GetPreferredSize(rect, axis);
         rect.SetSizeWithCurrentAnchors(axis == 0 ? RectAxis.Horizontal : RectAxis.Vertical, size);
     }

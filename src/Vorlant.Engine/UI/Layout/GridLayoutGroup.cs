@@ -108,7 +108,10 @@ public class GridLayoutGroup : LayoutGroup
     {
         var step = _cellSize.X + _spacing.X;
         if (step <= 0f)
+        {
             return int.MaxValue;
+        }
+
         var width = RectTransform.Rect.Width;
         return Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + _spacing.X + 0.001f) / step));
     }
@@ -120,11 +123,17 @@ public class GridLayoutGroup : LayoutGroup
         {
             // Widths first; positions follow once the heights are known.
             foreach (var child in RectChildren)
+            {
                 SetChildAlongAxis(child, 0, 0f, _cellSize.X);
+            }
+
             return;
         }
         if (count == 0)
+        {
             return;
+        }
+
         int columns;
         switch (_constraint)
         {

@@ -137,13 +137,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         if (surplus > 0f)
         {
             if (GetTotalFlexibleSize(axis) == 0f)
+            {
                 position = GetStartOffset(axis, GetTotalPreferredSize(axis) - (axis == 0 ? Padding.Horizontal : Padding.Vertical));
+            }
             else
+            {
                 flexibleMultiplier = surplus / GetTotalFlexibleSize(axis);
+            }
         }
         var minToPreferred = 0f;
         if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
+        {
             minToPreferred = Math.Clamp((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)), 0f, 1f);
+        }
+
         foreach (var child in RectChildren)
         {
             GetChildSizes(child, axis, out var min, out var preferred, out var flexible);
@@ -177,6 +184,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             flexible = 0f;
         }
         if (forceExpand)
+        {
             flexible = MathF.Max(flexible, 1f);
+        }
     }
 }

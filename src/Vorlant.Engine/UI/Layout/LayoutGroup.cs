@@ -71,7 +71,9 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform rect && rect.GameObject.ActiveInHierarchy && !IgnoresLayout(rect.GameObject))
+            {
                 _rectChildren.Add(rect);
+            }
         }
     }
 
@@ -142,7 +144,9 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && components[i].IsActiveAndEnabled)
+            {
                 return true;
+            }
         }
         return false;
     }

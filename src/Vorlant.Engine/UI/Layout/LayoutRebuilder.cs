@@ -39,13 +39,19 @@ public static class LayoutRebuilder
     {
         ArgumentNullException.ThrowIfNull(root);
         if (!root.IsLayoutSelfDirty && !root.IsLayoutBelowDirty)
+        {
             return;
+        }
+
         var roots = _roots ??= [];
         roots.Clear();
         Collect(root, root, roots);
         // A layout component of one tree may throw; the others still get their layout.
         foreach (var layoutRoot in roots)
+        {
             Rebuild(layoutRoot);
+        }
+
         roots.Clear();
     }
 
@@ -60,7 +66,9 @@ public static class LayoutRebuilder
     internal static void MarkLayoutOf(Component component)
     {
         if (component.Transform is RectTransform rect)
+        {
             rect.MarkLayoutDirty();
+        }
     }
 
     private static void Collect(RectTransform node, RectTransform top, List<RectTransform> roots)
@@ -73,17 +81,24 @@ public static class LayoutRebuilder
             {
                 AddRoot(roots, layoutRoot);
                 if (layoutRoot.GameObject.ActiveInHierarchy)
+                {
                     return;
+                }
             }
         }
         node.ClearLayoutBelowMark();
         if (!node.GameObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform child && (child.IsLayoutSelfDirty || child.IsLayoutBelowDirty))
+            {
                 Collect(child, top, roots);
+            }
         }
     }
 
@@ -92,7 +107,10 @@ public static class LayoutRebuilder
     {
         var root = node;
         while (root != top && root.Parent is RectTransform parent && PlacesChildren(parent))
+        {
             root = parent;
+        }
+
         return root;
     }
 
@@ -102,7 +120,9 @@ public static class LayoutRebuilder
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is ILayoutController and not ILayoutSelfController && components[i].IsActiveAndEnabled)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -112,9 +132,14 @@ public static class LayoutRebuilder
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             if (root.IsChildOf(roots[i]))
+            {
                 return;
+            }
+
             if (roots[i].IsChildOf(root))
+            {
                 roots.RemoveAt(i);
+            }
         }
         roots.Add(root);
     }
@@ -123,26 +148,41 @@ public static class LayoutRebuilder
     private static void Calculate(RectTransform node, int axis)
     {
         if (!node.GameObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         if (axis == 0)
+        {
             node.ClearLayoutMarks();
+        }
+
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform rect)
+            {
                 Calculate(rect, axis);
+            }
         }
         var components = node.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             try
             {
                 if (axis == 0)
+                {
                     element.CalculateLayoutInputHorizontal();
+                }
                 else
+                {
                     element.CalculateLayoutInputVertical();
+                }
             }
             catch (Exception e)
             {
@@ -154,7 +194,9 @@ public static class LayoutRebuilder
     private static void Control(RectTransform node, int axis)
     {
         if (!node.GameObject.ActiveInHierarchy)
+        {
             return;
+        }
         // The object's own size comes before the placing of its children.
         ControlComponents(node, axis, self: true);
         ControlComponents(node, axis, self: false);
@@ -162,7 +204,9 @@ public static class LayoutRebuilder
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform rect)
+            {
                 Control(rect, axis);
+            }
         }
     }
 
@@ -172,13 +216,20 @@ public static class LayoutRebuilder
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutController controller || controller is ILayoutSelfController != self || !components[i].IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             try
             {
                 if (axis == 0)
+                {
                     controller.SetLayoutHorizontal();
+                }
                 else
+                {
                     controller.SetLayoutVertical();
+                }
             }
             catch (Exception e)
             {
@@ -191,7 +242,10 @@ public static class LayoutRebuilder
     {
         var host = node.GameObject.Host ?? EngineHost.Current;
         if (host is null)
+        {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(exception);
+        }
+
         host.Exceptions.Report(exception);
     }
 }

@@ -32,10 +32,16 @@ public static class LayoutUtility
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             var value = property(element);
             if (value < 0f)
+            {
                 continue;
+            }
+
             var priority = element.LayoutPriority;
             if (priority > bestPriority)
             {

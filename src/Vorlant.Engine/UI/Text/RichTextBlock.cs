@@ -15,7 +15,10 @@ public sealed record RichTextBlock(IReadOnlyList<TextLine> Lines, float FontSize
         {
             var widest = 0f;
             for (var i = 0; i < Lines.Count; i++)
+            {
                 widest = MathF.Max(widest, Lines[i].Width);
+            }
+
             return widest;
         }
     }

@@ -74,21 +74,33 @@ public static class RichTextLayout
             var end = i;
             var wordWidth = 0f;
             while (end < atoms.Count && atoms[end].Text != "\n" && !atoms[end].IsWhiteSpace)
+            {
                 wordWidth += atoms[end++].Advance;
+            }
+
             if (maxWidth is { } limit && x + wordWidth > limit && line.Any(g => !g.IsWhiteSpace))
+            {
                 Commit();
+            }
+
             for (var k = i; k < end; k++)
             {
                 // Only a word wider than the whole line gets broken between its characters.
                 if (maxWidth is { } width && wordWidth > width && x + atoms[k].Advance > width && line.Count > 0)
+                {
                     Commit();
+                }
+
                 line.Add(atoms[k] with { X = x });
                 x += atoms[k].Advance;
             }
             i = end;
         }
         if (line.Count > 0 || lines.Count == 0 || (atoms.Count > 0 && atoms[^1].Text == "\n"))
+        {
             Commit();
+        }
+
         return new RichTextBlock(lines, fontSize);
 
         void Commit()
@@ -97,7 +109,9 @@ public static class RichTextLayout
             foreach (var glyph in line)
             {
                 if (!glyph.IsWhiteSpace)
+                {
                     width = glyph.X + glyph.Advance;
+                }
             }
             // Blanks where a line was wrapped are dropped; the line keeps those that came before its content.
             var kept = line.Where(g => !(g.IsWhiteSpace && g.X >= width)).ToList();

@@ -24,7 +24,10 @@ public static class RichTextParser
         if (!richText)
         {
             if (text.Length > 0)
+            {
                 elements.Add(new TextRunElement(text, default));
+            }
+
             return elements;
         }
 
@@ -37,7 +40,10 @@ public static class RichTextParser
         void Flush()
         {
             if (pending.Length == 0)
+            {
                 return;
+            }
+
             elements.Add(new TextRunElement(pending.ToString(), style));
             pending.Clear();
         }
@@ -67,7 +73,10 @@ public static class RichTextParser
             else if (tag.SequenceEqual("/color"))
             {
                 if (colors.Count > 0)
+                {
                     colors.Pop();
+                }
+
                 Restyle();
             }
             else if (TryValue(tag, "alpha", out var alphaValue) && TryParseAlpha(Unquote(alphaValue), out var a))
@@ -113,7 +122,10 @@ public static class RichTextParser
     {
         value = "";
         if (tag.Length <= name.Length + 1 || !tag.StartsWith(name, StringComparison.Ordinal) || tag[name.Length] != '=')
+        {
             return false;
+        }
+
         value = tag[(name.Length + 1)..].Trim().ToString();
         return value.Length > 0;
     }
@@ -125,7 +137,10 @@ public static class RichTextParser
     {
         alpha = 0f;
         if (value.Length != 3 || value[0] != '#' || !byte.TryParse(value.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var b))
+        {
             return false;
+        }
+
         alpha = b / 255f;
         return true;
     }
@@ -136,7 +151,10 @@ public static class RichTextParser
         var inEms = value.EndsWith("em", StringComparison.Ordinal);
         var number = inEms ? value[..^2] : value.EndsWith("px", StringComparison.Ordinal) ? value[..^2] : value;
         if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) || parsed < 0f || !float.IsFinite(parsed))
+        {
             return false;
+        }
+
         width = new MonospaceWidth(parsed, inEms);
         return true;
     }
@@ -146,10 +164,16 @@ public static class RichTextParser
         name = "";
         const string prefix = "sprite ";
         if (!tag.StartsWith(prefix, StringComparison.Ordinal))
+        {
             return false;
+        }
+
         var rest = tag[prefix.Length..].Trim();
         if (!TryValue(rest, "name", out var value))
+        {
             return false;
+        }
+
         name = Unquote(value);
         return name.Length > 0 && !name.Contains('"');
     }

@@ -22,7 +22,10 @@ internal sealed class TextLayoutCache
     public IReadOnlyList<RichTextElement> Parse(string text, bool richText)
     {
         if (_parsed.TryGet((text, richText), out var elements))
+        {
             return elements;
+        }
+
         elements = RichTextParser.Parse(text, richText);
         _parsed.Set((text, richText), elements);
         return elements;
@@ -33,7 +36,10 @@ internal sealed class TextLayoutCache
     {
         var key = new BlockKey(elements, fontSize, width, measurer, sheet);
         if (_blocks.TryGet(key, out var block))
+        {
             return block;
+        }
+
         block = LayOut(elements, fontSize, width, measurer, sheet);
         _blocks.Set(key, block);
         return block;

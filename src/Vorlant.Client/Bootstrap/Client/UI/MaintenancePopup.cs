@@ -64,7 +64,9 @@ public sealed class MaintenancePopup : AbstractPresenter<MaintenanceSignal, Unit
     private void Link(Button? button, string url)
     {
         if (button is not null)
+        {
             _modelDisposables.Add(button.OnClick.Subscribe(_ => _urlOpener.OpenUrl(url)));
+        }
     }
 
     private static InvalidOperationException NotConfigured() => new("The maintenance popup has not been configured");

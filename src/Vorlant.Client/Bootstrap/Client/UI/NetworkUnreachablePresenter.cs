@@ -32,8 +32,12 @@ public sealed class NetworkUnreachablePresenter : Component
     {
         var shown = Banner.ActiveSelf;
         if (shown && signal.Reachable)
+        {
             Banner.SetActive(false);
+        }
         else if (!shown && !signal.Reachable)
+        {
             Banner.SetActive(true);
+        }
     }
 }

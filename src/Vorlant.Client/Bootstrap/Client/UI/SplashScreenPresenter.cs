@@ -60,9 +60,14 @@ public sealed class SplashScreenPresenter : Component
         _fadeTween = (_canvas ?? throw NotConfigured()).FadeIn();
         _disposables.Clear();
         if (string.IsNullOrEmpty(message))
+        {
             MessageText.Text = string.Empty;
+        }
         else
+        {
             _disposables.Add(MessageText.AnimateTextWithEndingDots(message));
+        }
+
         if (progressProp is null)
         {
             ProgressBlock.SetActive(false);
@@ -80,7 +85,9 @@ public sealed class SplashScreenPresenter : Component
         fade.OnComplete(() =>
         {
             if (_fadeTween == fade)
+            {
                 _disposables.Clear();
+            }
         });
     }
 

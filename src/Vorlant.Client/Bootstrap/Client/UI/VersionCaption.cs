@@ -17,6 +17,8 @@ public sealed class VersionCaption : Component
     protected override void Awake()
     {
         if (GameObject.GetComponent<Label>() is { } caption)
+        {
             caption.Text = TextFor(_appProfile);
+        }
     }
 }

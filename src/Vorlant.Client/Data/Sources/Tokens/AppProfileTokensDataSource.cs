@@ -23,7 +23,10 @@ public sealed class AppProfileTokensDataSource : ITokensDataSource
     {
         var token = _appProfile.CustomToken;
         if (string.IsNullOrEmpty(token))
+        {
             return null;
+        }
+
         return new Data.Tokens
         {
             IdToken = token,

@@ -27,17 +27,26 @@ public sealed class TokensDataSource : ITokensDataSource
     {
         var fixedTokens = _appProfileTokensDataSource.Get();
         if (fixedTokens is not null)
+        {
             return fixedTokens;
+        }
 
         var inMemory = _memoryTokensDataSource.Get();
         if (inMemory is not null)
+        {
             return inMemory;
+        }
 
         var stored = _preferencesTokensDataSource.Get();
         if (stored is null)
+        {
             _memoryTokensDataSource.Clear();
+        }
         else
+        {
             _memoryTokensDataSource.Set(stored);
+        }
+
         return stored;
     }
 
