@@ -13,8 +13,9 @@ namespace Vorlant.HomeScreen;
 /// <remarks>Main thread only: the texts are read from the loaded string tables.</remarks>
 public sealed partial class SignUpValidator
 {
+    // Ends with \z rather than $: $ also matches before a final line feed, which would let "Abcdef1!\n" pass.
     private static readonly Regex PasswordPolicy = new(
-        "^(?=.*[A-Z])(?=.*[a-z])(?=.*[0-9])(?=.*[\\^$*.[\\]{}()?\"!@#%&/\\\\,><':;|_~`=+-]).{8,256}$",
+        "^(?=.*[A-Z])(?=.*[a-z])(?=.*[0-9])(?=.*[\\^$*.[\\]{}()?\"!@#%&/\\\\,><':;|_~`=+-]).{8,256}\\z",
         RegexOptions.None,
         TimeSpan.FromMilliseconds(250));
 

@@ -13,10 +13,10 @@ internal sealed class HomeClient : IDisposable
 {
     private int _guests;
 
-    public HomeClient(HomeServicesFixture services)
+    public HomeClient(HomeServicesFixture services, string deviceId = "test-device")
     {
         Services = services;
-        Client = new LaunchedClient(services);
+        Client = new LaunchedClient(services, deviceId: deviceId);
     }
 
     public HomeServicesFixture Services { get; }
@@ -30,6 +30,20 @@ internal sealed class HomeClient : IDisposable
     public SignPresentersGroup SignGroup => Client.ResolveHome<SignPresentersGroup>();
 
     public LandingPresenter Landing => Client.ResolveHome<LandingPresenter>();
+
+    public SignInPresenter SignIn => Client.ResolveHome<SignInPresenter>();
+
+    public EmailSignInPresenter EmailSignIn => Client.ResolveHome<EmailSignInPresenter>();
+
+    public SignUpPresenter SignUp => Client.ResolveHome<SignUpPresenter>();
+
+    public ResetPasswordStep1Presenter ResetStep1 => Client.ResolveHome<ResetPasswordStep1Presenter>();
+
+    public ResetPasswordStep2Presenter ResetStep2 => Client.ResolveHome<ResetPasswordStep2Presenter>();
+
+    public BindEmailPresenter BindEmail => Client.ResolveHome<BindEmailPresenter>();
+
+    public GuestAccountConnectWalletPopup GuestPopup => Client.ResolveHome<GuestAccountConnectWalletPopup>();
 
     public GamePresentersGroup GameGroup => Client.ResolveHome<GamePresentersGroup>();
 
@@ -99,6 +113,28 @@ internal sealed class HomeClient : IDisposable
     }
 
     public void Click(Func<Button> button) => Client.Click(button);
+
+    /// <summary>Types into an input as the player would leave it: its text set on the main thread.</summary>
+    public void Type(Func<InputField> input, string text)
+    {
+        using (Client.Host.Enter())
+        {
+            input().Text = text;
+        }
+    }
+
+    /// <summary>
+    /// Runs until the screen is shown and then past its fade-in, after which it clears its inputs: text typed
+    /// before that is wiped.
+    /// </summary>
+    public void UntilShown(string what, Func<Engine.Objects.Component> screen)
+    {
+        Client.RunUntil(what, () => Shown(screen()));
+        Client.RunFrames(30);
+    }
+
+    /// <summary>Whether the input lock is off.</summary>
+    public bool InputEnabled => Client.Host.EventSystem!.Enabled;
 
     public void Dispose() => Client.Dispose();
 }

@@ -38,7 +38,8 @@ internal sealed class LaunchedClient : IDisposable
         string? cacheFolder = null,
         IAudioDevice? audioDevice = null,
         Action<ContainerBuilder>? projectBindings = null,
-        Uri? contentAddress = null)
+        Uri? contentAddress = null,
+        string deviceId = "test-device")
     {
         var address = services.Host.ServiceAddress.ToString();
         var content = (contentAddress ?? services.Host.Content!.Address).ToString();
@@ -53,7 +54,7 @@ internal sealed class LaunchedClient : IDisposable
             Networking = networking,
             PreferencesPath = _folder["preferences.json"],
             ContentCacheFolder = CacheFolder,
-            DeviceInfo = new FakeDevice(),
+            DeviceInfo = new FakeDevice(deviceId: deviceId),
             Startup = new StartupSettings { ClearCacheTime = clearCacheTime },
             // Test classes run in parallel: a shared default broker would carry one client's signals to the others.
             MessageBroker = new MessageBroker(),

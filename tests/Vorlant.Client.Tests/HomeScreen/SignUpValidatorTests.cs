@@ -42,6 +42,7 @@ public class SignUpValidatorTests
         { "player@example.org", "Zz9\\xxxxx", "Zz9\\xxxxx", null },
         { "player@example.org", "Zz9`xxxxx", "Zz9`xxxxx", null },
         { "player@example.org", "Zz9 xxxxx", "Zz9 xxxxx", "Too weak" },
+        { "player@example.org", "Abcdef1!\n", "Abcdef1!\n", "Too weak" },
         { "player@example.org", "Aa1!" + new string('x', 252), "Aa1!" + new string('x', 252), null },
         { "player@example.org", "Aa1!" + new string('x', 253), "Aa1!" + new string('x', 253), "Too weak" },
     };

@@ -11,6 +11,7 @@ using Vorlant.Screenshots.Startup;
 using Vorlant.Services;
 using Vorlant.Signals;
 using Vorlant.Testing;
+using Vorlant.UI;
 
 namespace Vorlant.Screenshots.Home;
 
@@ -28,19 +29,19 @@ public sealed class HomeShot : IScreenshotScene
     public async Task<int> RunAsync(ScreenshotRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (request.Outputs.Count != 1)
+        if (request.Outputs.Count is not (1 or 3))
         {
-            Console.Error.WriteLine("the home scene saves one screenshot: the main panel");
+            Console.Error.WriteLine("the home scene saves the main panel, or the landing, sign-up and main panels");
             return ExitCodes.BadArguments;
         }
         using var work = new TempFolder();
         ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(work["pack"]);
         await using var services = await DevServicesHost.StartAsync(new DevServicesOptions { ContentFolder = work["pack"] });
-        var shot = request.Outputs[0];
-        return ClientShotSteps.RunClient(services, work, (window, host) => Steps(window, host, shot), $"saved {shot}");
+        var shots = request.Outputs;
+        return ClientShotSteps.RunClient(services, work, (window, host) => Steps(window, host, shots), $"saved {string.Join(", ", shots)}");
     }
 
-    private static int Steps(RaylibWindow window, EngineHost host, string shot)
+    private static int Steps(RaylibWindow window, EngineHost host, IReadOnlyList<string> shots)
     {
         ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
         if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
@@ -59,6 +60,15 @@ public sealed class HomeShot : IScreenshotScene
         using (host.Enter())
         {
             disclaimer.Hide();
+        }
+
+        if (shots.Count == 3 && !SaveSignScreens(window, host, Home(), shots[0], shots[1]))
+        {
+            return ClientShotSteps.Fail("the landing or sign-up screen did not show");
+        }
+
+        using (host.Enter())
+        {
             signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
         }
         if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
@@ -77,11 +87,36 @@ public sealed class HomeShot : IScreenshotScene
             return ClientShotSteps.Fail("the main panel did not show");
         }
 
-        ClientShotSteps.Save(window, host, shot);
+        ClientShotSteps.Save(window, host, shots[^1]);
         return ExitCodes.Saved;
     }
 
-    private static bool Opaque(GamePresenter presenter) =>
+    private static bool SaveSignScreens(RaylibWindow window, EngineHost host, ILifetimeScope home, string landingShot, string signUpShot)
+    {
+        var landing = home.Resolve<LandingPresenter>();
+        var disclaimer = home.Resolve<DisclaimerPopup>();
+        if (!ClientShotSteps.RunUntil(host, () => landing.GameObject.ActiveInHierarchy && Opaque(landing) && !disclaimer.GameObject.ActiveSelf))
+        {
+            return false;
+        }
+
+        ClientShotSteps.Save(window, host, landingShot);
+        var signUp = home.Resolve<SignUpPresenter>();
+        using (host.Enter())
+        {
+            signUp.Display(PresenterDisplayOptions.Notify);
+        }
+
+        if (!ClientShotSteps.RunUntil(host, () => signUp.GameObject.ActiveInHierarchy && Opaque(signUp) && !landing.GameObject.ActiveSelf))
+        {
+            return false;
+        }
+
+        ClientShotSteps.Save(window, host, signUpShot);
+        return true;
+    }
+
+    private static bool Opaque(Engine.Objects.Component presenter) =>
         presenter.GameObject.GetComponent<CanvasGroup>() is { Alpha: >= 1f }
         && presenter.Transform.Parent!.GameObject.GetComponent<CanvasGroup>() is { Alpha: >= 1f };
 }
