@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Extensions;
 using Extensions.Messaging;
 using Vorlant.Engine.Localization;
+using Vorlant.Engine.UI;
 using Vorlant.Signals;
 
 namespace Vorlant.HomeScreen;
@@ -29,6 +30,20 @@ public sealed partial class SignUpValidator
         _errors = errors;
         _messageBroker = messageBroker;
         _localization = localization;
+    }
+
+    /// <summary>
+    /// Reads the three account inputs trimmed of spaces and checks them, as the sign-up and the e-mail binding forms
+    /// do before they call; false, with the first failure published, when they do not pass.
+    /// </summary>
+    public bool TryRead(InputField email, InputField password, InputField confirmation, out string trimmedEmail, out string trimmedPassword)
+    {
+        ArgumentNullException.ThrowIfNull(email);
+        ArgumentNullException.ThrowIfNull(password);
+        ArgumentNullException.ThrowIfNull(confirmation);
+        trimmedEmail = AccountInput.Trim(email.Text);
+        trimmedPassword = AccountInput.Trim(password.Text);
+        return Validate(trimmedEmail, trimmedPassword, AccountInput.Trim(confirmation.Text));
     }
 
     /// <summary>True when the three inputs pass; otherwise publishes the first failure and returns false.</summary>

@@ -86,10 +86,7 @@ public sealed partial class BindEmailPresenter : AbstractPresenter<BindEmailPres
 
     private void OnBindClicked()
     {
-        var email = AccountInput.Trim(Controls.EmailInput.Text);
-        var password = AccountInput.Trim(Controls.PasswordInput.Text);
-        var confirmation = AccountInput.Trim(Controls.ConfirmPasswordInput.Text);
-        if (!_signUpValidator.Validate(email, password, confirmation))
+        if (!_signUpValidator.TryRead(Controls.EmailInput, Controls.PasswordInput, Controls.ConfirmPasswordInput, out var email, out _))
         {
             return;
         }

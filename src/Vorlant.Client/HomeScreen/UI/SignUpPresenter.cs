@@ -76,10 +76,7 @@ public sealed partial class SignUpPresenter : AbstractPresenter<Unit, SignUpPres
 
     private void OnSignUpClicked()
     {
-        var email = AccountInput.Trim(Controls.EmailInput.Text);
-        var password = AccountInput.Trim(Controls.PasswordInput.Text);
-        var confirmation = AccountInput.Trim(Controls.ConfirmPasswordInput.Text);
-        if (!_signUpValidator.Validate(email, password, confirmation))
+        if (!_signUpValidator.TryRead(Controls.EmailInput, Controls.PasswordInput, Controls.ConfirmPasswordInput, out var email, out var password))
         {
             return;
         }
