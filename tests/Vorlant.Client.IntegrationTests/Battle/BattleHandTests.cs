@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorlant.Battle;
 using Vorlant.Battle.Data;
 using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
@@ -182,6 +183,78 @@ public sealed class BattleHandTests(SteppedBattleServicesFixture services) : ICl
         });
         battle.Play("both units spawned by the server", () =>
             new[] { firstCard.Skin, secondCard.Skin }.All(skin => Units(battle).Any(unit => unit.Id == skin && unit.Team == battle.Service.Player.Team)));
+    }
+
+    [Fact]
+    public void A_dragged_spell_marks_twice_its_range_only_outside_the_hand_area_and_once_accepted_keeps_the_mark_for_its_damage_delay()
+    {
+        using var battle = new SteppedBattle(services);
+        var deck = battle.Resolve<DeckPresenter>();
+        var level = battle.Read(() => battle.Resolve<LevelData>());
+        var marker = level.SpellArea!;
+        battle.Play("the match clock's start", () => battle.Service.Battle is { DurationTimestamp: > 0f });
+        var gameData = battle.GameData;
+        for (var deploys = 0; battle.Read(() => deck.Cards.Any(card => IsSpell(gameData, card))) is false; deploys++)
+        {
+            Assert.True(deploys < 3, "the spell never reached the hand");
+            var card = battle.Read(() => deck.Cards.Where(c => !IsSpell(gameData, c)).MinBy(c => gameData.GetCard(c.model.Id!).Energy)!);
+            var used = card.model;
+            battle.Play("energy for a deploy", () => battle.Service.Player!.Energy.Value >= gameData.GetCard(used.Id!).Energy + 0.5f);
+            battle.Drag(battle.Read(() => InputDriver.WorldCentre(Rect(card))), battle.Read(() => FieldPoint(battle, level, used)));
+            battle.Play("the used card replaced", () => !battle.Service.Player!.Deck.Cards.Contains(used));
+        }
+
+        var spell = battle.Read(() => deck.Cards.First(card => IsSpell(gameData, card)));
+        var unit = gameData.GetUnit(spell.model.Skin!);
+        // The client's own configuration gives the spell's damage delay; the shipped one lands its damage at once.
+        const float DamageDelay = 0.5f;
+        unit.ViewParams!.DamageDelay = DamageDelay;
+        battle.Play("energy for the spell", () => battle.Service.Player!.Energy.Value >= gameData.GetCard(spell.model.Id!).Energy + 0.5f);
+        var from = battle.Read(() => InputDriver.WorldCentre(Rect(spell)));
+        var field = battle.Read(() => FieldPoint(battle, level, spell.model));
+        var overHand = battle.Read(() => InputDriver.WorldCentre(deck.CardPlaceholders[0]));
+
+        battle.Press(from);
+        battle.Move(overHand, from, 2);
+        Assert.Equal(0f, battle.Read(() => marker.Fader.Opacity));
+        battle.Move(overHand, field);
+        HoldStill(battle, field, MarkingFader.FadeDuration);
+        battle.Read(() =>
+        {
+            Assert.Equal(marker.Fader.FadeLevel, marker.Fader.Opacity, 0.001f);
+            Assert.Equal(new Vector3(unit.Stats.Damage!.Range * 2f), marker.Transform.LocalScale);
+            Assert.True(spell.IsCollapsed);
+            return true;
+        });
+        battle.Move(field, overHand);
+        HoldStill(battle, overHand, MarkingFader.FadeDuration);
+        Assert.Equal((0f, false), battle.Read(() => (marker.Fader.Opacity, spell.IsCollapsed)));
+        battle.Move(overHand, field);
+        HoldStill(battle, field, MarkingFader.FadeDuration);
+        battle.Release();
+
+        Assert.False(battle.Read(() => spell.IsDraggable), "the spell was refused");
+        for (var t = SteppedBattle.FrameSeconds; t < DamageDelay - Slack; t += SteppedBattle.FrameSeconds)
+        {
+            Assert.Equal(marker.Fader.FadeLevel, battle.Read(() => marker.Fader.Opacity), 0.001f);
+            battle.Frame();
+        }
+
+        for (var t = 0.0; t < MarkingFader.FadeDuration + (2 * Slack); t += SteppedBattle.FrameSeconds)
+        {
+            battle.Frame();
+        }
+
+        Assert.Equal(0f, battle.Read(() => marker.Fader.Opacity));
+    }
+
+    // Keeps the pointer still for a while and a frame and a half more, a frame each pointer move.
+    private static void HoldStill(SteppedBattle battle, Vector2 at, double seconds)
+    {
+        for (var t = 0.0; t < seconds + Slack; t += SteppedBattle.FrameSeconds)
+        {
+            battle.Move(at);
+        }
     }
 
     private static RectTransform Rect(CardPresenter card) => (RectTransform)card.Transform;
