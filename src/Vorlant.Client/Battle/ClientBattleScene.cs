@@ -48,12 +48,14 @@ public static class ClientBattleScene
             var views = root.AddComponent<BattleViewsPlaceholder>();
             var canvas = UiBlocks.Canvas("Battle HUD", HudSortingOrder);
             var popupMessages = Place.TopLeftChild(canvas, "Popup Messages", 0f, 700f, 1080f, 160f).GameObject.AddComponent<PopupMessagesPresenter>();
+            var hand = BattleHandBuilder.Build(canvas);
             var ships = new BaseUnitFactoryArgs(
                 ShipTemplate("Ship Base", UnitTemplateKeys.ShipBase, PrimitiveType.Cube),
                 ShipTemplate("Ship Tower", UnitTemplateKeys.ShipTower, PrimitiveType.Cylinder));
             root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
             context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, popupMessages, PopupMessageTemplate(), ships)));
+            context.AddInstaller(new BattleHandInstaller(hand));
         }, Scenes.ClientBootstrap);
 
     private static CameraPlaceholder Placeholder(GameObject root, PlayerTeam team, Vector3 position, Vector3 target)
