@@ -17,36 +17,10 @@ internal static class VisibleTargets
     private const float FullyShown = 0.99f;
 
     /// <summary>The first visible label whose text contains <paramref name="text"/>, or null.</summary>
-    public static Transform? FindLabel(EngineHost host, string text)
-    {
-        foreach (var scene in host.Scenes.SearchOrder)
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                if (FindLabel(root.Transform, text) is { } found)
-                {
-                    return found;
-                }
-            }
-        }
-        return null;
-    }
+    public static Transform? FindLabel(EngineHost host, string text) => Find(host, text, byText: true);
 
     /// <summary>The first visible object called <paramref name="name"/>, or null.</summary>
-    public static Transform? FindObject(EngineHost host, string name)
-    {
-        foreach (var scene in host.Scenes.SearchOrder)
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                if (FindObject(root.Transform, name) is { } found)
-                {
-                    return found;
-                }
-            }
-        }
-        return null;
-    }
+    public static Transform? FindObject(EngineHost host, string name) => Find(host, name, byText: false);
 
     /// <summary>The texts of the visible labels, for a message about a wait that failed.</summary>
     public static string DescribeTexts(EngineHost host)
@@ -60,6 +34,24 @@ internal static class VisibleTargets
             }
         }
         return texts.Length == 0 ? "(none)" : texts.ToString();
+    }
+
+    // Called every frame while a wait lasts: index loops, so that looking allocates nothing.
+    private static Transform? Find(EngineHost host, string key, bool byText)
+    {
+        var loaded = host.Scenes.LoadedScenes;
+        for (var i = 0; i <= loaded.Count; i++)
+        {
+            var roots = (i < loaded.Count ? loaded[i] : host.Scenes.PersistentScene).GetRootGameObjects();
+            for (var r = 0; r < roots.Count; r++)
+            {
+                if ((byText ? FindLabel(roots[r].Transform, key) : FindObject(roots[r].Transform, key)) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>The screen point at the centre of a rect transform's world rectangle.</summary>
