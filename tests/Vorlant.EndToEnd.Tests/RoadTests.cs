@@ -31,6 +31,15 @@ public sealed class RoadTests(ITestOutputHelper output)
         quit
         """;
 
+    // The same machine's second launch: past the greeting the player, still signed in, lands on the main panel.
+    private const string RelaunchScript = """
+        timeout 60
+        tap-text OK
+        wait-text Choose your match
+        shot relaunch
+        quit
+        """;
+
     private static readonly Color SplashBackground = Color.FromBytes(18, 20, 31, 255);
     private static readonly Color HomeBackground = Color.FromBytes(26, 33, 51, 255);
     private static readonly Color BattleGreen = Color.FromBytes(51, 140, 89, 255);
@@ -46,10 +55,11 @@ public sealed class RoadTests(ITestOutputHelper output)
         new("waiting", "no battle button", new Rect(190, 880, 700, 170), StageCheck.Near(BattleGreen), 0f, 0.01f),
         new("battle", "the sky above the field", new Rect(0, 0, 1080, 300), p => p.B > p.R + 0.1f && p.B > p.G, 0.8f),
         new("battle", "the field", new Rect(300, 800, 480, 300), p => p.R > p.B, 0.6f),
+        new("relaunch", "the battle button", new Rect(190, 880, 700, 170), StageCheck.Near(BattleGreen), 0.6f),
     ];
 
     [SkippableFact]
-    public async Task A_new_player_goes_from_the_splash_through_guest_sign_in_and_matchmaking_into_a_battle()
+    public async Task A_new_player_goes_from_the_splash_through_guest_sign_in_and_matchmaking_into_a_battle_and_a_second_launch_finds_them_signed_in()
     {
         VirtualDisplay.SkipUnlessAvailable();
         using var work = new TempFolder();
@@ -61,6 +71,10 @@ public sealed class RoadTests(ITestOutputHelper output)
 
         output.WriteLine(run.ToString());
         Assert.True(run.ExitCode == 0, run.ToString());
+        var relaunch = await DesktopRun.OnVirtualDisplayAsync(work, services, RelaunchScript, screenshots);
+        output.WriteLine(relaunch.ToString());
+        Assert.True(relaunch.ExitCode == 0, relaunch.ToString());
+        Assert.DoesNotContain("Play as guest", relaunch.Output, StringComparison.Ordinal);
         var figures = Checks.Select(check => (check, share: check.Share(Screenshot.Load(Path.Combine(screenshots, check.Stage + ".png"))))).ToList();
         foreach (var (check, share) in figures)
         {
