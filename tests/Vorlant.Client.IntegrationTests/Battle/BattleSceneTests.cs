@@ -102,7 +102,8 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
         var samples = new List<(long Heap, int Sockets)>();
         for (var battle = 1; battle <= Battles; battle++)
         {
-            SignInAndMatch(client, out var session);
+            // One player throughout, so the services' own state stays the same size.
+            SignInAndMatch(client, out var session, signIn: battle == 1);
             using (client.Host.Enter())
             {
                 network.Start(session);
@@ -141,22 +142,26 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
     private static int OpenSockets() =>
         Directory.EnumerateFileSystemEntries("/proc/self/fd").Count(fd => new FileInfo(fd).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
 
-    private Player SignInAndMatch(LaunchedClient client, out PlayerGameSession session)
+    private Player SignInAndMatch(LaunchedClient client, out PlayerGameSession session, bool signIn = true)
     {
-        Task<(Player, PlayerGameSession)> signIn;
+        Task<(Player, PlayerGameSession)> match;
         using (client.Host.Enter())
         {
-            signIn = SignInAndMatchAsync(client.Resolve<AuthService>(), client.Resolve<IGameService>());
+            match = SignInAndMatchAsync(client.Resolve<AuthService>(), client.Resolve<IGameService>(), signIn);
         }
 
-        client.Await("the guest's game session", signIn);
-        (var player, session) = signIn.Result;
+        client.Await("the guest's game session", match);
+        (var player, session) = match.Result;
         return player;
     }
 
-    private static async Task<(Player, PlayerGameSession)> SignInAndMatchAsync(AuthService auth, IGameService game)
+    private static async Task<(Player, PlayerGameSession)> SignInAndMatchAsync(AuthService auth, IGameService game, bool signIn)
     {
-        await auth.GuestSignIn("battle-scene-" + Guid.NewGuid().ToString("N"));
+        if (signIn)
+        {
+            await auth.GuestSignIn("battle-scene-" + Guid.NewGuid().ToString("N"));
+        }
+
         await game.LoadGameData();
         var player = await game.LoadPlayerData();
         await foreach (var result in game.StartMatchmaking(false))
