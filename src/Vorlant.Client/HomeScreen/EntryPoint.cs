@@ -103,6 +103,10 @@ public sealed class EntryPoint : Component
 
     private async Task StartAsync(CancellationToken destroyed)
     {
+        // The first enable comes before the scene's container starts, and its disabler then hides every start-hidden
+        // screen. The lookups below can all complete at once (a table loaded before a restart, an I/O read finished
+        // before its await), so without this wait the start could show its group first and see it hidden for good.
+        await _scheduler.NextFrame(destroyed);
         var message = _startMessage is null ? string.Empty : await _startMessage.GetLocalizedStringAsync(_localization);
         destroyed.ThrowIfCancellationRequested();
         _splashScreenPresenter.Display(message);

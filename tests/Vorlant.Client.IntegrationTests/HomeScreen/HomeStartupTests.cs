@@ -33,6 +33,22 @@ public sealed class HomeStartupTests(HomeServicesFixture services) : IClassFixtu
         Assert.Equal(newsRequests, services.Host.Faults.Attempts(GetNews));
     }
 
+    // After a restart the home table is already loaded and a signed-out player needs no call, so the whole start
+    // can run through at once; the landing screen must still survive the scene's start-hidden pass.
+    [Fact]
+    public void A_signed_out_restart_shows_the_landing_screen_again_once_the_splash_goes()
+    {
+        using var home = new HomeClient(services);
+        home.UntilHome();
+        Assert.True(HomeClient.Shown(home.Landing));
+
+        home.Restart();
+        home.UntilHome();
+
+        Assert.True(HomeClient.Shown(home.Landing));
+        Assert.All(SignScreensButLanding(home), screen => Assert.False(screen.GameObject.ActiveSelf));
+    }
+
     [Fact]
     public void A_signed_in_start_plays_the_music_loads_the_data_shows_the_main_panel_and_after_the_splash_the_news()
     {
