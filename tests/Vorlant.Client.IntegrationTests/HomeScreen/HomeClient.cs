@@ -1,9 +1,14 @@
+using Autofac;
+using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
 using Vorlant.IntegrationTests.Startup;
+using Vorlant.IntegrationTests.Support;
 using Vorlant.Networking;
+using Vorlant.Platform.Identity;
 using Vorlant.Services;
+using Vorlant.Settings;
 using Vorlant.Signals;
 
 namespace Vorlant.IntegrationTests.HomeScreen;
@@ -13,10 +18,22 @@ internal sealed class HomeClient : IDisposable
 {
     private int _guests;
 
-    public HomeClient(HomeServicesFixture services, string deviceId = "test-device")
+    /// <summary>Launches a client.</summary>
+    /// <param name="services">The stand-in services.</param>
+    /// <param name="deviceId">The device the client runs on.</param>
+    /// <param name="browser">The browser of the wallet login; none leaves the login page to the recording link opener.</param>
+    /// <param name="walletTime">The clock of the wallet login's time limit; the system clock by default.</param>
+    public HomeClient(HomeServicesFixture services, string deviceId = "test-device", ScriptedBrowser? browser = null, TimeProvider? walletTime = null)
     {
         Services = services;
-        Client = new LaunchedClient(services, deviceId: deviceId);
+        Client = new LaunchedClient(services, deviceId: deviceId, projectBindings: builder =>
+        {
+            if (browser is not null)
+            {
+                builder.Register(c => PlatformServicesInstaller.WalletSdk(c.Resolve<AppProfile>(), browser, walletTime))
+                    .As<IPassportSdk>().SingleInstance();
+            }
+        });
     }
 
     public HomeServicesFixture Services { get; }
