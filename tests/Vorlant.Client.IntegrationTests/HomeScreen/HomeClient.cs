@@ -107,18 +107,28 @@ internal sealed class HomeClient : IDisposable
         Client.RunUntil("the splash hidden", () => !Splash.IsShown);
     }
 
-    /// <summary>Signs in as a new guest and publishes the sign-in, as the sign-in flows do; runs until the main panel shows.</summary>
+    /// <summary>
+    /// Signs in as a new guest who has chosen a nickname and publishes the sign-in, as the sign-in flows do; runs
+    /// until the main panel shows, with no nickname form over it.
+    /// </summary>
     public void SignInAsGuest()
     {
+        var guest = _guests++;
         Task signIn;
         using (Client.Host.Enter())
         {
-            signIn = Client.Resolve<AuthService>().GuestSignIn($"home-guest-{Guid.NewGuid():N}-{_guests++}");
+            signIn = SignUpGuest(Client.Resolve<AuthService>(), Client.Resolve<IGameService>(), $"home-guest-{Guid.NewGuid():N}-{guest}", $"Guest{guest}");
         }
 
         Client.Await("the guest sign-in", signIn);
         Client.Publish(new SignedInSignal());
         Client.RunUntil("the main panel", () => Shown(MainPanel));
+    }
+
+    private static async Task SignUpGuest(AuthService auth, IGameService game, string deviceId, string nickname)
+    {
+        await auth.GuestSignIn(deviceId);
+        await game.CompleteSignUp(nickname);
     }
 
     /// <summary>Publishes a restart and runs until the old home scene is gone and a new one is loaded.</summary>
