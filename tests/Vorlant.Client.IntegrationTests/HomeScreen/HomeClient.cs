@@ -66,6 +66,18 @@ internal sealed class HomeClient : IDisposable
 
     public GamePresenter MainPanel => Client.ResolveHome<GamePresenter>();
 
+    public MissionsPresenter Missions => Client.ResolveHome<MissionsPresenter>();
+
+    public BattleRewardPresenter BattleReward => Client.ResolveHome<BattleRewardPresenter>();
+
+    public PlayerLevelUpPresenter LevelUp => Client.ResolveHome<PlayerLevelUpPresenter>();
+
+    public InventoryPresenter Inventory => Client.ResolveHome<InventoryPresenter>();
+
+    public CompleteSignupPresenter NicknameForm => Client.ResolveHome<CompleteSignupPresenter>();
+
+    public DeckPresenter Deck => Client.ResolveHome<DeckPresenter>();
+
     public WaitingPresenter Waiting => Client.ResolveHome<WaitingPresenter>();
 
     public DisclaimerPopup Disclaimer => Client.ResolveHome<DisclaimerPopup>();
@@ -122,7 +134,8 @@ internal sealed class HomeClient : IDisposable
 
         Client.Await("the guest sign-in", signIn);
         Client.Publish(new SignedInSignal());
-        Client.RunUntil("the main panel", () => Shown(MainPanel));
+        // The panel binds its player once its fade-in has ended.
+        UntilShown("the main panel", () => MainPanel);
     }
 
     private static async Task SignUpGuest(AuthService auth, IGameService game, string deviceId, string nickname)
