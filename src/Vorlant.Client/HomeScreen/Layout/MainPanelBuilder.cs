@@ -26,11 +26,11 @@ public static class MainPanelBuilder
         var game = HomeBlocks.Screen<GamePresenter>(parent, "Vorlant");
         game.RatingCaptionPrefix = "Rating ";
         var profile = UiBlocks.Button(game, "ProfileButton", 40, 40, 140, 140, "Me", HomeBlocks.ButtonColor);
-        var username = Left(UiBlocks.Label(game, "UsernameCaption", 200, 40, 520, 64, string.Empty, 48f));
+        var username = Left(UiBlocks.Label(game, "UsernameCaption", 200, 40, 400, 64, string.Empty, 48f));
         var level = UiBlocks.Label(game, "PlayerLevelCaption", 200, 112, 70, 60, string.Empty, 44f);
-        var expBar = Bar(game, "PlayerLevelProgressbar", 280, 122, 440, 44);
-        var exp = UiBlocks.Label(expBar, "PlayerExpCaption", 0, 0, 440, 44, string.Empty, 34f);
-        var rating = Left(UiBlocks.Label(game, "RatingCaption", 740, 112, 190, 60, string.Empty, 40f));
+        var expBar = Bar(game, "PlayerLevelProgressbar", 280, 122, 640, 44);
+        var exp = UiBlocks.Label(expBar, "PlayerExpCaption", 0, 0, 640, 44, string.Empty, 34f);
+        var rating = Left(UiBlocks.Label(game, "RatingCaption", 620, 44, 300, 60, string.Empty, 40f));
         var missions = BuildMissions(game);
         var battle = UiBlocks.Button(game, "BattleButton", 190, 880, 700, 170, "Battle", BattleColor);
         // The input lock's spinners are placed active: one that starts inactive hides itself again on its first frame.
@@ -38,13 +38,14 @@ public static class MainPanelBuilder
         Hint(game, "BattleHint", 920, 915, "hint_battle");
         var tournament = UiBlocks.Button(game, "TournamentButton", 190, 1130, 700, 170, "Tournament", TournamentColor);
         var tournamentProgress = UiBlocks.Spinner(game, 60, 1165, HomeBlocks.SpinnerColor);
-        Hint(game, "TournamentHint", 920, 1165, "hint_tournament");
+        // On the button, so it goes with the button for a player without a tournament.
+        Hint(tournament, "TournamentHint", 730, 35, "hint_tournament");
         var deck = UiBlocks.Button(game, "DeckButton", 90, 1420, 280, 150, "Deck", HomeBlocks.ButtonColor);
         var inventory = UiBlocks.Button(game, "InventoryButton", 400, 1420, 280, 150, "Shards", HomeBlocks.ButtonColor);
         var wallets = UiBlocks.Button(game, "WalletsButton", 710, 1420, 280, 150, "Wallets", HomeBlocks.ButtonColor);
-        var x = UiBlocks.Button(game, "XButton", 240, 1680, 180, 110, "X", HomeBlocks.ButtonColor);
-        var telegram = UiBlocks.Button(game, "TelegramButton", 450, 1680, 180, 110, "Telegram", HomeBlocks.ButtonColor);
-        var discord = UiBlocks.Button(game, "DiscordButton", 660, 1680, 180, 110, "Discord", HomeBlocks.ButtonColor);
+        var x = UiBlocks.Button(game, "XButton", 180, 1680, 220, 110, "X", HomeBlocks.ButtonColor);
+        var telegram = UiBlocks.Button(game, "TelegramButton", 430, 1680, 220, 110, "Telegram", HomeBlocks.ButtonColor);
+        var discord = UiBlocks.Button(game, "DiscordButton", 680, 1680, 220, 110, "Discord", HomeBlocks.ButtonColor);
         game.Configure(new GamePresenter.Parts(
             username, level, exp, rating, expBar, battle, battleProgress, tournament, tournamentProgress,
             deck, profile, inventory, wallets, x, telegram, discord));

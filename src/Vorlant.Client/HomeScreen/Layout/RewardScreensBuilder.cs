@@ -26,7 +26,7 @@ public static class RewardScreensBuilder
         var grid = IconGrid(panel, 60, 220, 780, 440, 4);
         var score = Place.TopLeftChild(panel, "Score", 60, 700, 780, 110);
         var oldScore = UiBlocks.Label(score, "OldScoreCaption", 0, 0, 340, 110, string.Empty, 60f);
-        UiBlocks.Label(score, "Arrow", 340, 0, 100, 110, "→", 60f);
+        UiBlocks.Label(score, "Arrow", 340, 0, 100, 110, "»", 60f);
         var newScore = UiBlocks.Label(score, "NewScoreCaption", 440, 0, 340, 110, string.Empty, 60f);
         var close = UiBlocks.Button(panel, "CloseButton", 250, 880, 400, 130, "OK", OkColor);
         popup.Configure(
