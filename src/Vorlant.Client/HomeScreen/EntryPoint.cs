@@ -103,6 +103,9 @@ public sealed class EntryPoint : Component
 
     private async Task StartAsync(CancellationToken destroyed)
     {
+        // The scene's start-hidden objects are switched off after the objects come alive: a start that ran through
+        // to a shown screen within this frame would have that screen switched off under it.
+        await _scheduler.NextFrame(destroyed);
         var message = _startMessage is null ? string.Empty : await _startMessage.GetLocalizedStringAsync(_localization);
         destroyed.ThrowIfCancellationRequested();
         _splashScreenPresenter.Display(message);
