@@ -11,7 +11,8 @@ namespace Vorlant.IntegrationTests.HomeScreen;
 
 /// <summary>
 /// The main panel against the stand-in services, clicked through the event system: the reward popups and their
-/// clear, the header, missions, the tournament button, the nickname form, the inventory and the deck saves.
+/// clear, the header, missions, the tournament button, the nickname form, the inventory, the deck saves and the
+/// news link.
 /// </summary>
 public sealed class MainPanelTests(HomeServicesFixture services) : IClassFixture<HomeServicesFixture>
 {
@@ -354,6 +355,33 @@ public sealed class MainPanelTests(HomeServicesFixture services) : IClassFixture
     }
 
     // The icons as shown: a pooled icon is reused by the next show, so its state is read now.
+    [Fact]
+    public void The_news_link_button_shows_only_for_an_item_with_a_link_which_it_opens_before_closing_the_popup()
+    {
+        using var home = HomeClient.SignedIn(services);
+        ShowNews(home, new News { Header = "Patch", Text = "Nothing to follow" });
+        var shownWithoutLink = HomeClient.Shown(home.News.LinkButton);
+        home.Click(() => home.News.CloseButtons[0]);
+        home.Client.RunUntil("the news closed", () => !HomeClient.Shown(home.News));
+
+        ShowNews(home, new News { Header = "Season", Text = "Read the notes", Link = "https://news.example.org/season" });
+        home.Click(() => home.News.LinkButton);
+        home.Client.RunUntil("the news closed", () => !HomeClient.Shown(home.News));
+
+        Assert.False(shownWithoutLink);
+        Assert.Equal(["https://news.example.org/season"], home.Client.Links.Opened);
+    }
+
+    private static void ShowNews(HomeClient home, News news)
+    {
+        using (home.Client.Host.Enter())
+        {
+            home.News.Display(news, PresenterDisplayOptions.Notify);
+        }
+
+        home.UntilShown("the news", () => home.News);
+    }
+
     private static List<(string Id, int Amount, string Text, bool TextShown, Engine.Graphics.Color Color)> OpenInventory(HomeClient home)
     {
         home.Click(() => home.MainPanel.Controls.InventoryButton);
