@@ -115,7 +115,7 @@ public sealed partial class GamePresenter : AbstractPresenter<Unit, GamePresente
         base.OnDestroy();
     }
 
-    // Bindings of an earlier player stay until the next Clear: only the latest player writes after a replacement.
+    // An earlier player's bindings stay until the next Clear; a replaced player object no longer changes.
     private void Bind(Player player)
     {
         var controls = Controls;
