@@ -71,9 +71,10 @@ public sealed class AccountFlowTests : IClassFixture<ServicesFixture>
         using var client = new ClientSession(_services, WalletSdk(browser));
         var auth = client.Resolve<AuthService>();
 
-        client.Run(auth.ImmutableSignIn);
+        var signedIn = client.Run(auth.ImmutableSignIn);
         client.Run(browser.VisitsDone);
 
+        Assert.True(signedIn);
         Assert.True(client.Run(auth.IsSignedIn));
         var opened = new Uri(Assert.Single(browser.Opened));
         Assert.Equal(_services.Host.WalletLoginAddress.AbsoluteUri, opened.GetLeftPart(UriPartial.Path));
@@ -84,15 +85,15 @@ public sealed class AccountFlowTests : IClassFixture<ServicesFixture>
     }
 
     [Fact]
-    public void A_declined_wallet_login_goes_on_to_the_account_request_whose_failure_ends_the_sign_in_with_nothing_stored()
+    public void A_declined_wallet_login_ends_the_sign_in_unsigned_without_asking_for_accounts()
     {
         using var browser = new ScriptedBrowser { Script = ScriptedBrowser.Decline };
         using var client = new ClientSession(_services, WalletSdk(browser));
         var auth = client.Resolve<AuthService>();
 
-        var failure = Assert.Throws<PassportException>(() => client.Run(auth.ImmutableSignIn));
+        var signedIn = client.Run(auth.ImmutableSignIn);
 
-        Assert.Equal(PassportErrorKind.NotLoggedIn, failure.Kind);
+        Assert.False(signedIn);
         Assert.Contains("Login Canceled", client.Log.Lines);
         Assert.False(client.Run(auth.IsSignedIn));
     }

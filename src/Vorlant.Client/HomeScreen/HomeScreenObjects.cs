@@ -29,6 +29,9 @@ public sealed record HomeScreenObjects
     /// <summary>The main panel.</summary>
     public required GamePresenter GamePresenter { get; init; }
 
+    /// <summary>The main panel's missions widget.</summary>
+    public required MissionsPresenter MissionsPresenter { get; init; }
+
     /// <summary>The matchmaking waiting panel.</summary>
     public required WaitingPresenter WaitingPresenter { get; init; }
 
@@ -52,6 +55,9 @@ public sealed record HomeScreenObjects
 
     /// <summary>The news popup.</summary>
     public required NewsPresenter NewsPresenter { get; init; }
+
+    /// <summary>The popup of a new player level.</summary>
+    public required PlayerLevelUpPresenter PlayerLevelUpPresenter { get; init; }
 
     /// <summary>The nickname form of a new account.</summary>
     public required CompleteSignupPresenter CompleteSignupPresenter { get; init; }

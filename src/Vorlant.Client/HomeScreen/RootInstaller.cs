@@ -7,7 +7,7 @@ using Vorlant.UI;
 namespace Vorlant.HomeScreen;
 
 /// <summary>
-/// The home scene's installer: its 22 presenters as instances, the sign-up validator, the pools of the three list
+/// The home scene's installer: its 24 presenters as instances, the sign-up validator, the pools of the three list
 /// items and the disabler that hides the scene's start-hidden objects.
 /// </summary>
 /// <remarks>Run by the container on the main thread while the home scene's scope is built.</remarks>
@@ -34,6 +34,7 @@ public sealed class RootInstaller : IInstaller
         Instance(builder, o.ResetPasswordStep1Presenter);
         Instance(builder, o.ResetPasswordStep2Presenter);
         Instance(builder, o.GamePresenter);
+        Instance(builder, o.MissionsPresenter);
         Instance(builder, o.WaitingPresenter);
         Instance(builder, o.GamePresentersGroup);
         Instance(builder, o.DisclaimerPopup);
@@ -42,6 +43,7 @@ public sealed class RootInstaller : IInstaller
         Instance(builder, o.DeckPresenter);
         Instance(builder, o.CardInfoPresenter);
         Instance(builder, o.NewsPresenter);
+        Instance(builder, o.PlayerLevelUpPresenter);
         Instance(builder, o.CompleteSignupPresenter);
         Instance(builder, o.BindEmailPresenter);
         Instance(builder, o.InventoryPresenter);

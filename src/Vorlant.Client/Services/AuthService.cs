@@ -52,15 +52,20 @@ public sealed class AuthService
 
     /// <summary>
     /// Signs in through the wallet service: login, accounts, its access token, then the authentication service's
-    /// wallet sign-in, whose token set is stored. A failed step ends it with nothing stored; a login the player
-    /// cancels goes on with the next step.
+    /// wallet sign-in, whose token set is stored. A failed step ends it with nothing stored.
     /// </summary>
-    public async Task ImmutableSignIn()
+    /// <returns>True when signed in; false when the player declined the login or let it time out, with nothing else called.</returns>
+    public async Task<bool> ImmutableSignIn()
     {
-        await _immutableService.Login();
+        if (!await _immutableService.Login())
+        {
+            return false;
+        }
+
         await _immutableService.RequestAccounts();
         var accessToken = await _immutableService.GetAccessToken();
         _tokensRepository.Set(await _playerRepository.ImmutableSignIn(accessToken));
+        return true;
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ public sealed class DummyImmutableService : IImmutableService
     public Task Initialize() => throw NotAvailable();
 
     /// <inheritdoc />
-    public Task Login() => throw NotAvailable();
+    public Task<bool> Login() => throw NotAvailable();
 
     /// <inheritdoc />
     public Task RequestAccounts() => throw NotAvailable();

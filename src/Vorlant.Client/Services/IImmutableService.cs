@@ -10,9 +10,13 @@ public interface IImmutableService
     /// <summary>Initialises the SDK once; a failed initialisation is tried again by the next call.</summary>
     Task Initialize();
 
-    /// <summary>Logs the player in to the wallet service; a login the player cancels completes without error.</summary>
+    /// <summary>
+    /// Logs the player in to the wallet service. A login the player declines, or one that gets no answer within
+    /// five minutes, completes without error and yields false.
+    /// </summary>
+    /// <returns>True when the player is logged in.</returns>
     /// <remarks>Any other failure first logs the player out of the wallet service, then reaches the caller.</remarks>
-    Task Login();
+    Task<bool> Login();
 
     /// <summary>Connects the SDK's EVM provider and requests the wallet accounts (the list is not used).</summary>
     Task RequestAccounts();

@@ -11,6 +11,9 @@ namespace Vorlant.Services;
 /// </remarks>
 public sealed class ImmutableService : IImmutableService
 {
+    /// <summary>How long a login waits for the wallet service's redirect before it ends as cancelled.</summary>
+    public static readonly TimeSpan LoginTimeLimit = TimeSpan.FromMinutes(5);
+
     private readonly AppProfile _appProfile;
     private readonly ILogger _logger;
     private readonly IPassportSdk _passportSdk;
@@ -53,18 +56,26 @@ public sealed class ImmutableService : IImmutableService
     }
 
     /// <inheritdoc />
-    public async Task Login()
+    public async Task<bool> Login()
     {
         try
         {
             await Initialize();
             _logger.Information("Login Login...");
-            await _passport!.LogIn(reuseSavedCredentials: false, timeout: null);
+            await _passport!.LogIn(reuseSavedCredentials: false, timeout: LoginTimeLimit);
             _logger.Information("Login Done");
+            return true;
         }
         catch (OperationCanceledException)
         {
             _logger.Information("Login Canceled");
+            return false;
+        }
+        catch (TimeoutException)
+        {
+            // A player who walked away from the browser has not failed: the login ends as if declined.
+            _logger.Information("Login TimedOut");
+            return false;
         }
         catch (Exception)
         {

@@ -1,12 +1,16 @@
+using Microsoft.Extensions.Time.Testing;
 using Vorlant.Data;
 using Vorlant.DevServices.Accounts;
+using Vorlant.IntegrationTests.Support;
+using Vorlant.Services;
 using Vorlant.Signals;
 
 namespace Vorlant.IntegrationTests.HomeScreen;
 
 /// <summary>
 /// The account flows of the sign-in group against the stand-in services, clicked through the event system: sign-up
-/// with its code, e-mail sign-in and its checks, guest sign-in, both reset steps, guest e-mail binding and sign-out.
+/// with its code, e-mail sign-in and its checks, guest and wallet sign-in, both reset steps, guest e-mail binding and
+/// sign-out.
 /// </summary>
 public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixture<HomeServicesFixture>
 {
@@ -66,6 +70,71 @@ public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixt
         home.Click(() => home.Landing.GuestSignInButton);
         home.Client.RunUntil("the main panel", () => HomeClient.Shown(home.MainPanel) && home.InputEnabled);
         Assert.NotNull(home.Client.Resolve<GameDataRepository>().GetCachedPlayer());
+    }
+
+    [Fact]
+    public void Wallet_button_logs_in_through_the_browser_and_signs_in_on_the_main_panel()
+    {
+        using var browser = new ScriptedBrowser { Email = $"wally-{Guid.NewGuid():N}@example.org" };
+        using var home = OnLanding(browser: browser);
+
+        home.Click(() => home.Landing.ImmutableSignInButton);
+        home.Client.RunUntil("the main panel", () => HomeClient.Shown(home.MainPanel) && home.InputEnabled);
+
+        Assert.Equal(services.Host.WalletLoginAddress.AbsoluteUri, new Uri(Assert.Single(browser.Opened)).GetLeftPart(UriPartial.Path));
+        Assert.Equal(AccountType.Immutable, home.Client.Resolve<GameDataRepository>().GetCachedPlayer()?.AccountType);
+        Assert.False(HomeClient.Shown(home.SignGroup));
+    }
+
+    public static TheoryData<string> WalletScreens => ["landing", "sign-in"];
+
+    [Theory]
+    [MemberData(nameof(WalletScreens))]
+    public void A_declined_wallet_login_leaves_the_screen_it_started_from_unlocked_with_no_popup(string screen)
+    {
+        using var browser = new ScriptedBrowser { Script = ScriptedBrowser.Decline };
+        using var home = OnLanding(browser: browser);
+        var quietFailures = RecordFunnel(home);
+        Func<Engine.UI.Button> walletButton = () => home.Landing.ImmutableSignInButton;
+        Func<Engine.Objects.Component> startScreen = () => home.Landing;
+        if (screen == "sign-in")
+        {
+            home.Click(() => home.Landing.SignInButton);
+            home.UntilShown("the sign-in screen", () => home.SignIn);
+            walletButton = () => home.SignIn.ImmutableSignInButton;
+            startScreen = () => home.SignIn;
+        }
+
+        home.Click(walletButton);
+        Assert.False(home.InputEnabled);
+        home.Client.RunUntil("the lock released", () => home.InputEnabled);
+        home.Client.RunFrames(30);
+
+        Assert.Single(browser.Opened);
+        AssertQuietlyCancelled(home, startScreen(), quietFailures);
+    }
+
+    [Fact]
+    public void A_wallet_login_with_no_redirect_ends_quietly_after_five_minutes()
+    {
+        var walletTime = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        // The player opens the page and walks away.
+        using var browser = new ScriptedBrowser { Script = (_, _) => Task.CompletedTask };
+        using var home = OnLanding(browser: browser, walletTime: walletTime);
+        var quietFailures = RecordFunnel(home);
+
+        home.Click(() => home.Landing.ImmutableSignInButton);
+        home.Client.RunUntil("the login page opened", () => browser.Opened.Count == 1);
+        Advance(home, walletTime, TimeSpan.FromMinutes(5) - TimeSpan.FromSeconds(1));
+        home.Client.RunFrames(30);
+        Assert.False(home.InputEnabled);
+        Assert.True(HomeClient.Shown(home.SignGroup.ImmutableProgressIcon!));
+
+        Advance(home, walletTime, TimeSpan.FromSeconds(1));
+        home.Client.RunUntil("the lock released", () => home.InputEnabled);
+        home.Client.RunFrames(30);
+
+        AssertQuietlyCancelled(home, home.Landing, quietFailures);
     }
 
     [Fact]
@@ -173,9 +242,34 @@ public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixt
 
     private static string NewEmail() => $"player-{Guid.NewGuid():N}@example.org";
 
-    private HomeClient OnLanding(string deviceId = "test-device")
+    private static List<Engine.Threading.ExceptionEntry> RecordFunnel(HomeClient home)
     {
-        var home = new HomeClient(services, deviceId);
+        // Every entry, quiet ones included: a cancelled login must not reach the funnel at all.
+        var entries = new List<Engine.Threading.ExceptionEntry>();
+        home.Client.Host.Exceptions.Subscribe(entries.Add);
+        return entries;
+    }
+
+    private static void AssertQuietlyCancelled(HomeClient home, Engine.Objects.Component startScreen, List<Engine.Threading.ExceptionEntry> funnel)
+    {
+        Assert.True(HomeClient.Shown(startScreen));
+        Assert.False(HomeClient.Shown(home.ErrorPopup));
+        Assert.False(HomeClient.Shown(home.MainPanel));
+        Assert.Null(home.Client.Resolve<PreferencesService>().Tokens.Value);
+        Assert.Empty(funnel);
+    }
+
+    private static void Advance(HomeClient home, FakeTimeProvider time, TimeSpan by)
+    {
+        using (home.Client.Host.Enter())
+        {
+            time.Advance(by);
+        }
+    }
+
+    private HomeClient OnLanding(string deviceId = "test-device", ScriptedBrowser? browser = null, TimeProvider? walletTime = null)
+    {
+        var home = new HomeClient(services, deviceId, browser, walletTime);
         home.UntilHome();
         home.Click(() => home.Disclaimer.CloseButton!);
         home.Client.RunUntil("the disclaimer closed", () => !HomeClient.Shown(home.Disclaimer));
@@ -202,7 +296,7 @@ public sealed class AccountFlowsTests(HomeServicesFixture services) : IClassFixt
     private string SignedUpAccount(HomeClient home)
     {
         var email = NewEmail();
-        var auth = home.Client.Resolve<Services.AuthService>();
+        var auth = home.Client.Resolve<AuthService>();
         Task signUp;
         using (home.Client.Host.Enter())
         {

@@ -1,9 +1,14 @@
+using Autofac;
+using Vorlant.Bootstrap.Client;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
 using Vorlant.IntegrationTests.Startup;
+using Vorlant.IntegrationTests.Support;
 using Vorlant.Networking;
+using Vorlant.Platform.Identity;
 using Vorlant.Services;
+using Vorlant.Settings;
 using Vorlant.Signals;
 
 namespace Vorlant.IntegrationTests.HomeScreen;
@@ -13,10 +18,22 @@ internal sealed class HomeClient : IDisposable
 {
     private int _guests;
 
-    public HomeClient(HomeServicesFixture services, string deviceId = "test-device")
+    /// <summary>Launches a client.</summary>
+    /// <param name="services">The stand-in services.</param>
+    /// <param name="deviceId">The device the client runs on.</param>
+    /// <param name="browser">The browser of the wallet login; none leaves the login page to the recording link opener.</param>
+    /// <param name="walletTime">The clock of the wallet login's time limit; the system clock by default.</param>
+    public HomeClient(HomeServicesFixture services, string deviceId = "test-device", ScriptedBrowser? browser = null, TimeProvider? walletTime = null)
     {
         Services = services;
-        Client = new LaunchedClient(services, deviceId: deviceId);
+        Client = new LaunchedClient(services, deviceId: deviceId, projectBindings: builder =>
+        {
+            if (browser is not null)
+            {
+                builder.Register(c => PlatformServicesInstaller.WalletSdk(c.Resolve<AppProfile>(), browser, walletTime))
+                    .As<IPassportSdk>().SingleInstance();
+            }
+        });
     }
 
     public HomeServicesFixture Services { get; }
@@ -48,6 +65,18 @@ internal sealed class HomeClient : IDisposable
     public GamePresentersGroup GameGroup => Client.ResolveHome<GamePresentersGroup>();
 
     public GamePresenter MainPanel => Client.ResolveHome<GamePresenter>();
+
+    public MissionsPresenter Missions => Client.ResolveHome<MissionsPresenter>();
+
+    public BattleRewardPresenter BattleReward => Client.ResolveHome<BattleRewardPresenter>();
+
+    public PlayerLevelUpPresenter LevelUp => Client.ResolveHome<PlayerLevelUpPresenter>();
+
+    public InventoryPresenter Inventory => Client.ResolveHome<InventoryPresenter>();
+
+    public CompleteSignupPresenter NicknameForm => Client.ResolveHome<CompleteSignupPresenter>();
+
+    public DeckPresenter Deck => Client.ResolveHome<DeckPresenter>();
 
     public WaitingPresenter Waiting => Client.ResolveHome<WaitingPresenter>();
 
@@ -90,18 +119,29 @@ internal sealed class HomeClient : IDisposable
         Client.RunUntil("the splash hidden", () => !Splash.IsShown);
     }
 
-    /// <summary>Signs in as a new guest and publishes the sign-in, as the sign-in flows do; runs until the main panel shows.</summary>
+    /// <summary>
+    /// Signs in as a new guest who has chosen a nickname and publishes the sign-in, as the sign-in flows do; runs
+    /// until the main panel shows, with no nickname form over it.
+    /// </summary>
     public void SignInAsGuest()
     {
+        var guest = _guests++;
         Task signIn;
         using (Client.Host.Enter())
         {
-            signIn = Client.Resolve<AuthService>().GuestSignIn($"home-guest-{Guid.NewGuid():N}-{_guests++}");
+            signIn = SignUpGuest(Client.Resolve<AuthService>(), Client.Resolve<IGameService>(), $"home-guest-{Guid.NewGuid():N}-{guest}", $"Guest{guest}");
         }
 
         Client.Await("the guest sign-in", signIn);
         Client.Publish(new SignedInSignal());
-        Client.RunUntil("the main panel", () => Shown(MainPanel));
+        // The panel binds its player once its fade-in has ended.
+        UntilShown("the main panel", () => MainPanel);
+    }
+
+    private static async Task SignUpGuest(AuthService auth, IGameService game, string deviceId, string nickname)
+    {
+        await auth.GuestSignIn(deviceId);
+        await game.CompleteSignUp(nickname);
     }
 
     /// <summary>Publishes a restart and runs until the old home scene is gone and a new one is loaded.</summary>

@@ -2,6 +2,7 @@ using Vorlant.Engine.UI;
 using Vorlant.HomeScreen;
 using Vorlant.HomeScreen.UI;
 using Vorlant.Services;
+using Vorlant.Signals;
 
 namespace Vorlant.IntegrationTests.HomeScreen;
 
@@ -44,6 +45,14 @@ public sealed class HomeWidgetsTests(HomeServicesFixture services) : IClassFixtu
     public void A_second_hint_button_pressed_while_the_hint_is_open_replaces_its_text_and_close_hides_it()
     {
         using var home = HomeClient.SignedIn(services);
+        // The tournament hint sits on the tournament button, which only a tournament player sees.
+        lock (services.Host.World.Gate)
+        {
+            services.Host.World.Players[home.Client.Resolve<IGameService>().GetCachedPlayer()!.Id].TournamentId = "spring-cup";
+        }
+
+        home.Client.Publish(new SignedInSignal());
+        home.Client.RunUntil("the tournament button", () => HomeClient.Shown(home.MainPanel.TournamentButton));
         var hint = home.Client.ResolveHome<HintPresenter>();
         var battleHint = home.Client.Find<HintTrigger>(t => t.GameObject.Name == "BattleHint", Scenes.HomeScreen);
         var tournamentHint = home.Client.Find<HintTrigger>(t => t.GameObject.Name == "TournamentHint", Scenes.HomeScreen);

@@ -160,11 +160,12 @@ public sealed class MatchmakingTests(HomeServicesFixture services) : IClassFixtu
     {
         services.Matchmaking(tickets: 1, MatchmakingOutcome.Timeout);
         using var home = HomeClient.SignedIn(services);
-        // A player the service keeps without a play wallet; the next show of the group reads the profile anew.
+        // A tournament player the service keeps without a play wallet; the next show of the group reads the profile anew.
         var playerId = home.Client.Resolve<IGameService>().GetCachedPlayer()!.Id;
         lock (services.Host.World.Gate)
         {
             services.Host.World.Players[playerId].WalletId = "";
+            services.Host.World.Players[playerId].TournamentId = "spring-cup";
         }
 
         home.Client.Publish(new SignedInSignal());

@@ -110,6 +110,23 @@ public sealed class AuthServiceTests : IDisposable
         Assert.Throws<PassportException>(() => _host.Run(auth.ImmutableSignIn));
 
         Assert.Same(earlier, tokens.Get());
-        Assert.Equal(["initialize", "log in (reuse False, timeout none)", "connect", "request accounts", "access token"], _sdk.Calls);
+        Assert.Equal(["initialize", "log in (reuse False, timeout 00:05:00)", "connect", "request accounts", "access token"], _sdk.Calls);
+    }
+
+    [Fact]
+    public void A_declined_wallet_login_ends_the_sign_in_with_no_further_wallet_call_and_the_earlier_set_kept()
+    {
+        var tokens = new MemoryTokensDataSource();
+        var earlier = Valid("earlier");
+        tokens.Set(earlier);
+        var auth = Create(tokens);
+        _sdk.OnLogIn = () => Task.FromException<bool>(new OperationCanceledException());
+
+        var signedIn = _host.Run(auth.ImmutableSignIn);
+
+        Assert.False(signedIn);
+        Assert.Same(earlier, tokens.Get());
+        Assert.Equal(["initialize", "log in (reuse False, timeout 00:05:00)"], _sdk.Calls);
+        Assert.Empty(_funnel);
     }
 }

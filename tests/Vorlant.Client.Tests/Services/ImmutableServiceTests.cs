@@ -59,22 +59,31 @@ public sealed class ImmutableServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_login_asks_for_fresh_credentials_without_a_time_out()
+    public void A_login_asks_for_fresh_credentials_within_five_minutes()
     {
-        _host.Run(_service.Login);
+        var loggedIn = _host.Run(_service.Login);
 
-        Assert.Equal(["initialize", "log in (reuse False, timeout none)"], _sdk.Calls);
+        Assert.True(loggedIn);
+        Assert.Equal(["initialize", "log in (reuse False, timeout 00:05:00)"], _sdk.Calls);
         Assert.Equal(["Login Login...", "Login Done"], _log.Lines.Skip(3));
     }
 
-    [Fact]
-    public void A_login_the_player_cancels_completes_without_error()
+    public static TheoryData<Exception, string> EndsAsCancelled => new()
     {
-        _sdk.OnLogIn = () => Task.FromException<bool>(new OperationCanceledException());
+        { new OperationCanceledException(), "Login Canceled" },
+        { new TimeoutException(), "Login TimedOut" },
+    };
 
-        _host.Run(_service.Login);
+    [Theory]
+    [MemberData(nameof(EndsAsCancelled))]
+    public void A_login_the_player_declines_or_lets_time_out_yields_false_without_error_or_logout(Exception ending, string line)
+    {
+        _sdk.OnLogIn = () => Task.FromException<bool>(ending);
 
-        Assert.Equal("Login Canceled", _log.Lines[^1]);
+        var loggedIn = _host.Run(_service.Login);
+
+        Assert.False(loggedIn);
+        Assert.Equal(line, _log.Lines[^1]);
         Assert.DoesNotContain(_sdk.Calls, call => call.StartsWith("has saved", StringComparison.Ordinal));
     }
 
@@ -88,7 +97,7 @@ public sealed class ImmutableServiceTests : IDisposable
         var thrown = Assert.Throws<PassportException>(() => _host.Run(_service.Login));
 
         Assert.Same(failure, thrown);
-        Assert.Equal(["log in (reuse False, timeout none)", "has saved credentials", "log out (hard True)"], _sdk.Calls.Skip(1));
+        Assert.Equal(["log in (reuse False, timeout 00:05:00)", "has saved credentials", "log out (hard True)"], _sdk.Calls.Skip(1));
     }
 
     [Fact]

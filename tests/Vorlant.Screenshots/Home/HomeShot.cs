@@ -2,6 +2,7 @@ using Autofac;
 using Extensions.Messaging;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
+using Vorlant.Data;
 using Vorlant.DevServices;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
@@ -17,7 +18,8 @@ namespace Vorlant.Screenshots.Home;
 
 /// <summary>
 /// Starts the client in the real window against the stand-in services, closes the first start's disclaimer, signs
-/// in as a guest and saves the main panel of the home screen once it has faded in. It runs on real time, so the
+/// in as a guest with one battle reward pending and saves the main panel of the home screen with the reward popup
+/// over it, once both have faded in. It runs on real time, so the
 /// frame count of the request does not apply.
 /// </summary>
 public sealed class HomeShot : IScreenshotScene
@@ -38,10 +40,10 @@ public sealed class HomeShot : IScreenshotScene
         ContentPackGenerator.Generate(RepositoryPaths.Content).WriteTo(work["pack"]);
         await using var services = await DevServicesHost.StartAsync(new DevServicesOptions { ContentFolder = work["pack"] });
         var shots = request.Outputs;
-        return ClientShotSteps.RunClient(services, work, (window, host) => Steps(window, host, shots), $"saved {string.Join(", ", shots)}");
+        return ClientShotSteps.RunClient(services, work, (window, host) => Steps(services, window, host, shots), $"saved {string.Join(", ", shots)}");
     }
 
-    private static int Steps(RaylibWindow window, EngineHost host, IReadOnlyList<string> shots)
+    private static int Steps(DevServicesHost services, RaylibWindow window, EngineHost host, IReadOnlyList<string> shots)
     {
         ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
         if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
@@ -56,7 +58,6 @@ public sealed class HomeShot : IScreenshotScene
             return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
         }
 
-        Task signIn;
         using (host.Enter())
         {
             disclaimer.Hide();
@@ -67,13 +68,20 @@ public sealed class HomeShot : IScreenshotScene
             return ClientShotSteps.Fail("the landing or sign-up screen did not show");
         }
 
+        Task<Player> signIn;
         using (host.Enter())
         {
-            signIn = Home().Resolve<AuthService>().GuestSignIn("home-shot-device");
+            signIn = SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>());
         }
         if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
         {
             return ClientShotSteps.Fail("the guest sign-in failed");
+        }
+
+        // A battle won before this start: its reward pops up over the main panel.
+        lock (services.World.Gate)
+        {
+            services.World.Players[signIn.Result.Id].BattleRewards.Add(VictoryReward());
         }
 
         using (host.Enter())
@@ -82,13 +90,41 @@ public sealed class HomeShot : IScreenshotScene
         }
 
         var mainPanel = Home().Resolve<GamePresenter>();
+        var reward = Home().Resolve<BattleRewardPresenter>();
         if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && Opaque(mainPanel) && !disclaimer.GameObject.ActiveSelf))
         {
             return ClientShotSteps.Fail("the main panel did not show");
         }
 
+        if (!ClientShotSteps.RunUntil(host, () => reward.GameObject.ActiveInHierarchy && reward.GetComponent<CanvasGroup>() is { Alpha: >= 1f }))
+        {
+            return ClientShotSteps.Fail("the reward popup did not show");
+        }
+
         ClientShotSteps.Save(window, host, shots[^1]);
         return ExitCodes.Saved;
+    }
+
+    // A returning guest who has chosen a nickname, so no nickname form covers the panel.
+    private static async Task<Player> SignUpGuest(AuthService auth, IGameService game)
+    {
+        await auth.GuestSignIn("home-shot-device");
+        var player = await game.LoadPlayerData();
+        if (!player.SignupCompleted)
+        {
+            await game.CompleteSignUp("Pilot");
+        }
+
+        return player;
+    }
+
+    private static Api.Services.PlayerBattleReward VictoryReward()
+    {
+        var reward = new Api.Services.PlayerBattleReward { BattleResult = Api.Services.BattleResult.Victory, OldRating = 1000, NewRating = 1024 };
+        reward.Shards.Add(new Api.Services.PlayerCardShards { Id = "universal", Amount = 5 });
+        reward.Shards.Add(new Api.Services.PlayerCardShards { Id = "knight", Amount = 10 });
+        reward.Shards.Add(new Api.Services.PlayerCardShards { Id = "dragon", Amount = 1250 });
+        return reward;
     }
 
     private static bool SaveSignScreens(RaylibWindow window, EngineHost host, ILifetimeScope home, string landingShot, string signUpShot)

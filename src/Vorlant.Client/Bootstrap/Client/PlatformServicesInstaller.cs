@@ -41,7 +41,7 @@ public sealed class PlatformServicesInstaller : IInstaller
         builder.Register(c => UiSystem.For(c.Resolve<EngineHost>()).Clipboard).As<IClipboard>().ExternallyOwned();
         builder.Register(c => new HouseAdsPlatform(c.Resolve<EngineHost>(), c.Resolve<IAssetCatalogue>()))
             .As<IAdsPlatform>().SingleInstance();
-        builder.Register(c => WalletSdk(c.Resolve<AppProfile>(), c.Resolve<IUrlOpener>()))
+        builder.Register(c => WalletSdk(c.Resolve<AppProfile>(), c.Resolve<IUrlOpener>(), c.Resolve<TimeProvider>()))
             .As<IPassportSdk>().SingleInstance();
     }
 
@@ -50,7 +50,10 @@ public sealed class PlatformServicesInstaller : IInstaller
     /// Pages that are not an absolute http or https address without query or fragment give the SDK no
     /// environment, so its initialisation refuses the profile's environment.
     /// </remarks>
-    public static LoopbackPassportSdk WalletSdk(AppProfile profile, IUrlOpener urlOpener)
+    /// <param name="profile">The wallet pages and the environment's name.</param>
+    /// <param name="urlOpener">Opens the login page.</param>
+    /// <param name="time">The clock of the login's time limit and of token expiry; the system clock by default.</param>
+    public static LoopbackPassportSdk WalletSdk(AppProfile profile, IUrlOpener urlOpener, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(profile);
         var environments = new Dictionary<string, PassportEnvironment>(StringComparer.Ordinal);
@@ -62,6 +65,6 @@ public sealed class PlatformServicesInstaller : IInstaller
             environments[profile.Immutable.Environment] = PassportEnvironment.AtPages(pages);
         }
 
-        return new LoopbackPassportSdk(urlOpener, environments);
+        return new LoopbackPassportSdk(urlOpener, environments, time: time);
     }
 }

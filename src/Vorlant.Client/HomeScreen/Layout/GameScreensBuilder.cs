@@ -1,45 +1,26 @@
 using Vorlant.Bootstrap.Client.UI;
-using Vorlant.Engine.Graphics;
-using Vorlant.Engine.Localization;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
 
 namespace Vorlant.HomeScreen.Layout;
 
-/// <summary>Builds the signed-in group: the main panel with the start buttons, the mute button and the hints, and the waiting panel.</summary>
+/// <summary>Builds the signed-in group: the main panel with the mute button, and the waiting panel.</summary>
 public static class GameScreensBuilder
 {
-    private static readonly Color BattleColor = new(0.2f, 0.55f, 0.35f);
-    private static readonly Color TournamentColor = new(0.45f, 0.3f, 0.65f);
-
     /// <summary>The signed-in group's objects.</summary>
-    public sealed record Screens(GamePresentersGroup Group, GamePresenter Game, WaitingPresenter Waiting, SoundsMuteButton MuteButton);
+    public sealed record Screens(GamePresentersGroup Group, GamePresenter Game, MissionsPresenter Missions, WaitingPresenter Waiting, SoundsMuteButton MuteButton);
 
     /// <summary>Builds the group under <paramref name="parent"/>.</summary>
     public static Screens Build(Component parent)
     {
         var groupRect = Place.FillChild(parent, nameof(GamePresentersGroup));
         var group = HomeBlocks.StartHidden(UiBlocks.Fadeable(groupRect).GameObject.AddComponent<GamePresentersGroup>());
-        var (game, muteButton) = BuildMainPanel(groupRect);
+        var main = MainPanelBuilder.Build(groupRect);
+        var muteButton = MuteButton(main.Game);
         var waiting = BuildWaitingPanel(groupRect);
-        group.Presenters = [game, waiting];
-        return new Screens(group, game, waiting, muteButton);
-    }
-
-    private static (GamePresenter Game, SoundsMuteButton MuteButton) BuildMainPanel(Component parent)
-    {
-        var game = HomeBlocks.Screen<GamePresenter>(parent, "Vorlant");
-        HomeBlocks.Text(game, "Subtitle", 90, 420, 900, 100, "Choose your match", 52f);
-        var battle = UiBlocks.Button(game, "BattleButton", 190, 880, 700, 170, "Battle", BattleColor);
-        // The input lock's spinners are placed active: one that starts inactive hides itself again on its first frame.
-        var battleProgress = UiBlocks.Spinner(game, 60, 915, HomeBlocks.SpinnerColor);
-        Hint(game, "BattleHint", 920, 915, "hint_battle");
-        var tournament = UiBlocks.Button(game, "TournamentButton", 190, 1130, 700, 170, "Tournament", TournamentColor);
-        var tournamentProgress = UiBlocks.Spinner(game, 60, 1165, HomeBlocks.SpinnerColor);
-        Hint(game, "TournamentHint", 920, 1165, "hint_tournament");
-        game.Configure(battle, battleProgress, tournament, tournamentProgress);
-        return (game, MuteButton(game));
+        group.Presenters = [main.Game, waiting];
+        return new Screens(group, main.Game, main.Missions, waiting, muteButton);
     }
 
     private static WaitingPresenter BuildWaitingPanel(Component parent)
@@ -62,11 +43,5 @@ public static class GameScreensBuilder
         var mute = rect.GameObject.AddComponent<SoundsMuteButton>();
         mute.Configure(image, button, MuteIcons.On, MuteIcons.Off);
         return mute;
-    }
-
-    private static void Hint(Component parent, string name, float x, float y, string entry)
-    {
-        var button = UiBlocks.Button(parent, name, x, y, 100, 100, "?", HomeBlocks.ButtonColor);
-        button.GameObject.AddComponent<HintTrigger>().Hint = new LocalizedString(HomeScreenTexts.Table, entry);
     }
 }

@@ -6,7 +6,7 @@ using Vorlant.HomeScreen.UI;
 
 namespace Vorlant.HomeScreen.Layout;
 
-/// <summary>Builds the home scene's small popups: the disclaimer, the news and the hint.</summary>
+/// <summary>Builds the home scene's small popups: the disclaimer, the news, the level-up and the hint.</summary>
 public static class HomePopupsBuilder
 {
     private const string DisclaimerText =
@@ -16,10 +16,11 @@ public static class HomePopupsBuilder
     private static readonly Color OkColor = new(0.2f, 0.55f, 0.35f);
 
     /// <summary>The popups.</summary>
-    public sealed record Popups(DisclaimerPopup Disclaimer, NewsPresenter News, HintPresenter Hint);
+    public sealed record Popups(DisclaimerPopup Disclaimer, NewsPresenter News, PlayerLevelUpPresenter PlayerLevelUp, HintPresenter Hint);
 
     /// <summary>Builds the popups under <paramref name="parent"/>, the hint above the others.</summary>
-    public static Popups Build(Component parent) => new(Disclaimer(parent), News(parent), Hint(parent));
+    public static Popups Build(Component parent) =>
+        new(Disclaimer(parent), News(parent), RewardScreensBuilder.PlayerLevelUp(parent), Hint(parent));
 
     private static DisclaimerPopup Disclaimer(Component parent)
     {
@@ -35,8 +36,9 @@ public static class HomePopupsBuilder
         var (news, panel) = HomeBlocks.Popup<NewsPresenter>(parent, 520, 880);
         var header = UiBlocks.Label(panel, "Header", 40, 40, 820, 120, string.Empty, 64f);
         var text = HomeBlocks.Text(panel, "Text", 60, 200, 780, 460, string.Empty, 44f);
-        var close = UiBlocks.Button(panel, "CloseButton", 250, 700, 400, 130, "OK", OkColor);
-        news.Configure(header, text, close);
+        var link = UiBlocks.Button(panel, "LinkButton", 60, 700, 380, 130, "Read more", HomeBlocks.ButtonColor);
+        var close = UiBlocks.Button(panel, "CloseButton", 460, 700, 380, 130, "OK", OkColor);
+        news.Configure(header, text, link, close);
         return news;
     }
 

@@ -45,6 +45,7 @@ public static class HomeScreenScene
             ResetPasswordStep1Presenter = sign.ResetStep1,
             ResetPasswordStep2Presenter = sign.ResetStep2,
             GamePresenter = game.Game,
+            MissionsPresenter = game.Missions,
             WaitingPresenter = game.Waiting,
             GamePresentersGroup = game.Group,
             DisclaimerPopup = popups.Disclaimer,
@@ -53,6 +54,7 @@ public static class HomeScreenScene
             DeckPresenter = overlays.Deck,
             CardInfoPresenter = overlays.CardInfo,
             NewsPresenter = popups.News,
+            PlayerLevelUpPresenter = popups.PlayerLevelUp,
             CompleteSignupPresenter = overlays.CompleteSignup,
             BindEmailPresenter = overlays.BindEmail,
             InventoryPresenter = overlays.Inventory,
@@ -61,7 +63,7 @@ public static class HomeScreenScene
             HintPresenter = popups.Hint,
             DeckCardPresenterTemplate = Template<DeckCardPresenter>(),
             DeckSwitcherToggleTemplate = Template<DeckSwitcherToggle>(),
-            InventoryIconPresenterTemplate = Template<InventoryIconPresenter>(),
+            InventoryIconPresenterTemplate = RewardScreensBuilder.InventoryIcon(Template<InventoryIconPresenter>()),
             SignUpValidatorErrors = HomeScreenTexts.SignUpValidatorErrors,
         }));
     }

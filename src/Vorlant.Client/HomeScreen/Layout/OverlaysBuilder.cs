@@ -28,9 +28,9 @@ public static class OverlaysBuilder
         HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),
         CompleteSignup(parent),
         BindEmail(parent),
-        HomeBlocks.Screen<InventoryPresenter>(parent, "Inventory"),
+        RewardScreensBuilder.Inventory(parent),
         GuestAccountConnectWallet(parent),
-        HomeBlocks.Screen<BattleRewardPresenter>(parent, "Reward"));
+        RewardScreensBuilder.BattleReward(parent));
 
     private static CompleteSignupPresenter CompleteSignup(Component parent)
     {

@@ -140,8 +140,11 @@ public sealed partial class SignPresentersGroup : SinglePresentersGroup
         var progressIcon = ImmutableProgressIcon ?? throw new InvalidOperationException($"{this} has no wallet sign-in spinner.");
         LockedAction.Run(_uiLocker, progressIcon, async () =>
         {
-            await _authService.ImmutableSignIn();
-            _messageBroker.Publish(new SignedInSignal());
+            // A declined or abandoned login leaves the player where they were; only the lock goes.
+            if (await _authService.ImmutableSignIn())
+            {
+                _messageBroker.Publish(new SignedInSignal());
+            }
         }).Forget();
     }
 
