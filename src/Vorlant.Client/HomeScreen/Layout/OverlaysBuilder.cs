@@ -23,7 +23,7 @@ public static class OverlaysBuilder
     /// <summary>Builds the overlays under <paramref name="parent"/>.</summary>
     public static Overlays Build(Component parent) => new(
         HomeBlocks.Screen<WalletsPresenter>(parent, "Wallets"),
-        HomeBlocks.Screen<ProfilePresenter>(parent, "Profile"),
+        ProfileScreensBuilder.Profile(parent),
         HomeBlocks.Screen<DeckPresenter>(parent, "Deck"),
         HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),
         CompleteSignup(parent),
