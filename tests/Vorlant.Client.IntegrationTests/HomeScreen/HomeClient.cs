@@ -13,10 +13,10 @@ internal sealed class HomeClient : IDisposable
 {
     private int _guests;
 
-    public HomeClient(HomeServicesFixture services, string deviceId = "test-device")
+    public HomeClient(HomeServicesFixture services, string deviceId = "test-device", Action<Autofac.ContainerBuilder>? projectBindings = null)
     {
         Services = services;
-        Client = new LaunchedClient(services, deviceId: deviceId);
+        Client = new LaunchedClient(services, projectBindings: projectBindings, deviceId: deviceId);
     }
 
     public HomeServicesFixture Services { get; }

@@ -43,8 +43,16 @@ internal sealed class LaunchedClient : IDisposable
     {
         var address = services.Host.ServiceAddress.ToString();
         var content = (contentAddress ?? services.Host.Content!.Address).ToString();
-        Profile = AppProfile.Parse("TestAppProfile",
-            $$"""{"_authServiceUrl":"{{address}}","_apiServiceUrl":"{{address}}","_bundlesLoadUrl":"{{content}}"}""");
+        Profile = AppProfile.Parse("TestAppProfile", $$"""
+            {
+              "_authServiceUrl": "{{address}}", "_apiServiceUrl": "{{address}}", "_bundlesLoadUrl": "{{content}}",
+              "_connectWalletUrl": "{{services.Host.ConnectWalletAddress}}", "_walletPagesUrl": "{{services.Host.WalletBridgeAddress}}",
+              "_immutable": {
+                "_clientId": "test-client", "_environment": "test", "_deeplinkUri": "http://127.0.0.1:0",
+                "_redirectUriPath": "callback", "_logoutRedirectUriPath": "logout"
+              }
+            }
+            """);
         var networking = NetworkingConfig.Parse(string.Create(CultureInfo.InvariantCulture,
             $$"""{"_requestRetryRate":0.05,"_beforeUnreachableNotifyAttempts":{{beforeUnreachableNotifyAttempts}}}"""));
         CacheFolder = cacheFolder ?? _folder["cache"];

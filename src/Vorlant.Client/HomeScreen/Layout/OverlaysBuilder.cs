@@ -22,7 +22,7 @@ public static class OverlaysBuilder
 
     /// <summary>Builds the overlays under <paramref name="parent"/>.</summary>
     public static Overlays Build(Component parent) => new(
-        HomeBlocks.Screen<WalletsPresenter>(parent, "Wallets"),
+        ProfileScreensBuilder.Wallets(parent),
         ProfileScreensBuilder.Profile(parent),
         HomeBlocks.Screen<DeckPresenter>(parent, "Deck"),
         HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),

@@ -6,7 +6,7 @@ using Vorlant.HomeScreen.UI;
 
 namespace Vorlant.HomeScreen.Layout;
 
-/// <summary>Builds the profile overlay with its promo-code and sign-out panels.</summary>
+/// <summary>Builds the profile overlay with its promo-code and sign-out panels, and the wallets overlay with its waiting screen.</summary>
 public static class ProfileScreensBuilder
 {
     private static readonly Color SignOutColor = new(0.6f, 0.25f, 0.25f);
@@ -55,6 +55,52 @@ public static class ProfileScreensBuilder
             signOut, confirmation, confirmSignOut, back, promoCode, promo, redeem, promoClose, codeInput, redeemProgress,
             reward, rewardMessage, rewardClose));
         return profile;
+    }
+
+    /// <summary>Builds the wallets overlay under <paramref name="parent"/>.</summary>
+    public static WalletsPresenter Wallets(Component parent)
+    {
+        var wallets = HomeBlocks.Screen<WalletsPresenter>(parent, "Wallets");
+        var options = Panel(wallets, "OptionsPanel");
+        var algorand = WalletRow(options, "AlgorandWallet", 0, "Algorand wallet");
+        var immutable = WalletRow(options, "ImmutableWallet", 420, "Immutable wallet");
+        var immutableProgress = UiBlocks.Spinner(options, 490, 800, HomeBlocks.SpinnerColor);
+        immutableProgress.GameObject.AddComponent<ImmutableProgressIcon>();
+        var close = HomeBlocks.FormButton(options, "CloseButton", 1240, "Close");
+        wallets.Configure(options, AlgorandConnecting(wallets), algorand, immutable, close, immutableProgress);
+        return wallets;
+    }
+
+    // The linked part holds the copy and disconnect buttons; the other part only the connect button.
+    private static WalletPresenter WalletRow(Component parent, string name, float y, string title)
+    {
+        var rect = Place.TopLeftChild(parent, name, 90, y, 900, 380);
+        UiBlocks.Panel(rect, HomeBlocks.PopupColor);
+        UiBlocks.Label(rect, "Title", 30, 20, 840, 70, title, 44f);
+        var connected = Place.TopLeftChild(rect, "ConnectedState", 0, 110, 900, 250);
+        var caption = UiBlocks.Label(connected, "WalletId", 30, 0, 540, 110, string.Empty, 48f);
+        var copy = UiBlocks.Button(connected, "CopyButton", 600, 0, 270, 110, "Copy", HomeBlocks.ButtonColor);
+        var disconnect = UiBlocks.Button(connected, "DisconnectButton", 130, 135, 740, 110, "Disconnect", SignOutColor);
+        var disconnectProgress = UiBlocks.Spinner(connected, 15, 140, HomeBlocks.SpinnerColor);
+        var disconnected = Place.TopLeftChild(rect, "DisconnectedState", 0, 110, 900, 250);
+        var connect = UiBlocks.Button(disconnected, "ConnectButton", 30, 0, 840, 130, "Connect", AcceptColor);
+        var row = UiBlocks.Fadeable(rect).GameObject.AddComponent<WalletPresenter>();
+        row.Configure(connected, disconnected, connect, disconnect, copy, caption, disconnectProgress);
+        return row;
+    }
+
+    private static AlgorandWalletConnectingPresenter AlgorandConnecting(Component parent)
+    {
+        var rect = Panel(parent, "AlgorandWalletConnecting");
+        UiBlocks.Panel(rect, HomeBlocks.ScreenColor);
+        HomeBlocks.Text(rect, "Hint", 90, 40, 900, 300, "Link your wallet on the page opened in your browser, then come back and press Refresh", 48f);
+        var connect = HomeBlocks.FormButton(rect, "ConnectButton", 440, "Open the page again");
+        var refresh = UiBlocks.Button(rect, "RefreshButton", HomeBlocks.FormLeft, 620, HomeBlocks.FormWidth, 130, "Refresh", AcceptColor);
+        var refreshProgress = UiBlocks.Spinner(rect, 20, 625, HomeBlocks.SpinnerColor);
+        var close = HomeBlocks.FormButton(rect, "CloseButton", 1240, "Close");
+        var screen = HomeBlocks.StartHidden(rect.GameObject.AddComponent<AlgorandWalletConnectingPresenter>());
+        screen.Configure(connect, refresh, close, refreshProgress);
+        return screen;
     }
 
     // The overlay's panels share the area under the title; one shows at a time.
