@@ -169,6 +169,58 @@ public sealed class WalletsTests(HomeServicesFixture services) : IClassFixture<H
         Assert.Empty(home.Client.Failures);
     }
 
+    [Fact]
+    public void A_guest_pressing_the_wallet_button_is_asked_to_bind_an_e_mail_instead_of_seeing_the_overlay()
+    {
+        using var home = HomeClient.SignedIn(services);
+        var button = WalletButtonOf(ProfileTests.Open(home));
+        Assert.Equal("Connect wallet", button.Caption.Text);
+
+        home.Click(() => button.Button);
+        home.UntilShown("the guest popup", () => home.GuestPopup);
+
+        Assert.False(HomeClient.Shown(home.Client.ResolveHome<WalletsPresenter>()));
+        Assert.Empty(home.Client.Links.Opened);
+    }
+
+    [Fact]
+    public void The_wallet_button_opens_the_overlay_and_the_page_without_a_linked_wallet_and_its_caption_follows_the_linking()
+    {
+        using var home = HomeClient.SignedIn(services);
+        var id = Player(home).Id;
+        On(home, () => Player(home).AccountType = AccountType.Standard);
+        var button = WalletButtonOf(ProfileTests.Open(home));
+        var page = services.Host.ConnectWalletAddress.AbsoluteUri;
+
+        home.Click(() => button.Button);
+        var wallets = home.Client.ResolveHome<WalletsPresenter>();
+        home.UntilShown("the wallets", () => wallets);
+        Assert.Equal([page], home.Client.Links.Opened);
+
+        home.Click(() => wallets.AlgorandWallet.ConnectButton);
+        home.UntilShown("the waiting screen", () => wallets.AlgorandWalletConnecting);
+        const string address = "BCDEFGHIJKLMNOPQRSTUVWXYZ234567ABCDEFGHIJKLMNOPQRSTUVWXYZA";
+        lock (services.Host.World.Gate)
+        {
+            WalletLinks.LinkAlgorand(services.Host.World.Players[id], address);
+        }
+
+        home.Click(() => wallets.AlgorandWalletConnecting.RefreshButton);
+        home.Client.RunUntil("the caption of the linked wallet", () => button.Caption.Text == "BCDE...XYZA" && home.InputEnabled);
+        home.Client.RunFrames(20, Frame);
+        Assert.Equal(1f, button.Caption.Alpha);
+
+        home.Click(() => wallets.CloseButton);
+        home.Client.RunUntil("the wallets closed", () => !HomeClient.Shown(wallets));
+        // The reload cached the services' player, a guest: the test's account type is set again.
+        On(home, () => Player(home).AccountType = AccountType.Standard);
+        home.Click(() => button.Button);
+        home.UntilShown("the wallets again", () => wallets);
+        Assert.Equal([page, page], home.Client.Links.Opened);
+    }
+
+    private static WalletButton WalletButtonOf(ProfilePresenter profile) => profile.Controls.ProfilePanel.GetComponentInChildren<WalletButton>()!;
+
     /// <summary>Opens the overlay as the main panel's wallets button does and runs past its fade-in.</summary>
     internal static WalletsPresenter Open(HomeClient home)
     {

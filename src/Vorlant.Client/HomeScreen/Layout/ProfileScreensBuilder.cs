@@ -30,8 +30,9 @@ public static class ProfileScreensBuilder
         UiBlocks.Label(emailRow, "EmailTitle", 0, 0, 900, 70, "E-mail", 40f);
         var email = UiBlocks.Label(emailRow, "EmailCaption", 0, 70, 900, 110, string.Empty, 48f);
         var bindEmail = HomeBlocks.FormButton(main, "BindEmailButton", 520, "Bind e-mail");
-        var promoCode = HomeBlocks.FormButton(main, "PromoCodeButton", 740, "Promo code");
-        var signOut = UiBlocks.Button(main, "SignOutButton", HomeBlocks.FormLeft, 920, HomeBlocks.FormWidth, 130, "Sign out", SignOutColor);
+        var promoCode = HomeBlocks.FormButton(main, "PromoCodeButton", 700, "Promo code");
+        WalletButton(main, 860);
+        var signOut = UiBlocks.Button(main, "SignOutButton", HomeBlocks.FormLeft, 1020, HomeBlocks.FormWidth, 130, "Sign out", SignOutColor);
         var close = HomeBlocks.FormButton(main, "CloseButton", 1240, "Close");
 
         var promo = Panel(profile, "PromoCodePanel");
@@ -55,6 +56,14 @@ public static class ProfileScreensBuilder
             signOut, confirmation, confirmSignOut, back, promoCode, promo, redeem, promoClose, codeInput, redeemProgress,
             reward, rewardMessage, rewardClose));
         return profile;
+    }
+
+    // Its caption is built while the profile panel shows; the overlays it opens are drawn above the profile.
+    private static void WalletButton(Component parent, float y)
+    {
+        var button = HomeBlocks.FormButton(parent, "WalletButton", y, string.Empty);
+        var walletButton = button.GameObject.AddComponent<WalletButton>();
+        walletButton.Configure(button, button.GetComponentInChildren<Label>(includeInactive: true)!);
     }
 
     /// <summary>Builds the wallets overlay under <paramref name="parent"/>.</summary>
