@@ -23,7 +23,13 @@ internal sealed class HomeClient : IDisposable
     /// <param name="deviceId">The device the client runs on.</param>
     /// <param name="browser">The browser of the wallet login; none leaves the login page to the recording link opener.</param>
     /// <param name="walletTime">The clock of the wallet login's time limit; the system clock by default.</param>
-    public HomeClient(HomeServicesFixture services, string deviceId = "test-device", ScriptedBrowser? browser = null, TimeProvider? walletTime = null)
+    /// <param name="projectBindings">Further bindings of the project container.</param>
+    public HomeClient(
+        HomeServicesFixture services,
+        string deviceId = "test-device",
+        ScriptedBrowser? browser = null,
+        TimeProvider? walletTime = null,
+        Action<Autofac.ContainerBuilder>? projectBindings = null)
     {
         Services = services;
         Client = new LaunchedClient(services, deviceId: deviceId, projectBindings: builder =>
@@ -33,6 +39,8 @@ internal sealed class HomeClient : IDisposable
                 builder.Register(c => PlatformServicesInstaller.WalletSdk(c.Resolve<AppProfile>(), browser, walletTime))
                     .As<IPassportSdk>().SingleInstance();
             }
+
+            projectBindings?.Invoke(builder);
         });
     }
 

@@ -46,7 +46,7 @@ internal sealed class LaunchedClient : IDisposable
         Profile = AppProfile.Parse("TestAppProfile", $$"""
             {
               "_authServiceUrl": "{{address}}", "_apiServiceUrl": "{{address}}", "_bundlesLoadUrl": "{{content}}",
-              "_walletPagesUrl": "{{services.Host.WalletBridgeAddress.AbsoluteUri}}",
+              "_connectWalletUrl": "{{services.Host.ConnectWalletAddress}}", "_walletPagesUrl": "{{services.Host.WalletBridgeAddress.AbsoluteUri}}",
               "_immutable": {
                 "_clientId": "test-client", "_environment": "test", "_deeplinkUri": "http://127.0.0.1:0",
                 "_redirectUriPath": "callback", "_logoutRedirectUriPath": "logout"

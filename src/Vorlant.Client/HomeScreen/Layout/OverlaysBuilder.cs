@@ -20,10 +20,13 @@ public static class OverlaysBuilder
         GuestAccountConnectWalletPopup GuestAccountConnectWallet,
         BattleRewardPresenter BattleReward);
 
-    /// <summary>Builds the overlays under <paramref name="parent"/>.</summary>
-    public static Overlays Build(Component parent) => new(
-        HomeBlocks.Screen<WalletsPresenter>(parent, "Wallets"),
-        HomeBlocks.Screen<ProfilePresenter>(parent, "Profile"),
+    /// <summary>Builds the overlays under <paramref name="parent"/>, each above the ones before it.</summary>
+    public static Overlays Build(Component parent) => Build(parent, ProfileScreensBuilder.Profile(parent));
+
+    // The profile's wallet button opens the wallets overlay: that one is built after it, so drawn above it.
+    private static Overlays Build(Component parent, ProfilePresenter profile) => new(
+        ProfileScreensBuilder.Wallets(parent),
+        profile,
         HomeBlocks.Screen<DeckPresenter>(parent, "Deck"),
         HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),
         CompleteSignup(parent),
