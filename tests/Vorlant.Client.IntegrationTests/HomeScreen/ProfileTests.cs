@@ -292,7 +292,11 @@ public sealed class ProfileTests(HomeServicesFixture services) : IClassFixture<H
         home.Client.RunUntil("the disclaimer closed", () => !HomeClient.Shown(home.Disclaimer));
         home.UntilShown("the landing screen", () => home.Landing);
         home.Click(() => home.Landing.GuestSignInButton);
-        home.Client.RunUntil("the main panel", () => HomeClient.Shown(home.MainPanel) && home.InputEnabled);
+        // A new guest chooses a nickname first: the form stands over the panel until then.
+        home.Client.RunUntil("the nickname form", () => HomeClient.Shown(home.NicknameForm) && HomeClient.Shown(home.MainPanel) && home.InputEnabled);
+        home.Type(() => home.NicknameForm.NicknameInput, "Guest");
+        home.Click(() => home.NicknameForm.SubmitButton);
+        home.Client.RunUntil("the nickname form closed", () => !HomeClient.Shown(home.NicknameForm) && home.InputEnabled);
         return home;
     }
 }
