@@ -59,8 +59,8 @@ public static class HomeScreenScene
             GuestAccountConnectWalletPopup = overlays.GuestAccountConnectWallet,
             BattleRewardPresenter = overlays.BattleReward,
             HintPresenter = popups.Hint,
-            DeckCardPresenterTemplate = Template<DeckCardPresenter>(),
-            DeckSwitcherToggleTemplate = Template<DeckSwitcherToggle>(),
+            DeckCardPresenterTemplate = DeckScreensBuilder.CardTemplate(),
+            DeckSwitcherToggleTemplate = DeckScreensBuilder.SwitcherTemplate(),
             InventoryIconPresenterTemplate = Template<InventoryIconPresenter>(),
             SignUpValidatorErrors = HomeScreenTexts.SignUpValidatorErrors,
         }));

@@ -24,7 +24,7 @@ public static class OverlaysBuilder
     public static Overlays Build(Component parent) => new(
         HomeBlocks.Screen<WalletsPresenter>(parent, "Wallets"),
         HomeBlocks.Screen<ProfilePresenter>(parent, "Profile"),
-        HomeBlocks.Screen<DeckPresenter>(parent, "Deck"),
+        DeckScreensBuilder.DeckEditor(parent),
         HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),
         CompleteSignup(parent),
         BindEmail(parent),

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Vorlant.Bootstrap.Client.UI;
+using Vorlant.Engine.Graphics;
+using Vorlant.Engine.Objects;
+using Vorlant.Engine.UI;
+using Vorlant.Engine.UI.Layout;
+using Vorlant.Engine.UI.Text;
+using Vorlant.HomeScreen.UI;
+
+namespace Vorlant.HomeScreen.Layout;
+
+/// <summary>Builds the deck editor with its overlay, the card view and switcher templates, and the card screens.</summary>
+public static class DeckScreensBuilder
+{
+    /// <summary>Width of a card view.</summary>
+    public const float CardWidth = 300;
+
+    /// <summary>Height of a card view.</summary>
+    public const float CardHeight = 420;
+
+    private static readonly Color CardColor = new(0.22f, 0.25f, 0.36f);
+    private static readonly Color EmptyColor = new(0.14f, 0.16f, 0.23f);
+    private static readonly Color EnergyColor = new(0.55f, 0.25f, 0.75f);
+    private static readonly Color LevelUpColor = new(0.2f, 0.7f, 0.35f);
+    private static readonly Color LockColor = new(0.05f, 0.06f, 0.09f, 0.8f);
+    private static readonly Color ToggleColor = new(0.2f, 0.23f, 0.33f);
+    private static readonly Color ToggleMarkColor = new(0.95f, 0.75f, 0.25f);
+    private static readonly Color DropdownColor = new(0.92f, 0.93f, 0.96f);
+    private static readonly ColorGradient ToggleOn = Vertical("Deck On", new(1f, 0.9f, 0.45f), new(0.95f, 0.65f, 0.15f));
+    private static readonly ColorGradient ToggleOff = Vertical("Deck Off", new(0.75f, 0.77f, 0.84f), new(0.55f, 0.57f, 0.64f));
+
+    /// <summary>Builds the deck editor under <paramref name="parent"/>, hidden until shown.</summary>
+    public static DeckPresenter DeckEditor(Component parent)
+    {
+        var editor = HomeBlocks.Screen<DeckPresenter>(parent, "Deck");
+        var close = UiBlocks.Button(editor, "CloseButton", 860, 60, 180, 100, "Close", HomeBlocks.ButtonColor);
+
+        var switcherRect = Place.TopLeftChild(editor, "DeckSwitcher", 90, 400, 480, 110);
+        var switcherLayout = switcherRect.GameObject.AddComponent<HorizontalLayoutGroup>();
+        switcherLayout.Spacing = 30f;
+        switcherLayout.ChildControlWidth = switcherLayout.ChildControlHeight = false;
+        switcherLayout.ChildForceExpandWidth = switcherLayout.ChildForceExpandHeight = false;
+        var switcher = switcherRect.GameObject.AddComponent<ToggleGroup>();
+
+        var dropdown = PresetDropdown(editor);
+        var deckName = UiBlocks.Label(editor, "DeckName", 90, 530, 900, 80, string.Empty, 56f);
+
+        var viewport = Place.TopLeftChild(editor, "ScrollView", 0, 630, 1080, 1290);
+        UiBlocks.Panel(viewport, Color.Clear);
+        viewport.GameObject.AddComponent<Mask>();
+        var content = Place.TopLeftChild(viewport, "Content", 0, 0, 1080, 10);
+        var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        list.Padding = new RectPadding(60f, 60f, 20f, 60f);
+        list.Spacing = 30f;
+        list.ChildControlWidth = list.ChildControlHeight = true;
+        list.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var slots = CardGrid(content, "DeckCards");
+        UiBlocks.Label(content, "CollectionTitle", 0, 0, 960, 90, "Collection", 52f).GameObject.AddComponent<LayoutElement>().PreferredHeight = 90f;
+        var collection = CardGrid(content, "AvailableCards");
+        var overlay = SelectedCard(content);
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        editor.Configure(new DeckPresenter.Parts(
+            close, slots, collection, scroll, overlay, dropdown, switcher, deckName, DeckEditorTexts.DeckName,
+            DeckEditorTexts.NoFreeSlots, DeckEditorTexts.NoSkin, DeckEditorTexts.PresetNotOwned));
+        return editor;
+    }
+
+    /// <summary>The card view template: an inactive root that its pool copies.</summary>
+    public static DeckCardPresenter CardTemplate()
+    {
+        var root = Template(nameof(DeckCardPresenter), CardWidth, CardHeight);
+        var empty = UiBlocks.Fadeable(Place.FillChild(root, "Empty"));
+        UiBlocks.Panel(empty, EmptyColor, raycastTarget: false);
+        UiBlocks.Label(empty, "Caption", 0, 0, CardWidth, CardHeight, "Empty", 44f).Color = HomeBlocks.InputHintColor;
+
+        var card = UiBlocks.Fadeable(Place.FillChild(root, "Card"));
+        var button = card.GameObject.AddComponent<Button>();
+        button.TargetGraphic = UiBlocks.Panel(card, CardColor);
+        var avatar = Avatar(card, 20, 20, 260, 260);
+        var name = UiBlocks.Label(card, "Name", 10, 290, 280, 60, string.Empty, 40f);
+        var level = UiBlocks.Label(card, "Level", 10, 350, 280, 50, string.Empty, 34f);
+        var energy = Badge(card, "Energy", 0, 0, EnergyColor);
+        var levelUp = Badge(card, "LevelUpPossible", 230, 0, LevelUpColor);
+        levelUp.Caption.Text = "+";
+        var lockBlock = Place.FillChild(card, "LevelLock");
+        UiBlocks.Panel(lockBlock, LockColor, raycastTarget: false);
+        var lockCaption = HomeBlocks.Text(lockBlock, "Caption", 20, 140, 260, 140, string.Empty, 38f);
+
+        var presenter = root.GameObject.AddComponent<DeckCardPresenter>();
+        presenter.Configure(avatar, name, button, empty, card, energy.Caption, level, levelUp.Rect, lockBlock, lockCaption);
+        return presenter;
+    }
+
+    /// <summary>The deck switcher's toggle template: an inactive root that its pool copies.</summary>
+    public static DeckSwitcherToggle SwitcherTemplate()
+    {
+        var root = Template(nameof(DeckSwitcherToggle), 140, 110);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = UiBlocks.Panel(root, ToggleColor);
+        var mark = Place.TopLeftChild(root, "Mark", 20, 96, 100, 10);
+        toggle.Graphic = UiBlocks.Panel(mark, ToggleMarkColor, raycastTarget: false);
+        var caption = UiBlocks.Label(root, "Caption", 0, 0, 140, 110, string.Empty, 60f);
+        caption.Color = Color.White;
+        var presenter = root.GameObject.AddComponent<DeckSwitcherToggle>();
+        presenter.Configure(caption, toggle, ToggleOn, ToggleOff);
+        return presenter;
+    }
+
+    private static DeckConfigurationDropdown PresetDropdown(Component parent)
+    {
+        var rect = Place.TopLeftChild(parent, "PresetDropdown", 610, 400, 380, 110);
+        var background = UiBlocks.Panel(rect, DropdownColor);
+        var dropdown = rect.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = background;
+        var caption = UiBlocks.Label(rect, "Caption", 30, 0, 320, 110, string.Empty, 46f);
+        caption.Color = HomeBlocks.InputTextColor;
+        caption.Alignment = Alignment.Left;
+        dropdown.CaptionText = caption;
+        dropdown.ItemHeight = 100f;
+        dropdown.ItemFontSize = 44f;
+        var presenter = rect.GameObject.AddComponent<DeckConfigurationDropdown>();
+        presenter.Configure(dropdown, DeckEditorTexts.Table);
+        return presenter;
+    }
+
+    // The overlay over a tapped card; it lies in the scroll content (outside its layout), so it scrolls with the card.
+    private static DeckSelectedCardPresenter SelectedCard(Component content)
+    {
+        const float width = 360;
+        const float height = 700;
+        var rect = Place.TopLeftChild(content, nameof(DeckSelectedCardPresenter), 0, 0, width, height);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        UiBlocks.Panel(rect, HomeBlocks.PopupColor);
+        var avatar = Avatar(rect, 50, 30, 260, 260);
+        var name = UiBlocks.Label(rect, "Name", 10, 300, 340, 60, string.Empty, 42f);
+        var level = UiBlocks.Label(rect, "Level", 10, 360, 340, 50, string.Empty, 34f);
+        var energy = Badge(rect, "Energy", 10, 10, EnergyColor);
+        var levelUp = Badge(rect, "LevelUpPossible", 280, 10, LevelUpColor);
+        levelUp.Caption.Text = "+";
+        var info = UiBlocks.Button(rect, "InfoButton", 30, 430, 300, 110, string.Empty, HomeBlocks.ButtonColor);
+        var use = UiBlocks.Button(rect, "UseButton", 30, 560, 300, 110, "Use", LevelUpColor);
+        var remove = UiBlocks.Button(rect, "RemoveButton", 30, 560, 300, 110, "Remove", new Color(0.7f, 0.25f, 0.25f));
+        var overlay = HomeBlocks.StartHidden(UiBlocks.Fadeable(rect).GameObject.AddComponent<DeckSelectedCardPresenter>());
+        overlay.Configure(new DeckSelectedCardPresenter.Parts(
+            avatar, name, energy.Caption, level, levelUp.Rect, info, info.GetComponentInChildren<Label>(includeInactive: true)!,
+            DeckEditorTexts.Info, DeckEditorTexts.Upgrade, use, remove));
+        return overlay;
+    }
+
+    private static RectTransform CardGrid(Component parent, string name)
+    {
+        var rect = Place.TopLeftChild(parent, name, 0, 0, 960, 10);
+        var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CardWidth, CardHeight);
+        grid.Spacing = new Vector2(30f, 30f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = Alignment.TopLeft;
+        return rect;
+    }
+
+    private static Image Avatar(Component parent, float x, float y, float width, float height)
+    {
+        var image = Place.TopLeftChild(parent, "Avatar", x, y, width, height).GameObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static (RectTransform Rect, Label Caption) Badge(Component parent, string name, float x, float y, Color color)
+    {
+        var rect = Place.TopLeftChild(parent, name, x, y, 70, 70);
+        UiBlocks.Panel(rect, color, raycastTarget: false);
+        return (rect, UiBlocks.Label(rect, "Caption", 0, 0, 70, 70, string.Empty, 40f));
+    }
+
+    private static RectTransform Template(string name, float width, float height)
+    {
+        var root = new GameObject(name + "Template", typeof(RectTransform));
+        root.SetActive(false);
+        var rect = Place.TopLeftBox((RectTransform)root.Transform, 0, 0, width, height);
+        return UiBlocks.Fadeable(rect);
+    }
+
+    private static ColorGradient Vertical(string name, Color top, Color bottom) => new(name, new CornerColors(top, top, bottom, bottom));
+}
