@@ -24,19 +24,28 @@ internal sealed class DeckEditor : IDisposable
     public DeckSelectedCardPresenter Overlay => Editor.Controls.SelectedCardPresenter;
 
 
+    public CardInfoPresenter CardInfo => Home.Client.ResolveHome<CardInfoPresenter>();
+
+    public CardLevelUpPresenter LevelUp => CardInfo.Controls.CardLevelUpPresenter;
+
+    public CardLevelUpResultPresenter LevelUpResult => LevelUp.Controls.LevelUpResultPresenter;
+
     public Player Player => Home.Client.Resolve<IGameService>().GetCachedPlayer()!;
 
     public GameData GameData => Home.Client.Resolve<IGameService>().GetCachedGameData()!;
 
     public Dropdown Dropdown => Editor.Controls.Dropdown.Dropdown;
 
-    /// <summary>A new guest on the main panel; <paramref name="prepare"/> changes the cached profile before the editor opens.</summary>
-    public static DeckEditor Open(HomeServicesFixture services, Action<Player>? prepare = null)
+    /// <summary>
+    /// A new guest on the main panel with the editor open; <paramref name="prepare"/> changes the client's cached
+    /// profile or configuration first, on the main thread (the services keep theirs).
+    /// </summary>
+    public static DeckEditor Open(HomeServicesFixture services, Action<DeckEditor>? prepare = null)
     {
         var editor = new DeckEditor(HomeClient.SignedIn(services));
         if (prepare is not null)
         {
-            editor.OnMain(() => prepare(editor.Player));
+            editor.OnMain(() => prepare(editor));
         }
 
         editor.Show();
@@ -50,7 +59,7 @@ internal sealed class DeckEditor : IDisposable
         {
             _snapshotIndex = Player.ActiveDeckIndex;
             _snapshot = Array.ConvertAll(Player.Decks, deck => deck.Clone());
-            Editor.SetCallbacks(new DeckPresenter.Callbacks(_ => { }));
+            Editor.SetCallbacks(new DeckPresenter.Callbacks(model => CardInfo.Display(model, PresenterDisplayOptions.Notify)));
             Editor.Display(PresenterDisplayOptions.Notify);
         });
         Home.Client.RunUntil("the deck editor", () => HomeClient.Shown(Editor) && Editor.DeckCards.Count == Player.ActiveDeck.Cards.Length);
@@ -79,6 +88,23 @@ internal sealed class DeckEditor : IDisposable
         Home.Click(() => view.Button);
         Home.Client.RunUntil("the overlay", () => HomeClient.Shown(Overlay) && Overlay.model?.Id == id);
         Home.Client.RunFrames(70);
+    }
+
+    /// <summary>Taps the card, then Info in its overlay, and runs until card info shows it.</summary>
+    public void Info(DeckCardPresenter view)
+    {
+        var id = view.model.Id;
+        Tap(view);
+        Home.Click(() => Overlay.Controls.InfoButton);
+        Home.UntilShown("card info", () => CardInfo);
+        Home.Client.RunUntil("card info of the card", () => CardInfo.Shown?.Id == id);
+    }
+
+    /// <summary>Clicks a button and runs past the text fades it starts.</summary>
+    public void Press(Func<Button> button)
+    {
+        Home.Click(button);
+        Home.Client.RunFrames(20);
     }
 
     public void Use() => Home.Click(() => Overlay.Controls.UseButton);

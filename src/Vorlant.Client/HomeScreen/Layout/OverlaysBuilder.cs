@@ -25,7 +25,7 @@ public static class OverlaysBuilder
         HomeBlocks.Screen<WalletsPresenter>(parent, "Wallets"),
         HomeBlocks.Screen<ProfilePresenter>(parent, "Profile"),
         DeckScreensBuilder.DeckEditor(parent),
-        HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),
+        DeckScreensBuilder.CardInfo(parent),
         CompleteSignup(parent),
         BindEmail(parent),
         HomeBlocks.Screen<InventoryPresenter>(parent, "Inventory"),

@@ -65,11 +65,15 @@ public sealed partial class DeckSwitcherToggle : AbstractPoolablePresenter<Playe
         return Toggle;
     }
 
-    /// <summary>Leaves the group when the pool takes the toggle back, so a rebuilt switcher groups only its own toggles.</summary>
+    /// <summary>
+    /// Leaves the group and switches off when the pool takes the toggle back: a copy handed out again still on would
+    /// switch its new group's active toggle off as it joins.
+    /// </summary>
     public override void OnDespawned()
     {
         base.OnDespawned();
         Toggle.Group = null;
+        Toggle.SetIsOnWithoutNotify(false);
     }
 
     /// <summary>The creation step: every notified change recolours the caption.</summary>
