@@ -1,3 +1,4 @@
+using Extensions;
 using Vorlant.Data;
 using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
@@ -81,10 +82,14 @@ internal sealed class DeckEditor : IDisposable
 
     public IEnumerable<string> CollectionIds => Editor.AvailableCards.Select(view => view.model.Id);
 
-    /// <summary>Taps a card view and runs until the overlay shows its card and has scrolled into view.</summary>
+    /// <summary>
+    /// Scrolls the card into view as the player would, taps it and runs until the overlay shows its card and has
+    /// scrolled into view itself.
+    /// </summary>
     public void Tap(DeckCardPresenter view)
     {
         var id = view.model.Id;
+        ScrollTo(view);
         Home.Click(() => view.Button);
         Home.Client.RunUntil("the overlay", () => HomeClient.Shown(Overlay) && Overlay.model?.Id == id);
         Home.Client.RunFrames(70);
@@ -104,6 +109,13 @@ internal sealed class DeckEditor : IDisposable
     public void Press(Func<Button> button)
     {
         Home.Click(button);
+        Home.Client.RunFrames(20);
+    }
+
+    /// <summary>Scrolls the list until the view lies inside the viewport.</summary>
+    public void ScrollTo(DeckCardPresenter view)
+    {
+        OnMain(() => Editor.Controls.ScrollRect.VerticalScrollForVisibility(view.GetRectTransform(), 0.2f));
         Home.Client.RunFrames(20);
     }
 

@@ -118,6 +118,7 @@ public sealed class DeckEditorTests(HomeServicesFixture services) : IClassFixtur
         deck.Remove();
         deck.Home.Client.RunUntil("the overlay hidden", () => !HomeClient.Shown(deck.Overlay));
 
+        deck.ScrollTo(deck.Slot(2));
         deck.Home.Client.Click(() => deck.Slot(2));
         deck.Home.Client.RunFrames(30);
         Assert.False(HomeClient.Shown(deck.Overlay));

@@ -20,6 +20,8 @@ public static class DeckScreensBuilder
     /// <summary>Height of a card view.</summary>
     public const float CardHeight = 420;
 
+    private const float OverlayHeight = 640;
+
     private static readonly Color CardColor = new(0.22f, 0.25f, 0.36f);
     private static readonly Color EmptyColor = new(0.14f, 0.16f, 0.23f);
     private static readonly Color EnergyColor = new(0.55f, 0.25f, 0.75f);
@@ -56,7 +58,9 @@ public static class DeckScreensBuilder
         viewport.GameObject.AddComponent<Mask>();
         var content = Place.TopLeftChild(viewport, "Content", 0, 0, 1080, 10);
         var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.Padding = new RectPadding(60f, 60f, 20f, 60f);
+        // Room above the first row and below the last for the overlay, which is taller than a card.
+        var overlayMargin = (OverlayHeight - CardHeight) / 2f + 20f;
+        list.Padding = new RectPadding(60f, 60f, overlayMargin, overlayMargin);
         list.Spacing = 30f;
         list.ChildControlWidth = list.ChildControlHeight = true;
         list.ChildForceExpandHeight = false;
@@ -174,21 +178,21 @@ public static class DeckScreensBuilder
     // The overlay over a tapped card; it lies in the scroll content (outside its layout), so it scrolls with the card.
     private static DeckSelectedCardPresenter SelectedCard(Component content)
     {
-        const float width = 360;
-        const float height = 700;
+        const float width = 340;
+        const float height = OverlayHeight;
         var rect = Place.TopLeftChild(content, nameof(DeckSelectedCardPresenter), 0, 0, width, height);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         UiBlocks.Panel(rect, HomeBlocks.PopupColor);
-        var avatar = Avatar(rect, 50, 30, 260, 260);
-        var name = UiBlocks.Label(rect, "Name", 10, 300, 340, 60, string.Empty, 42f);
-        var level = UiBlocks.Label(rect, "Level", 10, 360, 340, 50, string.Empty, 34f);
+        var avatar = Avatar(rect, 50, 20, 240, 240);
+        var name = UiBlocks.Label(rect, "Name", 10, 265, 320, 55, string.Empty, 42f);
+        var level = UiBlocks.Label(rect, "Level", 10, 320, 320, 45, string.Empty, 34f);
         var energy = Badge(rect, "Energy", 10, 10, EnergyColor);
-        var levelUp = Badge(rect, "LevelUpPossible", 280, 10, LevelUpColor);
+        var levelUp = Badge(rect, "LevelUpPossible", 260, 10, LevelUpColor);
         levelUp.Caption.Text = "+";
-        var info = UiBlocks.Button(rect, "InfoButton", 30, 430, 300, 110, string.Empty, HomeBlocks.ButtonColor);
-        var use = UiBlocks.Button(rect, "UseButton", 30, 560, 300, 110, "Use", LevelUpColor);
-        var remove = UiBlocks.Button(rect, "RemoveButton", 30, 560, 300, 110, "Remove", new Color(0.7f, 0.25f, 0.25f));
+        var info = UiBlocks.Button(rect, "InfoButton", 30, 385, 280, 105, string.Empty, HomeBlocks.ButtonColor);
+        var use = UiBlocks.Button(rect, "UseButton", 30, 510, 280, 105, "Use", LevelUpColor);
+        var remove = UiBlocks.Button(rect, "RemoveButton", 30, 510, 280, 105, "Remove", new Color(0.7f, 0.25f, 0.25f));
         var overlay = HomeBlocks.StartHidden(UiBlocks.Fadeable(rect).GameObject.AddComponent<DeckSelectedCardPresenter>());
         overlay.Configure(new DeckSelectedCardPresenter.Parts(
             avatar, name, energy.Caption, level, levelUp.Rect, info, info.GetComponentInChildren<Label>(includeInactive: true)!,
