@@ -11,6 +11,7 @@ public sealed class CardInfoTests(HomeServicesFixture services) : IClassFixture<
     private const string LevelUpCall = "/Api.Game/CardLevelUp";
     private const string Enough = "73D973";
     private const string NotEnough = "F25959";
+    private const string CapReached = "Raise your player level to upgrade this card further";
 
     [Fact]
     public void Card_info_shows_the_skin_the_boosted_stats_the_shard_progress_and_slashes_for_the_stats_not_modelled()
@@ -180,8 +181,6 @@ public sealed class CardInfoTests(HomeServicesFixture services) : IClassFixture<
         Assert.False(HomeClient.Shown(deck.LevelUpResult));
         Assert.Equal("Level 0", deck.LevelUp.Controls.LevelCaption.Text);
     }
-
-    private const string CapReached = "Raise your player level to upgrade this card further";
 
     private static void OpenLevelUp(DeckEditor deck)
     {
