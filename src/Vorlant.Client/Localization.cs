@@ -12,5 +12,5 @@ public static class Localization
     public const string ShippedTablesResourcePrefix = "ShippedStrings/";
 
     /// <summary>The tables that screens read synchronously, loaded before the home scene and again after each download.</summary>
-    public static IReadOnlyList<string> PreloadedTables { get; } = [StartupMessage.Table, UICaptionsTable];
+    public static IReadOnlyList<string> PreloadedTables { get; } = [StartupMessage.Table, UICaptionsTable, HomeScreen.DeckEditorTexts.Table];
 }

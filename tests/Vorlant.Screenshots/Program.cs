@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Vorlant.Screenshots.Battle;
+using Vorlant.Screenshots.Deck;
 using Vorlant.Screenshots.Gallery;
 using Vorlant.Screenshots.Home;
 using Vorlant.Screenshots.Presenters;
@@ -18,7 +19,7 @@ namespace Vorlant.Screenshots;
 public static class Program
 {
     private static readonly IScreenshotScene[] Scenes =
-        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHandShot(), new ProfileShot()];
+        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHandShot(), new ProfileShot(), new DeckShot()];
 
     public static async Task<int> Main(string[] args)
     {

@@ -61,8 +61,8 @@ public static class HomeScreenScene
             GuestAccountConnectWalletPopup = overlays.GuestAccountConnectWallet,
             BattleRewardPresenter = overlays.BattleReward,
             HintPresenter = popups.Hint,
-            DeckCardPresenterTemplate = Template<DeckCardPresenter>(),
-            DeckSwitcherToggleTemplate = Template<DeckSwitcherToggle>(),
+            DeckCardPresenterTemplate = DeckScreensBuilder.CardTemplate(),
+            DeckSwitcherToggleTemplate = DeckScreensBuilder.SwitcherTemplate(),
             InventoryIconPresenterTemplate = RewardScreensBuilder.InventoryIcon(Template<InventoryIconPresenter>()),
             SignUpValidatorErrors = HomeScreenTexts.SignUpValidatorErrors,
         }));

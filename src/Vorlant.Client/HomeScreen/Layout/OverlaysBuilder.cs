@@ -27,8 +27,8 @@ public static class OverlaysBuilder
     private static Overlays Build(Component parent, ProfilePresenter profile) => new(
         ProfileScreensBuilder.Wallets(parent),
         profile,
-        HomeBlocks.Screen<DeckPresenter>(parent, "Deck"),
-        HomeBlocks.Screen<CardInfoPresenter>(parent, "Card"),
+        DeckScreensBuilder.DeckEditor(parent),
+        DeckScreensBuilder.CardInfo(parent),
         CompleteSignup(parent),
         BindEmail(parent),
         RewardScreensBuilder.Inventory(parent),

@@ -8,6 +8,7 @@ using Vorlant.Engine.Injection;
 using Vorlant.Engine.Links;
 using Vorlant.Engine.Threading;
 using Vorlant.Engine.UI;
+using Vorlant.HomeScreen.Model;
 using Vorlant.Services;
 using Vorlant.Signals;
 using Vorlant.UI;
@@ -35,6 +36,7 @@ public sealed partial class GamePresenter : AbstractPresenter<Unit, GamePresente
     [Inject] private readonly MissionsPresenter _missionsPresenter = null!;
     [Inject] private readonly ProfilePresenter _profilePresenter = null!;
     [Inject] private readonly DeckPresenter _deckPresenter = null!;
+    [Inject] private readonly CardInfoPresenter _cardInfoPresenter = null!;
     [Inject] private readonly CompleteSignupPresenter _completeSignupPresenter = null!;
     [Inject] private readonly InventoryPresenter _inventoryPresenter = null!;
     [Inject] private readonly BattleRewardPresenter _battleRewardPresenter = null!;
@@ -92,7 +94,7 @@ public sealed partial class GamePresenter : AbstractPresenter<Unit, GamePresente
         ProcessBattleReward();
     }
 
-    /// <summary>The creation step: binds the navigation and link buttons, the deck editor's hiding and the nickname form's submit for the panel's life.</summary>
+    /// <summary>The creation step: binds the navigation and link buttons, the deck editor's card info and hiding and the nickname form's submit for the panel's life.</summary>
     protected override void Awake()
     {
         base.Awake();
@@ -104,6 +106,7 @@ public sealed partial class GamePresenter : AbstractPresenter<Unit, GamePresente
         _subscriptions.Add(controls.XButton.OnClick.Subscribe(_ => OpenSocialLink(static urls => urls.XUrl)));
         _subscriptions.Add(controls.TelegramButton.OnClick.Subscribe(_ => OpenSocialLink(static urls => urls.TelegramUrl)));
         _subscriptions.Add(controls.DiscordButton.OnClick.Subscribe(_ => OpenSocialLink(static urls => urls.DiscordUrl)));
+        _deckPresenter.SetCallbacks(new DeckPresenter.Callbacks(OnCardInfoClicked));
         _subscriptions.Add(_deckPresenter.OnHiding.Subscribe(_ => OnDecksHiding()));
         _completeSignupPresenter.SetCallbacks(new CompleteSignupPresenter.Callbacks(OnCompleteSignupSubmitClicked));
     }
@@ -185,6 +188,8 @@ public sealed partial class GamePresenter : AbstractPresenter<Unit, GamePresente
 
         _deckPresenter.Display(PresenterDisplayOptions.Notify);
     }
+
+    private void OnCardInfoClicked(CardPresenterModel model) => _cardInfoPresenter.Display(model, PresenterDisplayOptions.Notify);
 
     private void OnDecksHiding()
     {

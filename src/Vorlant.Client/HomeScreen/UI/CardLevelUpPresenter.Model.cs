@@ -1,0 +1,13 @@
+using Vorlant.Data;
+using Vorlant.UI;
+
+namespace Vorlant.HomeScreen.UI;
+
+public sealed partial class CardLevelUpPresenter
+{
+    /// <summary>The card to level up.</summary>
+    /// <param name="PlayerCard">The owned card.</param>
+    /// <param name="Skin">The skin shown.</param>
+    /// <param name="BackPresenter">Shown again when the popup closes.</param>
+    public sealed record Model(PlayerCard PlayerCard, string Skin, AbstractPresenter BackPresenter);
+}
