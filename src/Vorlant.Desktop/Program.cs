@@ -5,6 +5,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
 using Vorlant.Engine.Raylib.Audio;
 using Vorlant.Engine.Rendering;
+using Vorlant.Engine.Threading;
 using Vorlant.Engine.World;
 using Vorlant.Settings;
 
@@ -17,9 +18,8 @@ public static class Program
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The entry point reports a missing display before any logger exists.")]
     public static int Main()
     {
-        var settingsFolder = Path.Combine(AppContext.BaseDirectory, "settings");
-        var profile = AppProfile.Load(Path.Combine(settingsFolder, "LocalAppProfile.json"));
-        var networking = NetworkingConfig.Load(Path.Combine(settingsFolder, "NetworkingConfig.json"));
+        // Opening the window holds this thread for most of the start, so the settings are read and parsed beside it.
+        var settings = IoWorker.Run(() => ReadSettings(Path.Combine(AppContext.BaseDirectory, "settings")));
 
         RaylibWindow window;
         try
@@ -34,6 +34,19 @@ public static class Program
         }
 
         using (window)
+        {
+            // Nothing runs on this thread yet that the wait could hold up.
+            var (profile, networking) = settings.GetAwaiter().GetResult();
+            Run(window, profile, networking);
+        }
+        return 0;
+    }
+
+    private static (AppProfile Profile, NetworkingConfig Networking) ReadSettings(string folder) =>
+        (AppProfile.Load(Path.Combine(folder, "LocalAppProfile.json")), NetworkingConfig.Load(Path.Combine(folder, "NetworkingConfig.json")));
+
+    private static void Run(RaylibWindow window, AppProfile profile, NetworkingConfig networking)
+    {
         using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
         // Without a sound device raylib's sources keep their state and play silently.
         using (var audio = new RaylibAudioDevice())
@@ -58,6 +71,5 @@ public static class Program
                 host.Dispose();
             }
         }
-        return 0;
     }
 }
