@@ -6,6 +6,7 @@ using Vorlant.Engine.Input.Scripting;
 using Vorlant.Engine.Raylib;
 using Vorlant.Engine.Raylib.Audio;
 using Vorlant.Engine.Rendering;
+using Vorlant.Engine.Threading;
 using Vorlant.Engine.World;
 using Vorlant.Settings;
 
@@ -24,10 +25,8 @@ public static class Program
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The entry point reports a missing display before any logger exists.")]
     public static int Main()
     {
-        var settingsFolder = Path.Combine(AppContext.BaseDirectory, "settings");
-        var profilePath = Environment.GetEnvironmentVariable(ProfileVariable);
-        var profile = AppProfile.Load(string.IsNullOrEmpty(profilePath) ? Path.Combine(settingsFolder, "LocalAppProfile.json") : profilePath);
-        var networking = NetworkingConfig.Load(Path.Combine(settingsFolder, "NetworkingConfig.json"));
+        // Opening the window holds this thread for most of the start, so the settings are read and parsed beside it.
+        var settings = IoWorker.Run(() => ReadSettings(Path.Combine(AppContext.BaseDirectory, "settings")));
 
         RaylibWindow window;
         try
@@ -42,6 +41,23 @@ public static class Program
         }
 
         using (window)
+        {
+            // Nothing runs on this thread yet that the wait could hold up.
+            var (profile, networking) = settings.GetAwaiter().GetResult();
+            return Run(window, profile, networking);
+        }
+    }
+
+    private static (AppProfile Profile, NetworkingConfig Networking) ReadSettings(string folder)
+    {
+        var profilePath = Environment.GetEnvironmentVariable(ProfileVariable);
+        var profile = AppProfile.Load(string.IsNullOrEmpty(profilePath) ? Path.Combine(folder, "LocalAppProfile.json") : profilePath);
+        return (profile, NetworkingConfig.Load(Path.Combine(folder, "NetworkingConfig.json")));
+    }
+
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A test's input script reports its failure on the error stream, where the test reads it.")]
+    private static int Run(RaylibWindow window, AppProfile profile, NetworkingConfig networking)
+    {
         using (var host = new EngineHost(window: window) { TargetFrameRate = 60 })
         // Without a sound device raylib's sources keep their state and play silently.
         using (var audio = new RaylibAudioDevice())
@@ -68,11 +84,7 @@ public static class Program
                 host.Dispose();
             }
 
-            if (script?.Failure is not null)
-            {
-                return InputScriptFailed;
-            }
+            return script?.Failure is null ? 0 : InputScriptFailed;
         }
-        return 0;
     }
 }

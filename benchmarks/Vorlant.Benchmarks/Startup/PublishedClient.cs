@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Vorlant.Benchmarks.Startup;
 
 /// <summary>
-/// The desktop program as it is published, in the Development configuration (optimised, with its log on), into a
-/// folder of the repository's artifacts, its profile pointed at the benchmark's stand-in services.
+/// The desktop program as its project publishes it for this platform (self-contained and ready to run), in the
+/// Development configuration (optimised, with its log on), into a folder of the repository's artifacts, its profile
+/// pointed at the benchmark's stand-in services.
 /// </summary>
 public sealed class PublishedClient
 {
@@ -38,7 +39,7 @@ public sealed class PublishedClient
             ArgumentList =
             {
                 "publish", Path.Combine(root, "src", "Vorlant.Desktop"),
-                "-c", "Development", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
+                "-c", "Development", "-r", RuntimeInformation.RuntimeIdentifier,
                 "-o", folder, "-v", "quiet", "-nologo",
             },
             RedirectStandardOutput = true,
