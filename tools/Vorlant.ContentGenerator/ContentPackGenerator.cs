@@ -81,10 +81,9 @@ public static class ContentPackGenerator
         builder.Add("music/battle", AssetKind.AudioClip, ClientOnly, null,
             ("music/battle.wav", WavSynth.Loop([57, 0, 57, 60, 64, 0, 62, 60, 57, 0, 55, 57, 60, 64, 67, 64], bassNote: 45, noteSeconds: 0.16f, volume: 0.5f)));
 
-        var levelDependencies = LevelBuilder.TemplateAddresses(manifest);
         foreach (var level in manifest.Levels)
         {
-            builder.Add(level.Name, AssetKind.Scene, ClientOnly, levelDependencies,
+            builder.Add(level.Name, AssetKind.Scene, ClientOnly, null,
                 ($"scenes/{Slug(level.Name)}.json", AssetJson.Write(LevelBuilder.Build(level, manifest))));
         }
         // The battle scene itself is built in code; the catalogue entry lets the preview tool load it by address.

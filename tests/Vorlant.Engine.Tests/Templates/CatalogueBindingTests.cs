@@ -100,20 +100,16 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         Assert.Equal(["Ground", "Air", "LevelData"], scene.GetRootGameObjects().Select(o => o.Name));
         Assert.Equal([6, 11], scene.GetRootGameObjects().Take(2).Select(o => o.Layer));
         Assert.All(All(scene), o => Assert.True(o.ActiveInHierarchy, o.Name));
-        AssertClose(new Vector3(12f, 0f, 22f), scene.GetRootGameObjects()[0].GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size);
+        AssertClose(new Vector3(18f, 0f, 32f), scene.GetRootGameObjects()[0].GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size);
 
         var north = All(scene).Single(o => o.Name == "Base North");
-        AssertClose(new Vector3(0f, 0f, 8.5f), north.Transform.LocalPosition);
+        AssertClose(new Vector3(0f, 0f, 16f), north.Transform.LocalPosition);
         AssertClose(new Vector3(0f, 180f, 0f), north.Transform.LocalEulerAngles);
-        var parts = All(scene).Where(o => _content.Manifest.ShipParts.Any(p => p.Id == o.Name)).ToList();
-        Assert.Equal(2 * _content.Manifest.ShipParts.Count, parts.Count);
-        foreach (var part in parts)
-        {
-            var art = _content.Manifest.ShipParts.Single(p => p.Id == part.Name);
-            // The placed template gives the part its shape and label; the level adds the cannon's pivot and muzzle.
-            Assert.NotNull(part.GetComponent<MeshRenderer>()!.Mesh);
-            Assert.Equal(art.Initials, part.GetComponentInChildren<WorldLabel>()!.Text);
-        }
+        // The ship's parts are shapes of the level's own; the battle server spawns the parts that carry hit points.
+        var parts = All(scene).Where(o => o.Name is "Base" or "Turret" or "Shield").ToList();
+        Assert.Equal(6, parts.Count);
+        Assert.All(parts, part => Assert.NotNull(part.GetComponent<MeshRenderer>()!.Mesh));
+        Assert.DoesNotContain(All(scene), o => _content.Manifest.ShipParts.Any(p => p.Id == o.Name));
         var cannons = All(scene).Where(o => o.GetComponent<RecordedSettings>() is not null).ToList();
         Assert.Equal(2, cannons.Count);
         Assert.All(cannons, cannon => Assert.Equal(("Pivot", "Turret"), (cannon.Name, cannon.GetComponent<RecordedSettings>()!.Settings!["type"])));
