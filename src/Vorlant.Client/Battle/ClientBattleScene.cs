@@ -10,7 +10,6 @@ using Vorlant.Engine.Scenes;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
 using Vorlant.Level;
-using Vorlant.Networking.Objects;
 
 namespace Vorlant.Battle;
 
@@ -49,11 +48,16 @@ public static class ClientBattleScene
             var canvas = UiBlocks.Canvas("Battle HUD", HudSortingOrder);
             var popupMessages = Place.TopLeftChild(canvas, "Popup Messages", 0f, 700f, 1080f, 160f).GameObject.AddComponent<PopupMessagesPresenter>();
             var ships = new BaseUnitFactoryArgs(
-                ShipTemplate("Ship Base", UnitTemplateKeys.ShipBase, PrimitiveType.Cube),
-                ShipTemplate("Ship Tower", UnitTemplateKeys.ShipTower, PrimitiveType.Cylinder));
+                ShipPartViews.Create("Ship Base", UnitTemplateKeys.ShipBase),
+                ShipPartViews.Create("Ship Tower", UnitTemplateKeys.ShipTower));
+            // Under the HUD's other parts, so that bars never cover its buttons.
+            var bars = Place.FillChild(canvas, "Hit-point Bars");
+            bars.Transform.SetSiblingIndex(0);
+            var emojis = new ShipEmojiAnchors(Anchor(root, "Player Emoji Anchor"), Anchor(root, "Opponent Emoji Anchor"));
             root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
             context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, popupMessages, PopupMessageTemplate(), ships)));
+            context.AddInstaller(new HitPointBarInstaller(HitPointBarTemplates.UnitBar().GameObject, bars, HitPointBarTemplates.PartBars(bars), emojis));
         }, Scenes.ClientBootstrap);
 
     private static CameraPlaceholder Placeholder(GameObject root, PlayerTeam team, Vector3 position, Vector3 target)
@@ -79,11 +83,10 @@ public static class ClientBattleScene
 
     private static Vector3 Mirrored(Vector3 point) => point with { X = -point.X, Z = -point.Z };
 
-    private static GameObject ShipTemplate(string name, string templateKey, PrimitiveType shape)
+    private static Transform Anchor(GameObject root, string name)
     {
-        var template = PrimitiveObjects.Create(shape, name, template: true);
-        template.AddComponent<ReplicatedObject>().TemplateKey = templateKey;
-        template.AddComponent<ClientBaseUnitNetworkBehaviour>();
-        return template;
+        var anchor = new GameObject(name);
+        anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        return anchor.Transform;
     }
 }

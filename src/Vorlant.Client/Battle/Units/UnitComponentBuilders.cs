@@ -12,5 +12,6 @@ public static class UnitComponentBuilders
         ArgumentNullException.ThrowIfNull(components);
         components.Register<ReplicatedObject>(nameof(ReplicatedObject), (replicated, settings) => replicated.TemplateKey = settings["templateKey"]);
         components.Register<RegularUnitNetworkBehaviour>(nameof(RegularUnitNetworkBehaviour));
+        components.Register<RegularUnitHpBarBinder>(nameof(RegularUnitHpBarBinder));
     }
 }
