@@ -125,11 +125,12 @@ public static class ContentPackGenerator
         Children: [new ObjectTemplateData("Label", Label: art.Initials, Position: [0, art.Size[1] + 0.4f, 0])]);
 
     // The battle server spawns a card's units under the skin id, which is the asset id.
-    // The child "HpBar" is where the unit's hit-point bar follows it.
+    // The child "HpBar" is where the unit's hit-point bar follows it; the animator plays the server's states to the hooks.
     private static ObjectTemplateData DeployableUnitTemplate(string id, UnitArt art) => UnitTemplate(id, art) with
     {
         Components = [new ComponentData("ReplicatedObject", new SortedDictionary<string, string>(StringComparer.Ordinal) { ["templateKey"] = id }),
-            new ComponentData("RegularUnitNetworkBehaviour"), new ComponentData("RegularUnitHpBarBinder")],
+            new ComponentData("RegularUnitNetworkBehaviour"), new ComponentData("RegularUnitHpBarBinder"),
+            new ComponentData("UnitAnimator"), new ComponentData("ReplicatedAnimationPlayer"), .. art.Hooks ?? []],
         Children = [.. UnitTemplate(id, art).Children!, new ObjectTemplateData("HpBar", Position: [0, art.Size[1] + 0.9f, 0])],
     };
 

@@ -60,7 +60,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         Assert.True(Color.TryParseHtml(knight.Color, out var colour));
         Assert.Equal(colour, renderer.SharedMaterial!.Color);
         AssertClose(renderer.Mesh.Bounds.Size, template.GetComponent<BoxCollider>()!.Size);
-        var label = template.Transform.Children.Single().GameObject;
+        var label = template.Transform.Children.Single(c => c.GameObject.GetComponent<WorldLabel>() is not null).GameObject;
         Assert.Equal(knight.Initials, label.GetComponent<WorldLabel>()!.Text);
         AssertClose(new Vector3(0f, knight.Size[1] + 0.4f, 0f), label.Transform.LocalPosition);
 
@@ -81,7 +81,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         Assert.Single(frame.World.OfType<MeshCommand>());
         var text = Assert.Single(frame.Ui.OfType<TextCommand>());
         Assert.Equal(knight.Initials, text.Text);
-        var anchor = OnHost(() => camera.WorldToScreenPoint(copy.Transform.Children.Single().Position));
+        var anchor = OnHost(() => camera.WorldToScreenPoint(copy.Transform.Children.Single(c => c.GameObject.GetComponent<WorldLabel>() is not null).Position));
         var width = new ApproximateTextMeasurer().MeasureWidth(text.Text, text.FontSize);
         Assert.Equal(anchor.X, text.Position.X + width / 2f, 0.01f);
         Assert.Equal(anchor.Y, text.Position.Y + TextLayout.LineHeight(text.FontSize) / 2f, 0.01f);

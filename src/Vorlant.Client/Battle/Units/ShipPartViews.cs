@@ -1,4 +1,8 @@
 using System.Numerics;
+using Vorlant.Battle.Units.AnimatorCustomization;
+using Vorlant.Battle.Units.Effects;
+using Vorlant.Engine.Animation;
+using Vorlant.Engine.Graphics;
 using Vorlant.Engine.Objects;
 using Vorlant.Networking.Objects;
 
@@ -6,7 +10,8 @@ namespace Vorlant.Battle.Units;
 
 /// <summary>
 /// The battle scene's two ship-part templates. A part shows nothing itself (the level's landed ship is its body): it
-/// carries the replicated part, its hit-point bar binder with the bar's places, and the emoji places over the body.
+/// carries the replicated part, its animation with the turret's shot, its hit-point bar binder with the bar's places,
+/// and the emoji places over the body.
 /// </summary>
 public static class ShipPartViews
 {
@@ -14,12 +19,17 @@ public static class ShipPartViews
     private static readonly Vector3 PlayerBarHeight = new(0f, 2.6f, -0.6f);
     private static readonly Vector3 OpponentBarHeight = new(0f, 3.2f, 0f);
     private static readonly Vector3 EmojiHeight = new(0f, 5.5f, 0f);
+    private static readonly Color TurretBeam = new(1f, 0.85f, 0.3f);
 
     /// <summary>A part template under its template key.</summary>
     public static GameObject Create(string name, string templateKey)
     {
-        var template = GameObject.CreateTemplate(name, typeof(ReplicatedObject), typeof(ClientBaseUnitNetworkBehaviour));
+        var template = GameObject.CreateTemplate(name, typeof(ReplicatedObject), typeof(ClientBaseUnitNetworkBehaviour), typeof(Animator));
         template.GetComponent<ReplicatedObject>()!.TemplateKey = templateKey;
+        template.GetComponent<Animator>()!.Controller = UnitAnimatorController.Create();
+        template.AddComponent<ReplicatedAnimationPlayer>();
+        template.AddComponent<TurretAttackEffect>().LaserTemplate = UnitEffectTemplates.Laser(TurretBeam, width: 0.25f);
+        template.AddComponent<BaseAttackBehaviour>();
         Child(template, "Player HP Bar", PlayerBarHeight).AddComponent<HPBarPlaceholderPoint>().IsPlayer = true;
         Child(template, "Opponent HP Bar", OpponentBarHeight).AddComponent<HPBarPlaceholderPoint>().IsPlayer = false;
         var binder = template.AddComponent<BaseUnitUIBinder>();
