@@ -21,7 +21,7 @@ namespace Vorlant.Battle;
 public static class ClientBattleScene
 {
     /// <summary>Where the camera stands behind the South base, and the point it looks at; North's place is the same turned half round.</summary>
-    public static readonly Vector3 SouthCameraPosition = new(0f, 18f, -20f);
+    public static readonly Vector3 SouthCameraPosition = new(0f, 21f, -26f);
 
     /// <summary>The point the South camera looks at.</summary>
     public static readonly Vector3 SouthCameraTarget = new(0f, 0f, -2f);

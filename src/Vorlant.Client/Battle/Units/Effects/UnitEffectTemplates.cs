@@ -33,7 +33,7 @@ public static class UnitEffectTemplates
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveObjects.UnitMesh(PrimitiveType.Sphere);
         renderer.SharedMaterial = new Material("Projectile") { Color = color, Lit = false };
-        template.Transform.LocalScale = new Vector3(0.3f);
+        template.Transform.LocalScale = new Vector3(0.5f);
         template.AddComponent<Rigidbody>();
         var mover = template.AddComponent<ProjectileMover>();
         mover.Hit = Impact(color);
