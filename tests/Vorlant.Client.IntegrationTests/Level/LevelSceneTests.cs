@@ -143,6 +143,29 @@ public sealed class LevelSceneTests : SceneTest, IClassFixture<GeneratedLevels>
     }
 
     [Fact]
+    public void A_launching_ship_lifts_off_at_one_point_one_seconds_lights_its_exhaust_at_two_point_six_and_flies_back_up_from_four_point_one()
+    {
+        var (_, level, catalogue) = _levels.Load(Host, "Level");
+        using var loaded = catalogue;
+        var ship = level.GetBase(PlayerTeam.South).ShipFlyController!;
+        ship.LandImmediate();
+        Host.RunFrame(Frame);
+
+        ship.LaunchShip();
+        RunFor(1.0);
+        Assert.False(ship.Animator!.GetBool(ShipFlyController.FlyParameter));
+        RunFor(0.15);
+        Assert.True(ship.Animator.GetBool(ShipFlyController.FlyParameter));
+        Assert.All(ship.BaseUpgradesManager!.UpgradeParts, part => Assert.False(part.ActiveSelf));
+        Assert.False(ship.ExhaustEffect!.ActiveSelf);
+        RunFor(1.5);
+        Assert.True(ship.ExhaustEffect.ActiveSelf);
+        Assert.Equal(ship.BasePosition, ship.Transform.Position);
+        RunFor(1.6);
+        Assert.True(ship.Transform.Position.Y > ship.BasePosition.Y);
+    }
+
+    [Fact]
     public void Landing_at_once_is_done_within_one_frame()
     {
         var (_, level, catalogue) = _levels.Load(Host, "Level");

@@ -124,6 +124,22 @@ public sealed class HitPointBarTests : SceneTest
         Assert.Contains(rig.ClientLog.WarningLines, line => line.Contains("has no hit points to show", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_part_bars_number_changes_through_a_fade_over_its_caption_time_unless_set_at_once()
+    {
+        var bar = EngineObject.Instantiate(HitPointBarTemplates.PartBars(new GameObject("Bars").Transform).Templates[0].Template.GameObject).GetComponent<BaseUnitHPBar>()!;
+        bar.SetValue(new UnitHp { Value = 900, NormalizedValue = 1f }, immediate: true);
+        Assert.Equal("900", bar.Caption!.Text);
+
+        bar.SetValue(new UnitHp { Value = 450, NormalizedValue = 0.5f }, immediate: false);
+        Host.RunFrames(3);
+        Assert.Equal("900", bar.Caption.Text);
+        Assert.InRange(bar.Caption.Color.A, 0f, 0.99f);
+        Host.RunFrames(12);
+        Assert.Equal("450", bar.Caption.Text);
+        Assert.Equal(1f, bar.Caption.Color.A);
+    }
+
     private static BaseHPBarTemplate Entry(bool isPlayer, CameraRelativeSide side, BaseUnitType type, string name)
     {
         var template = GameObject.CreateTemplate(name, typeof(RectTransform), typeof(BaseUnitHPBar));
