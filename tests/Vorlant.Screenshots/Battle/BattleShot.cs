@@ -2,6 +2,7 @@ using Autofac;
 using Vorlant.Battle;
 using Vorlant.Battle.Client;
 using Vorlant.Battle.Units;
+using Vorlant.Battle.Units.AnimatorCustomization;
 using Vorlant.Battle.Units.Effects;
 using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
@@ -124,7 +125,8 @@ public sealed class BattleShot : IScreenshotScene
             var units = Units(client);
             return ClientShotSteps.Fail($"no fight with a shot in the air: {deployed} deployed, "
                 + $"{units.Count(u => u.Team == battle.Player!.Team)} own and {units.Count(u => u.Team != battle.Player!.Team)} enemy units, "
-                + $"{units.Count(Skinned)} with a skinned bar");
+                + $"{units.Count(Skinned)} with a skinned bar, connected {Battle()?.Resolve<ClientNetworkService>().IsConnected}, "
+                + $"result {Battle()?.Resolve<BattleViewsPlaceholder>().Result is not null}");
         }
 
         ClientShotSteps.Save(window, host, shot);
@@ -172,7 +174,10 @@ public sealed class BattleShot : IScreenshotScene
 
     private static bool Skinned(RegularUnitNetworkBehaviour unit) => unit.GetComponent<RegularUnitHpBarBinder>()?.Bar is UnitHPBar { SkinTeam: not null };
 
+    // A beam or projectile in the air, or a unit's burst or sparkles showing.
     private static bool AnyShot(EngineHost host) =>
         host.Scenes.LoadedScenes.SelectMany(scene => scene.GetRootGameObjects())
-            .Any(root => root.ActiveInHierarchy && (root.GetComponent<Laser>() is { IsStopped: false } || root.GetComponent<ProjectileMover>() is not null));
+            .Any(root => root.ActiveInHierarchy && (root.GetComponent<Laser>() is { IsStopped: false } || root.GetComponent<ProjectileMover>() is not null
+                || root.GetComponent<RegularUnitNetworkBehaviour>() is not null && root.Transform.Find("Burst") is { GameObject.ActiveSelf: true }
+                || root.GetComponent<PixieAttackBehaviour>() is { Effect.GameObject.ActiveSelf: true }));
 }
