@@ -28,15 +28,14 @@ namespace Vorlant.Screenshots.Battle;
 /// finds a match and saves the battle once both ships have landed, units of both sides fight under their hit-point
 /// bars and a shot is in the air. It runs on real time, so the frame count of the request does not apply.
 /// </summary>
+/// <remarks>
+/// A minute of a whole client and battle server in the real window: run it by hand
+/// (<c>xvfb-run -a dotnet run --project tests/Vorlant.Screenshots -- --scene battle --out battle.png</c>); beside the
+/// rest of the suite it starves the home-screen tests' real-time waits.
+/// </remarks>
 public sealed class BattleShot : IScreenshotScene
 {
     public const string SceneName = "battle";
-
-    /// <summary>The fill of South's bars.</summary>
-    public static readonly Engine.Graphics.Color SouthBarColor = HitPointBarTemplates.South;
-
-    /// <summary>The fill of North's bars.</summary>
-    public static readonly Engine.Graphics.Color NorthBarColor = HitPointBarTemplates.North;
 
     public string Name => SceneName;
 
