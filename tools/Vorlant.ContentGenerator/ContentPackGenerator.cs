@@ -81,10 +81,9 @@ public static class ContentPackGenerator
         builder.Add("music/battle", AssetKind.AudioClip, ClientOnly, null,
             ("music/battle.wav", WavSynth.Loop([57, 0, 57, 60, 64, 0, 62, 60, 57, 0, 55, 57, 60, 64, 67, 64], bassNote: 45, noteSeconds: 0.16f, volume: 0.5f)));
 
-        var levelDependencies = LevelBuilder.TemplateAddresses(manifest);
         foreach (var level in manifest.Levels)
         {
-            builder.Add(level.Name, AssetKind.Scene, ClientOnly, levelDependencies,
+            builder.Add(level.Name, AssetKind.Scene, ClientOnly, null,
                 ($"scenes/{Slug(level.Name)}.json", AssetJson.Write(LevelBuilder.Build(level, manifest))));
         }
         // The battle scene itself is built in code; the catalogue entry lets the preview tool load it by address.
@@ -126,10 +125,13 @@ public static class ContentPackGenerator
         Children: [new ObjectTemplateData("Label", Label: art.Initials, Position: [0, art.Size[1] + 0.4f, 0])]);
 
     // The battle server spawns a card's units under the skin id, which is the asset id.
+    // The child "HpBar" is where the unit's hit-point bar follows it; the animator plays the server's states to the hooks.
     private static ObjectTemplateData DeployableUnitTemplate(string id, UnitArt art) => UnitTemplate(id, art) with
     {
         Components = [new ComponentData("ReplicatedObject", new SortedDictionary<string, string>(StringComparer.Ordinal) { ["templateKey"] = id }),
-            new ComponentData("RegularUnitNetworkBehaviour")],
+            new ComponentData("RegularUnitNetworkBehaviour"), new ComponentData("RegularUnitHpBarBinder"),
+            new ComponentData("UnitAnimator"), new ComponentData("ReplicatedAnimationPlayer"), .. art.Hooks ?? []],
+        Children = [.. UnitTemplate(id, art).Children!, new ObjectTemplateData("HpBar", Position: [0, art.Size[1] + 0.9f, 0])],
     };
 
     private static ObjectTemplateData Preview(string id, UnitArt art) => new(id + " preview", Shape: art.Body, Size: art.Size,

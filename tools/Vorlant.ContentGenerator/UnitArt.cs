@@ -1,3 +1,5 @@
+using Vorlant.Engine.Assets;
+
 namespace Vorlant.ContentGenerator;
 
 /// <summary>How a unit (or ship part) looks.</summary>
@@ -8,6 +10,7 @@ namespace Vorlant.ContentGenerator;
 /// <param name="Body">Its 3-D primitive: "Cube", "Sphere" or "Cylinder".</param>
 /// <param name="Size">Its body's size (x, y, z).</param>
 /// <param name="Skins">Suffixes of its other skins: skin "gold" gives the skin id <c>id + "_gold"</c>.</param>
+/// <param name="Hooks">The animation hooks of its view (attack, deploy, death effects) with their settings.</param>
 public sealed record UnitArt(
     string Id,
     string Initials,
@@ -15,4 +18,5 @@ public sealed record UnitArt(
     string Emblem,
     string Body,
     IReadOnlyList<float> Size,
-    IReadOnlyList<string>? Skins = null);
+    IReadOnlyList<string>? Skins = null,
+    IReadOnlyList<ComponentData>? Hooks = null);

@@ -10,7 +10,6 @@ using Vorlant.Engine.Scenes;
 using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
 using Vorlant.Level;
-using Vorlant.Networking.Objects;
 
 namespace Vorlant.Battle;
 
@@ -22,7 +21,7 @@ namespace Vorlant.Battle;
 public static class ClientBattleScene
 {
     /// <summary>Where the camera stands behind the South base, and the point it looks at; North's place is the same turned half round.</summary>
-    public static readonly Vector3 SouthCameraPosition = new(0f, 18f, -20f);
+    public static readonly Vector3 SouthCameraPosition = new(0f, 21f, -26f);
 
     /// <summary>The point the South camera looks at.</summary>
     public static readonly Vector3 SouthCameraTarget = new(0f, 0f, -2f);
@@ -50,12 +49,17 @@ public static class ClientBattleScene
             var popupMessages = Place.TopLeftChild(canvas, "Popup Messages", 0f, 700f, 1080f, 160f).GameObject.AddComponent<PopupMessagesPresenter>();
             var hand = BattleHandBuilder.Build(canvas);
             var ships = new BaseUnitFactoryArgs(
-                ShipTemplate("Ship Base", UnitTemplateKeys.ShipBase, PrimitiveType.Cube),
-                ShipTemplate("Ship Tower", UnitTemplateKeys.ShipTower, PrimitiveType.Cylinder));
+                ShipPartViews.Create("Ship Base", UnitTemplateKeys.ShipBase),
+                ShipPartViews.Create("Ship Tower", UnitTemplateKeys.ShipTower));
+            // Under the HUD's other parts, so that bars never cover its buttons.
+            var bars = Place.FillChild(canvas, "Hit-point Bars");
+            bars.Transform.SetSiblingIndex(0);
+            var emojis = new ShipEmojiAnchors(Anchor(root, "Player Emoji Anchor"), Anchor(root, "Opponent Emoji Anchor"));
             root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
             context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, popupMessages, PopupMessageTemplate(), ships)));
             context.AddInstaller(new BattleHandInstaller(hand));
+            context.AddInstaller(new HitPointBarInstaller(HitPointBarTemplates.UnitBar().GameObject, bars, HitPointBarTemplates.PartBars(bars), emojis));
         }, Scenes.ClientBootstrap);
 
     private static CameraPlaceholder Placeholder(GameObject root, PlayerTeam team, Vector3 position, Vector3 target)
@@ -81,11 +85,10 @@ public static class ClientBattleScene
 
     private static Vector3 Mirrored(Vector3 point) => point with { X = -point.X, Z = -point.Z };
 
-    private static GameObject ShipTemplate(string name, string templateKey, PrimitiveType shape)
+    private static Transform Anchor(GameObject root, string name)
     {
-        var template = PrimitiveObjects.Create(shape, name, template: true);
-        template.AddComponent<ReplicatedObject>().TemplateKey = templateKey;
-        template.AddComponent<ClientBaseUnitNetworkBehaviour>();
-        return template;
+        var anchor = new GameObject(name);
+        anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        return anchor.Transform;
     }
 }

@@ -11,4 +11,7 @@ public enum ShipFlightState
 
     /// <summary>On its base.</summary>
     Landed = 2,
+
+    /// <summary>Flown away.</summary>
+    Launched = 3,
 }

@@ -49,6 +49,7 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
             $@"^Ship (Base|Tower) \[connId={part.NetId}\] {(part.OwnerId == player.Id ? "Player" : "Opponent")} {part.Type} {part.Team}$", part.GameObject.Name));
         Assert.Equal(3, parts.Count(part => part.IsPlayer));
         Assert.All(parts.Where(part => part.Type == BaseUnitType.Turret), part => Assert.Equal(BaseUnitType.Turret, part.Cannon?.Type));
+        Play(client, "a hit-point bar over every ship part", () => parts.All(part => part.GetComponent<BaseUnitUIBinder>()!.Bar is not null));
         Assert.Same(battle, views.ForfeitCallback?.Target);
 
         Play(client, "the match clock's start", () => battle.Battle is { DurationTimestamp: > 0f });
@@ -76,6 +77,8 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
 
         Assert.True(sent);
         Play(client, "the deployed unit", () => Units(networkClient).Any(unit => unit.Id == card.Skin && unit.Team == battle.Player.Team));
+        Play(client, "the deployed unit's bar in its team's skin", () => Units(networkClient).Any(unit =>
+            unit.Team == battle.Player.Team && unit.GetComponent<RegularUnitHpBarBinder>()?.Bar is UnitHPBar { SkinTeam: { } team } && team == unit.Team));
         Play(client, "the used card replaced by the next one", () => battle.Player.Deck.Cards[slot].Equals(next));
 
         Play(client, "the result", () => views.Result is not null);

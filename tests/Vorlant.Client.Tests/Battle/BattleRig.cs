@@ -14,6 +14,7 @@ using Vorlant.Data;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Injection;
 using Vorlant.Engine.Objects;
+using Vorlant.Engine.UI;
 using Vorlant.Engine.World;
 using Vorlant.Level;
 using Vorlant.Networking;
@@ -66,6 +67,9 @@ internal sealed class BattleRig : IDisposable
             builder.Register(_ => Service!).ExternallyOwned();
             builder.Register(_ => Level!).ExternallyOwned();
             builder.RegisterInstance(ClientLog.Logger).As<ILogger>().ExternallyOwned();
+            builder.Register(_ => CameraService!).ExternallyOwned();
+            new HitPointBarInstaller(HitPointBarTemplates.UnitBar().GameObject, Bars.Transform, HitPointBarTemplates.PartBars(Bars.Transform), EmojiAnchors)
+                .InstallBindings(builder);
         });
         _project.Build();
         var network = new InMemoryNetwork(Time, 1, new InMemoryLinkConditions { DelayMs = (int)Math.Round(roundTripSeconds * 500) });
@@ -90,7 +94,7 @@ internal sealed class BattleRig : IDisposable
             new ClientNetworkService.Args(playerTemplate), Client, host, ClientLog.Logger);
 
         Level = BuildLevel();
-        Camera = new GameObject("Camera").AddComponent<Camera>();
+        Camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var south = new GameObject("Camera South").Transform;
         south.Position = ClientBattleScene.SouthCameraPosition;
         south.Rotation = Orientation.LookRotation(ClientBattleScene.SouthCameraPosition - ClientBattleScene.SouthCameraTarget, Vector3.UnitY);
@@ -100,7 +104,7 @@ internal sealed class BattleRig : IDisposable
         }
 
         Service = new BattleService(
-            new CameraService(Camera, [new CameraPlaceholder(PlayerTeam.South, south)]), Level, Views, Views, Views, Views, Network,
+            CameraService = new CameraService(Camera, [new CameraPlaceholder(PlayerTeam.South, south)]), Level, Views, Views, Views, Views, Network,
             new RealtimeSinceStartupTimeProvider(), new CachedGameService(CreateGameData()),
             new RegularUnitPreviewFactory(new AssetCardViewDataProvider(Catalogue)), ClientBootstrapScene.BuildSplash(), Broker, ClientLog.Logger,
             new AssetCardViewDataProvider(Catalogue));
@@ -138,6 +142,13 @@ internal sealed class BattleRig : IDisposable
     public LevelData Level { get; }
 
     public Camera Camera { get; }
+
+    public CameraService? CameraService { get; private set; }
+
+    /// <summary>The container of the hit-point bars, a full-screen canvas.</summary>
+    public Canvas Bars { get; } = new GameObject("Bars", typeof(RectTransform)).AddComponent<Canvas>();
+
+    public ShipEmojiAnchors EmojiAnchors { get; } = new(new GameObject("Player Emoji").Transform, new GameObject("Opponent Emoji").Transform);
 
     public BattleService Service { get; }
 

@@ -60,7 +60,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         Assert.True(Color.TryParseHtml(knight.Color, out var colour));
         Assert.Equal(colour, renderer.SharedMaterial!.Color);
         AssertClose(renderer.Mesh.Bounds.Size, template.GetComponent<BoxCollider>()!.Size);
-        var label = template.Transform.Children.Single().GameObject;
+        var label = template.Transform.Children.Single(c => c.GameObject.GetComponent<WorldLabel>() is not null).GameObject;
         Assert.Equal(knight.Initials, label.GetComponent<WorldLabel>()!.Text);
         AssertClose(new Vector3(0f, knight.Size[1] + 0.4f, 0f), label.Transform.LocalPosition);
 
@@ -81,7 +81,7 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         Assert.Single(frame.World.OfType<MeshCommand>());
         var text = Assert.Single(frame.Ui.OfType<TextCommand>());
         Assert.Equal(knight.Initials, text.Text);
-        var anchor = OnHost(() => camera.WorldToScreenPoint(copy.Transform.Children.Single().Position));
+        var anchor = OnHost(() => camera.WorldToScreenPoint(copy.Transform.Children.Single(c => c.GameObject.GetComponent<WorldLabel>() is not null).Position));
         var width = new ApproximateTextMeasurer().MeasureWidth(text.Text, text.FontSize);
         Assert.Equal(anchor.X, text.Position.X + width / 2f, 0.01f);
         Assert.Equal(anchor.Y, text.Position.Y + TextLayout.LineHeight(text.FontSize) / 2f, 0.01f);
@@ -100,20 +100,16 @@ public sealed class CatalogueBindingTests : IClassFixture<GeneratedContent>, IDi
         Assert.Equal(["Ground", "Air", "LevelData"], scene.GetRootGameObjects().Select(o => o.Name));
         Assert.Equal([6, 11], scene.GetRootGameObjects().Take(2).Select(o => o.Layer));
         Assert.All(All(scene), o => Assert.True(o.ActiveInHierarchy, o.Name));
-        AssertClose(new Vector3(12f, 0f, 22f), scene.GetRootGameObjects()[0].GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size);
+        AssertClose(new Vector3(18f, 0f, 32f), scene.GetRootGameObjects()[0].GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size);
 
         var north = All(scene).Single(o => o.Name == "Base North");
-        AssertClose(new Vector3(0f, 0f, 8.5f), north.Transform.LocalPosition);
+        AssertClose(new Vector3(0f, 0f, 16f), north.Transform.LocalPosition);
         AssertClose(new Vector3(0f, 180f, 0f), north.Transform.LocalEulerAngles);
-        var parts = All(scene).Where(o => _content.Manifest.ShipParts.Any(p => p.Id == o.Name)).ToList();
-        Assert.Equal(2 * _content.Manifest.ShipParts.Count, parts.Count);
-        foreach (var part in parts)
-        {
-            var art = _content.Manifest.ShipParts.Single(p => p.Id == part.Name);
-            // The placed template gives the part its shape and label; the level adds the cannon's pivot and muzzle.
-            Assert.NotNull(part.GetComponent<MeshRenderer>()!.Mesh);
-            Assert.Equal(art.Initials, part.GetComponentInChildren<WorldLabel>()!.Text);
-        }
+        // The ship's parts are shapes of the level's own; the battle server spawns the parts that carry hit points.
+        var parts = All(scene).Where(o => o.Name is "Base" or "Turret" or "Shield").ToList();
+        Assert.Equal(6, parts.Count);
+        Assert.All(parts, part => Assert.NotNull(part.GetComponent<MeshRenderer>()!.Mesh));
+        Assert.DoesNotContain(All(scene), o => _content.Manifest.ShipParts.Any(p => p.Id == o.Name));
         var cannons = All(scene).Where(o => o.GetComponent<RecordedSettings>() is not null).ToList();
         Assert.Equal(2, cannons.Count);
         Assert.All(cannons, cannon => Assert.Equal(("Pivot", "Turret"), (cannon.Name, cannon.GetComponent<RecordedSettings>()!.Settings!["type"])));

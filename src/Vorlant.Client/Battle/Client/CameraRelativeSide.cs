@@ -1,6 +1,7 @@
 namespace Vorlant.Battle.Client;
 
 /// <summary>Which half of the battle camera's view a point lies in.</summary>
+[Flags]
 public enum CameraRelativeSide
 {
     /// <summary>Left of the camera's centre line.</summary>
