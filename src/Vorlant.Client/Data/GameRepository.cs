@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Grpc.Core;
 using Vorlant.Api.Services;
 using Vorlant.Engine.Device;
 using GameClient = Vorlant.Api.Services.Game.GameClient;
@@ -152,9 +151,8 @@ public sealed class GameRepository
     private async IAsyncEnumerable<StartGameResult> ReadMatchmaking(
         StartMatchmakingRequest request, [EnumeratorCancellation] CancellationToken cancellationToken = default)
     {
-        // A call left unfinished keeps its connection and its place among the channel's active calls: it is read to
-        // its end after the last reply, so that disposing it then cancels nothing; a reader that gives up earlier
-        // cancels it.
+        // Disposed however the enumeration ends: a call left undisposed keeps its connection and its place among the
+        // channel's active calls for good. Nothing is read after a session or a cancellation, so the call then ends here.
         using var call = _gameClient.StartMatchmaking(request);
         while (await call.ResponseStream.MoveNext(cancellationToken))
         {
@@ -172,7 +170,6 @@ public sealed class GameRepository
                         Port = session.Port,
                         WebGLPort = session.WebGLPort,
                     };
-                    await ReadToEnd(call.ResponseStream, cancellationToken);
                     yield break;
                 case StartMatchmakingReply.ResultOneofCase.TicketId:
                     yield return new MatchmakingTicket { Id = reply.TicketId };
@@ -182,20 +179,11 @@ public sealed class GameRepository
                     break;
                 case StartMatchmakingReply.ResultOneofCase.Canceled:
                     yield return new MatchmakingCancellation();
-                    await ReadToEnd(call.ResponseStream, cancellationToken);
                     yield break;
                 default:
                     throw new ArgumentOutOfRangeException(
                         nameof(request), reply.ResultCase, "A matchmaking reply carries no result");
             }
-        }
-    }
-
-    // The service closes the stream after its last reply; anything it still sends is not read.
-    private static async Task ReadToEnd(IAsyncStreamReader<StartMatchmakingReply> replies, CancellationToken cancellationToken)
-    {
-        while (await replies.MoveNext(cancellationToken))
-        {
         }
     }
 
