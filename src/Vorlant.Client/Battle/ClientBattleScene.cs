@@ -2,6 +2,7 @@ using System.Numerics;
 using Autofac;
 using Vorlant.Battle.Client;
 using Vorlant.Battle.Data;
+using Vorlant.Battle.Layout;
 using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
 using Vorlant.Bootstrap.Client.UI;
@@ -45,8 +46,8 @@ public static class ClientBattleScene
                 Placeholder(root, PlayerTeam.South, SouthCameraPosition, SouthCameraTarget),
                 Placeholder(root, PlayerTeam.North, Mirrored(SouthCameraPosition), Mirrored(SouthCameraTarget)),
             ];
-            var views = root.AddComponent<BattleViewsPlaceholder>();
             var canvas = UiBlocks.Canvas("Battle HUD", HudSortingOrder);
+            var views = BattleViewsBuilder.Build(canvas);
             var popupMessages = Place.TopLeftChild(canvas, "Popup Messages", 0f, 700f, 1080f, 160f).GameObject.AddComponent<PopupMessagesPresenter>();
             var ships = new BaseUnitFactoryArgs(
                 ShipTemplate("Ship Base", UnitTemplateKeys.ShipBase, PrimitiveType.Cube),

@@ -38,7 +38,8 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
 
         Play(client, "the battle scene's controller", () => BattleScope(client) is not null);
         var battle = Resolve<BattleService>(client);
-        var views = Resolve<BattleViewsPlaceholder>(client);
+        var hud = Resolve<HUDPresenter>(client);
+        var result = Resolve<BattleResultPresenter>(client);
         Play(client, "the player's model", () => battle.Player is not null);
         Assert.Equal(player.Id, battle.Player!.Id);
         Play(client, "the ship parts of both sides", () => ShipParts(networkClient).Count == 6);
@@ -47,7 +48,7 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
             $@"^Ship (Base|Tower) \[connId={part.NetId}\] {(part.OwnerId == player.Id ? "Player" : "Opponent")} {part.Type} {part.Team}$", part.GameObject.Name));
         Assert.Equal(3, parts.Count(part => part.IsPlayer));
         Assert.All(parts.Where(part => part.Type == BaseUnitType.Turret), part => Assert.Equal(BaseUnitType.Turret, part.Cannon?.Type));
-        Assert.Same(battle, views.ForfeitCallback?.Target);
+        Assert.Same(battle.Player, hud.model.Player);
 
         Play(client, "the match clock's start", () => battle.Battle is { DurationTimestamp: > 0f });
         var popups = Assert.IsType<PopupMessagesPresenter>(Resolve<IPopupMessages>(client));
@@ -76,7 +77,7 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         Play(client, "the deployed unit", () => Units(networkClient).Any(unit => unit.Id == card.Skin && unit.Team == battle.Player.Team));
         Play(client, "the used card replaced by the next one", () => battle.Player.Deck.Cards[slot].Equals(next));
 
-        Play(client, "the result", () => views.Result is not null);
+        Play(client, "the result", () => result.GameObject.ActiveSelf && result.ResultCaption!.Text.Length > 0);
         Assert.True(network.IsConnected);
         Assert.NotEmpty(networkClient.Spawned);
         Play(client, "the stop half a second later", () => !network.IsConnected);
