@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Vorlant.Screenshots.Battle;
 using Vorlant.Screenshots.Gallery;
 using Vorlant.Screenshots.Home;
 using Vorlant.Screenshots.Presenters;
@@ -17,7 +18,7 @@ namespace Vorlant.Screenshots;
 public static class Program
 {
     private static readonly IScreenshotScene[] Scenes =
-        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot()];
+        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHudShot()];
 
     public static async Task<int> Main(string[] args)
     {

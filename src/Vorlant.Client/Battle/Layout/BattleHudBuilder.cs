@@ -16,7 +16,7 @@ namespace Vorlant.Battle.Layout;
 public static class BattleHudBuilder
 {
     // Where the hand's cards lie: the HUD draws only the panel behind them.
-    private static readonly Rect HandArea = new(0f, 1440f, 1080f, 380f);
+    private static readonly Rect HandArea = new(0f, 1400f, 1080f, 340f);
 
     private static readonly Color EnergyColor = new(0.75f, 0.35f, 0.95f);
     private static readonly Color BubbleColor = new(1f, 1f, 1f);
@@ -36,7 +36,7 @@ public static class BattleHudBuilder
         hud.ForfeitButton.SetVisible(false);
         hud.CopyDebugInfo = UiBlocks.Button(root, "Copy Debug Info", 20, 220, 200, 70, "Debug", BattleBlocks.ButtonColor);
         hud.DeckBackground = BattleBlocks.Backdrop(root, "Deck Background", HandArea.X, HandArea.Y, HandArea.Width, HandArea.Height, BattleBlocks.PanelColor);
-        hud.EnergyBackground = BattleBlocks.Backdrop(root, "Energy Background", 0, 1820, 1080, 100, BattleBlocks.PanelColor);
+        hud.EnergyBackground = BattleBlocks.Backdrop(root, "Energy Background", 0, 1740, 1080, 100, BattleBlocks.PanelColor);
         hud.EnergyBar = EnergyBar(root);
         var emojis = new Emojis(Bubble(root, "Player Emoji", 1050), Bubble(root, "Opponent Emoji", 420));
         hud.Emojis = emojis;
@@ -64,7 +64,7 @@ public static class BattleHudBuilder
 
     private static EnergyBarPresenter EnergyBar(RectTransform root)
     {
-        var rect = Place.TopLeftChild(root, "Energy Bar", 0, 1820, 1080, 100);
+        var rect = Place.TopLeftChild(root, "Energy Bar", 0, 1740, 1080, 100);
         var energy = rect.GameObject.AddComponent<EnergyBarPresenter>();
         BattleBlocks.Backdrop(rect, "Track", 140, 20, 900, 60, BattleBlocks.ScreenColor);
         energy.Bar = BattleBlocks.Bar(rect, "Fill", 140, 20, 900, 60, EnergyColor);
@@ -85,9 +85,9 @@ public static class BattleHudBuilder
 
     private static void EmojiPicker(RectTransform root)
     {
-        var show = UiBlocks.Button(root, "Show Emojis", 960, 1330, 100, 100, ":)", BattleBlocks.ButtonColor);
-        var hide = UiBlocks.Button(root, "Hide Emojis", 960, 1220, 100, 100, "X", BattleBlocks.ButtonColor);
-        var pane = UiBlocks.Fadeable(Place.TopLeftChild(root, "Emoji Pane", 20, 1220, 920, 210));
+        var show = UiBlocks.Button(root, "Show Emojis", 960, 1290, 100, 100, ":)", BattleBlocks.ButtonColor);
+        var hide = UiBlocks.Button(root, "Hide Emojis", 960, 1180, 100, 100, "X", BattleBlocks.ButtonColor);
+        var pane = UiBlocks.Fadeable(Place.TopLeftChild(root, "Emoji Pane", 20, 1180, 920, 210));
         UiBlocks.Panel(pane, BattleBlocks.PanelColor);
         var buttons = Place.TopLeftChild(pane, "Emojis", 10, 10, 900, 190);
         var grid = buttons.GameObject.AddComponent<GridLayoutGroup>();
