@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Autofac;
 using Vorlant.Battle.UI;
+using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
 using Vorlant.Data;
 using Vorlant.DevServices;
@@ -19,9 +20,9 @@ using Vorlant.Testing;
 namespace Vorlant.Screenshots.Battle;
 
 /// <summary>
-/// Plays a short battle in the real window against the stand-in battle server's bot and saves the countdown, the HUD
-/// with the player's emoji up once the server has echoed it, and the result screen. It runs on real time (about
-/// half a minute), so the frame count of the request does not apply.
+/// Plays a short battle in the real window against the stand-in battle server's bot and saves the countdown before
+/// it counts, the HUD with the player's emoji up once the server has echoed it, and the result screen. It runs on
+/// real time (about half a minute), so the frame count of the request does not apply.
 /// </summary>
 public sealed class BattleHudShot : IScreenshotScene
 {
@@ -37,7 +38,7 @@ public sealed class BattleHudShot : IScreenshotScene
         ArgumentNullException.ThrowIfNull(request);
         if (request.Outputs.Count != 3)
         {
-            Console.Error.WriteLine("the battle-hud scene saves the countdown, the HUD and the result screen");
+            Console.Error.WriteLine("the battle-hud scene saves the countdown before it counts, the HUD and the result screen");
             return ExitCodes.BadArguments;
         }
 
@@ -97,9 +98,12 @@ public sealed class BattleHudShot : IScreenshotScene
         var hud = Battle()!.Resolve<HUDPresenter>();
         var result = Battle()!.Resolve<BattleResultPresenter>();
         var emojis = Battle()!.Resolve<Vorlant.Battle.Emojis>();
-        if (!ClientShotSteps.RunUntil(host, () => countdown.GameObject.ActiveSelf && countdown.TimerCaption!.Text == "2"))
+        // Both plates show until the count begins; the splash leaves as the count is scheduled.
+        var splash = First().Resolve<SplashScreenPresenter>();
+        if (!ClientShotSteps.RunUntil(host, () => countdown.GameObject.ActiveSelf && countdown.TimerCaption!.Text == "vs"
+            && countdown.GetComponent<CanvasGroup>() is { Alpha: >= 1f } && !splash.GameObject.ActiveSelf))
         {
-            return ClientShotSteps.Fail("the countdown did not count");
+            return ClientShotSteps.Fail("the countdown screen did not show");
         }
 
         ClientShotSteps.Save(window, host, shots[0]);
