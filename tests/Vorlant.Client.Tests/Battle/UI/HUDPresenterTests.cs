@@ -174,6 +174,31 @@ public sealed class HUDPresenterTests : ClientUiTest
         Play();
     }
 
+    [Fact]
+    public void Picking_an_emoji_logs_and_sends_it_and_closes_the_pane_without_touching_the_bubble()
+    {
+        ShowHud(60, 0f, stampAt: 0f);
+        EmojisPanel? picker = null;
+        Step("open the picker", () =>
+        {
+            picker = Hud.GetComponentInChildren<EmojisPanel>(includeInactive: true)!;
+            picker.ShowPane();
+        });
+        WaitFrames("faded in", 3);
+        Step("pick gg", () => picker!.OnEmojiClicked("gg"));
+        WaitFrames("faded out", 3);
+        Check("logged, sent, closed, bubble unchanged", () =>
+        {
+            Assert.Contains("OnEmojiClicked \"gg\"", _log.Lines);
+            // The client has no connection here, so the send stops at the network client, which names the message.
+            Assert.Contains(_log.Lines, line => line.Contains("SetEmojiMessage", StringComparison.Ordinal));
+            Assert.False(picker!.Pane!.GameObject.ActiveSelf);
+            Assert.Equal((true, false), (picker.ShowButton!.Interactable, picker.HideButton!.Interactable));
+            Assert.Equal(Vector3.Zero, _bubbles!.Player.Transform.LocalScale);
+        });
+        Play();
+    }
+
     private void ShowHud(int matchSeconds, float elapsed, float stampAt)
     {
         Step("build the HUD and give it its model", () =>
