@@ -103,16 +103,16 @@ public sealed class HUDPresenter : AbstractPresenter<HUDPresenter.Model, HUDPres
     public Emojis? Emojis { get; set; }
 
     /// <inheritdoc />
-    public void SetModel(BattleClock battle, Player player, Opponent opponent) => model = new Model(battle, player, opponent);
+    void IBattleHud.SetModel(BattleClock battle, Player player, Opponent opponent) => model = new Model(battle, player, opponent);
 
     /// <inheritdoc />
-    public void SetForfeitVisible(bool visible) => SetForfeitPossible(visible);
+    void IBattleHud.SetForfeitVisible(bool visible) => SetForfeitPossible(visible);
 
     /// <inheritdoc />
-    public void SetForfeitCallback(Action forfeit) => SetCallbacks(new Callbacks(forfeit));
+    void IBattleHud.SetForfeitCallback(Action forfeit) => SetCallbacks(new Callbacks(forfeit));
 
     /// <inheritdoc />
-    public void BeginTimer() => StartTimer();
+    void IBattleHud.BeginTimer() => StartTimer();
 
     /// <summary>Shows or hides the forfeit button.</summary>
     public void SetForfeitPossible(bool possible) => Require(ForfeitButton).SetVisible(possible);

@@ -217,7 +217,7 @@ public sealed class HUDPresenterTests : ClientUiTest
             _battle = new BattleClock(elapsed, stampAt, matchSeconds, null);
             _player = new ClientPlayer("me", PlayerTeam.South, new Deck([], new Card { Id = "c" }), new PlayerEnergy(0f, 0f, 10, () => _clock.Time));
         });
-        Step("set the model", () => Hud.SetModel(_battle!, _player!, new Opponent("bot", "Bot", 3, 900)));
+        Step("set the model", () => Hud.model = new HUDPresenter.Model(_battle!, _player!, new Opponent("bot", "Bot", 3, 900)));
     }
 
     private ClientNetworkService Network()
