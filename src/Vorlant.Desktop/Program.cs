@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Vorlant.Bootstrap.Client;
 using Vorlant.Engine.Device;
 using Vorlant.Engine.Hosting;
+using Vorlant.Engine.Input.Scripting;
 using Vorlant.Engine.Raylib;
 using Vorlant.Engine.Raylib.Audio;
 using Vorlant.Engine.Rendering;
@@ -13,12 +14,19 @@ namespace Vorlant.Desktop;
 /// <summary>Entry point of the desktop client.</summary>
 public static class Program
 {
+    /// <summary>The environment variable naming an application profile to use instead of the shipped one.</summary>
+    public const string ProfileVariable = "VORLANT_APP_PROFILE";
+
+    /// <summary>The exit code of a run whose input script failed.</summary>
+    public const int InputScriptFailed = 3;
+
     /// <summary>Opens the window and runs the client until the window closes or the process is interrupted.</summary>
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The entry point reports a missing display before any logger exists.")]
     public static int Main()
     {
         var settingsFolder = Path.Combine(AppContext.BaseDirectory, "settings");
-        var profile = AppProfile.Load(Path.Combine(settingsFolder, "LocalAppProfile.json"));
+        var profilePath = Environment.GetEnvironmentVariable(ProfileVariable);
+        var profile = AppProfile.Load(string.IsNullOrEmpty(profilePath) ? Path.Combine(settingsFolder, "LocalAppProfile.json") : profilePath);
         var networking = NetworkingConfig.Load(Path.Combine(settingsFolder, "NetworkingConfig.json"));
 
         RaylibWindow window;
@@ -47,6 +55,8 @@ public static class Program
                 AudioDevice = audio,
             };
             var (project, _) = launcher.Launch(host);
+            // Test runs of the whole program drive it through a script of input; without one this is null.
+            using var script = InputScriptPlayer.FromEnvironment(host, Console.Error);
             using (project)
             {
                 // Ctrl+C and SIGTERM end the loop like closing the window, so the preferences are saved on quit.
@@ -56,6 +66,11 @@ public static class Program
                 }
 
                 host.Dispose();
+            }
+
+            if (script?.Failure is not null)
+            {
+                return InputScriptFailed;
             }
         }
         return 0;

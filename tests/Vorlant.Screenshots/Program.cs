@@ -18,7 +18,7 @@ namespace Vorlant.Screenshots;
 public static class Program
 {
     private static readonly IScreenshotScene[] Scenes =
-        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHudShot()];
+        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHandShot(), new BattleHudShot()];
 
     public static async Task<int> Main(string[] args)
     {

@@ -19,8 +19,9 @@ public static class VirtualDisplay
         Skip.If(reason is not null, reason);
     }
 
-    /// <summary>Runs <c>dotnet assembly arguments…</c> under xvfb-run with a 1280x1024 screen.</summary>
-    public static async Task<(int ExitCode, string Output)> RunDotnetAsync(string assemblyPath, IEnumerable<string> arguments, TimeSpan? timeout = null)
+    /// <summary>Runs <c>dotnet assembly arguments…</c> under xvfb-run with a 1280x1024 screen, in an environment the caller may shape.</summary>
+    public static async Task<(int ExitCode, string Output)> RunDotnetAsync(
+        string assemblyPath, IEnumerable<string> arguments, TimeSpan? timeout = null, Action<IDictionary<string, string?>>? environment = null)
     {
         var xvfbRun = ChildProcess.FindOnPath("xvfb-run") ?? throw new InvalidOperationException(SkipReason);
         using var display = await VirtualDisplayLock.AcquireAsync();
@@ -29,6 +30,7 @@ public static class VirtualDisplay
             VirtualDisplayLock.ServerNumberArguments()
                 .Concat(["-a", "-s", "-screen 0 1280x1024x24", ChildProcess.DotnetHost(), assemblyPath])
                 .Concat(arguments),
-            timeout: timeout);
+            environment,
+            timeout);
     }
 }

@@ -55,6 +55,7 @@ public static class ClientBattleScene
             root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
             context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, popupMessages, PopupMessageTemplate(), ships)));
+            context.AddInstaller(new BattleHandInstaller(views.Hand));
         }, Scenes.ClientBootstrap);
 
     private static CameraPlaceholder Placeholder(GameObject root, PlayerTeam team, Vector3 position, Vector3 target)

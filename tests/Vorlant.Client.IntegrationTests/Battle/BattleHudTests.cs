@@ -29,7 +29,7 @@ public sealed class BattleHudTests(SteppedBattleServicesFixture services) : ICla
     [Fact]
     public void The_countdown_shows_vs_then_3_2_1_a_second_apart_and_leaves_as_the_match_clock_starts_from_the_full_duration()
     {
-        using var battle = SteppedBattle.Start(services);
+        using var battle = new SteppedBattle(services);
         var countdown = battle.Resolve<CountdownPresenter>();
         var hud = battle.Resolve<HUDPresenter>();
         var controller = battle.Resolve<BattleService>();
@@ -63,13 +63,13 @@ public sealed class BattleHudTests(SteppedBattleServicesFixture services) : ICla
     [Fact]
     public void A_picked_emoji_is_sent_and_closes_the_picker_and_the_bubble_pops_cross_fades_and_hides_only_as_the_syncs_carry_it()
     {
-        using var battle = SteppedBattle.Start(services);
+        using var battle = new SteppedBattle(services);
         var hud = battle.Resolve<HUDPresenter>();
         var bubble = battle.Resolve<Emojis>().Player;
         var controller = battle.Resolve<BattleService>();
         var picker = battle.Read(() => hud.GetComponentInChildren<EmojisPanel>(includeInactive: true)!);
         var pane = picker.Pane!;
-        PlayUntilTheMatch(battle);
+        battle.PlayUntilTheMatch();
         var emojis = battle.Read(() => battle.Client.Resolve<IGameService>().GetCachedPlayer()!.Emojis);
         var buttons = battle.Read(() => picker.GetComponentsInChildren<EmojiButton>(includeInactive: true));
         Assert.Equal(emojis, buttons.Select(b => b.model.Id));
@@ -103,7 +103,7 @@ public sealed class BattleHudTests(SteppedBattleServicesFixture services) : ICla
     [Fact]
     public void The_forfeit_popup_closes_with_either_close_button_without_forfeiting_and_its_forfeit_button_restarts_at_once()
     {
-        using var battle = SteppedBattle.Start(services);
+        using var battle = new SteppedBattle(services);
         var hud = battle.Resolve<HUDPresenter>();
         var popup = hud.ForfeitPopup!;
         var network = battle.Client.Resolve<ClientNetworkService>();
@@ -127,12 +127,12 @@ public sealed class BattleHudTests(SteppedBattleServicesFixture services) : ICla
     [Fact]
     public void The_debug_copy_holds_the_version_platform_date_and_both_session_ids_and_leaves_them_empty_once_the_connection_stopped()
     {
-        using var battle = SteppedBattle.Start(services);
+        using var battle = new SteppedBattle(services);
         var hud = battle.Resolve<HUDPresenter>();
         var network = battle.Client.Resolve<ClientNetworkService>();
         var clipboard = battle.Client.Resolve<IClipboard>();
         var platform = battle.Client.Resolve<IDeviceInfo>().Platform;
-        PlayUntilTheMatch(battle);
+        battle.PlayUntilTheMatch();
         var session = battle.Read(() => network.PlayerGameSession!);
 
         battle.Client.Click(() => hud.CopyDebugInfo!);
@@ -154,7 +154,7 @@ public sealed class BattleHudTests(SteppedBattleServicesFixture services) : ICla
     public void Ok_on_the_result_restarts_at_once_below_three_games_played_and_after_the_ad_from_three(int gamesPlayed, bool ad)
     {
         // The profile names an ad unit, so the battle scene has loaded the house ad by its end.
-        using var battle = SteppedBattle.Start(services, builder => builder.RegisterInstance(AdProfile()).ExternallyOwned());
+        using var battle = new SteppedBattle(services, builder => builder.RegisterInstance(AdProfile()).ExternallyOwned());
         var result = battle.Resolve<BattleResultPresenter>();
         var hud = battle.Resolve<HUDPresenter>();
         var restarts = Restarts(battle);
@@ -184,14 +184,6 @@ public sealed class BattleHudTests(SteppedBattleServicesFixture services) : ICla
 
         Assert.Single(restarts);
         Assert.Empty(battle.Client.Failures);
-    }
-
-    // The match clock runs and the countdown screen has faded away from over the HUD.
-    private static void PlayUntilTheMatch(SteppedBattle battle)
-    {
-        var controller = battle.Resolve<BattleService>();
-        var countdown = battle.Resolve<CountdownPresenter>();
-        battle.Play("the match", () => controller.Battle is { DurationTimestamp: > 0f } && !countdown.GameObject.ActiveSelf);
     }
 
     private AppProfile AdProfile()

@@ -10,6 +10,8 @@ using Vorlant.Level;
 using Vorlant.Networking;
 using Vorlant.Networking.Client;
 using Vorlant.Services;
+using Vorlant.Signals;
+using Xunit.Abstractions;
 using Player = Vorlant.Data.Player;
 
 namespace Vorlant.IntegrationTests.Battle;
@@ -18,7 +20,7 @@ namespace Vorlant.IntegrationTests.Battle;
 /// A whole battle of a launched client against the stand-in battle server and its bot, the server stepped on a clock
 /// kept with the client's frames: from the battle-starting message to the result, with the player's deploys landing.
 /// </summary>
-public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IClassFixture<SteppedBattleServicesFixture>
+public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITestOutputHelper output) : IClassFixture<SteppedBattleServicesFixture>
 {
     private const double FrameSeconds = 1.0 / 30.0;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -85,22 +87,82 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services) : IC
         Assert.Empty(client.Failures);
     }
 
-    private Player SignInAndMatch(LaunchedClient client, out PlayerGameSession session)
+    /// <summary>
+    /// The soak, run on request only (it takes minutes): <c>VORLANT_SOAK=1 dotnet test tests/Vorlant.Client.IntegrationTests
+    /// -c Release --filter FullyQualifiedName~Soak --logger "console;verbosity=detailed"</c>. Prints the managed heap and the
+    /// process's open sockets after each battle.
+    /// </summary>
+    [SkippableFact]
+    public void Soak_of_a_hundred_consecutive_battles_on_the_accelerated_clock_sampling_the_heap_and_open_sockets_after_each()
     {
-        Task<(Player, PlayerGameSession)> signIn;
-        using (client.Host.Enter())
+        Skip.If(Environment.GetEnvironmentVariable("VORLANT_SOAK") is null, "The soak runs only on request: set VORLANT_SOAK=1.");
+        const int Battles = 100;
+        using var client = new LaunchedClient(services);
+        client.RunUntil("the home scene", () => client.HomeScenes == 1);
+        var network = client.Resolve<ClientNetworkService>();
+        var samples = new List<(long Heap, int Sockets)>();
+        for (var battle = 1; battle <= Battles; battle++)
         {
-            signIn = SignInAndMatchAsync(client.Resolve<AuthService>(), client.Resolve<IGameService>());
+            // One player throughout, so the services' own state stays the same size.
+            SignInAndMatch(client, out var session, signIn: battle == 1);
+            using (client.Host.Enter())
+            {
+                network.Start(session);
+            }
+
+            Play(client, $"the result of battle {battle}", () => BattleScope(client) is { } scope && scope.Resolve<BattleResultPresenter>() is { GameObject.ActiveSelf: true, ResultCaption.Text.Length: > 0 });
+            Play(client, $"the stop after battle {battle}", () => !network.IsConnected);
+            client.Publish(new RestartSignal());
+            Play(client, $"the home screen after battle {battle}", () => client.HomeScenes == 1 && client.Loaded.All(s => s.Name != Scenes.ClientBattle));
+            Assert.True(services.Battles.OpenBattles == 0 || WaitForClosedBattles(), $"The battle server still holds battle {battle}");
+            samples.Add((GC.GetTotalMemory(forceFullCollection: true), OpenSockets()));
+            output.WriteLine($"battle {battle}: heap {samples[^1].Heap / 1024} KiB, open sockets {samples[^1].Sockets}");
         }
 
-        client.Await("the guest's game session", signIn);
-        (var player, session) = signIn.Result;
+        var tenth = samples[9].Heap;
+        var last = samples[^1].Heap;
+        output.WriteLine($"heap after the 10th battle {tenth / 1024} KiB, after the last {last / 1024} KiB ({(last - tenth) * 100.0 / tenth:+0.0;-0.0} %); " +
+            $"open sockets after the first {samples[0].Sockets}, after the last {samples[^1].Sockets}");
+        Assert.Empty(client.Failures);
+    }
+
+    private bool WaitForClosedBattles()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (services.Battles.OpenBattles > 0 && DateTime.UtcNow < deadline)
+        {
+            services.BattleTime.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            services.Battles.Step();
+            Thread.Sleep(1);
+        }
+
+        return services.Battles.OpenBattles == 0;
+    }
+
+    // The services run in this process too: their listeners are counted in every sample alike.
+    private static int OpenSockets() =>
+        Directory.EnumerateFileSystemEntries("/proc/self/fd").Count(fd => new FileInfo(fd).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
+
+    private Player SignInAndMatch(LaunchedClient client, out PlayerGameSession session, bool signIn = true)
+    {
+        Task<(Player, PlayerGameSession)> match;
+        using (client.Host.Enter())
+        {
+            match = SignInAndMatchAsync(client.Resolve<AuthService>(), client.Resolve<IGameService>(), signIn);
+        }
+
+        client.Await("the guest's game session", match);
+        (var player, session) = match.Result;
         return player;
     }
 
-    private static async Task<(Player, PlayerGameSession)> SignInAndMatchAsync(AuthService auth, IGameService game)
+    private static async Task<(Player, PlayerGameSession)> SignInAndMatchAsync(AuthService auth, IGameService game, bool signIn)
     {
-        await auth.GuestSignIn("battle-scene-" + Guid.NewGuid().ToString("N"));
+        if (signIn)
+        {
+            await auth.GuestSignIn("battle-scene-" + Guid.NewGuid().ToString("N"));
+        }
+
         await game.LoadGameData();
         var player = await game.LoadPlayerData();
         await foreach (var result in game.StartMatchmaking(false))

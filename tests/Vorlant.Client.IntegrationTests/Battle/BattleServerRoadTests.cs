@@ -142,6 +142,32 @@ public sealed class BattleServerRoadTests(BattleServicesFixture services) : ICla
         Assert.Single(errors);
     }
 
+    [Fact]
+    public void A_malformed_message_mid_battle_closes_the_connection_with_the_lost_connection_popup_whose_OK_goes_home()
+    {
+        using var client = SignedIn(out var player);
+        var network = client.Resolve<ClientNetworkService>();
+        var errors = new List<ErrorSignal>();
+        using (client.Host.Enter())
+        {
+            client.Broker.Receive<ErrorSignal>().Subscribe(errors.Add);
+        }
+
+        var popup = client.Resolve<ErrorPresenter>();
+        var events = Events(client, network);
+        IntoStartedBattle(client, network, events);
+
+        Assert.True(services.Host.Battles!.SendMalformedMessage(player.Id));
+        client.RunUntil("the popup of the closed connection", () => errors.Count > 0 && popup.GameObject.ActiveSelf && popup.model is not null);
+
+        var closed = Assert.Single(errors);
+        Assert.Equal((ClientNetworkService.ConnectionLostMessage, true), (closed.Message, closed.Restart));
+        Assert.False(network.IsConnected);
+        client.Click(() => popup.OkButton);
+        client.RunUntil("the home scene after the restart", () => client.HomeScenes == 1 && client.Loaded.All(s => s.Name != Scenes.ClientBattle));
+        Assert.Empty(client.Failures);
+    }
+
     // Matchmakes, starts the connection, waits for the hand-off, reports the level loaded and waits for the battle's first message.
     private PlayerGameSession IntoStartedBattle(
         LaunchedClient client, ClientNetworkService network, List<object> events, string what = "the started battle", Func<object, bool>? until = null)

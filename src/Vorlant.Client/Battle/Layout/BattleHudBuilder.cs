@@ -10,19 +10,18 @@ namespace Vorlant.Battle.Layout;
 
 /// <summary>
 /// Builds the battle HUD: the opponent's plate and the clock at the top, the forfeit and debug-copy buttons under
-/// them, the hand's panel and the energy bar at the bottom, the emoji picker on the right, both emoji bubbles and
-/// the forfeit popup.
+/// them, the hand with its energy bar on the skin's panels at the bottom, the emoji picker on the right, both emoji
+/// bubbles and the forfeit popup.
 /// </summary>
 public static class BattleHudBuilder
 {
-    // Where the hand's cards lie: the HUD draws only the panel behind them.
-    private static readonly Rect HandArea = new(0f, 1400f, 1080f, 340f);
+    // The energy bar's panel reaches the canvas's sides, behind the whole row of the bar.
+    private const float EnergyPanelMargin = 12f;
 
-    private static readonly Color EnergyColor = new(0.75f, 0.35f, 0.95f);
     private static readonly Color BubbleColor = new(1f, 1f, 1f);
 
-    /// <summary>The HUD, its emoji bubbles and the template of one emoji button.</summary>
-    public sealed record Parts(HUDPresenter Hud, Emojis Emojis, EmojiButton EmojiButtonTemplate);
+    /// <summary>The HUD, the layer the hand goes in, its emoji bubbles and the template of one emoji button.</summary>
+    public sealed record Parts(HUDPresenter Hud, RectTransform HandLayer, Emojis Emojis, EmojiButton EmojiButtonTemplate);
 
     /// <summary>Builds the HUD over the whole of <paramref name="parent"/>; it shows from the start, empty until its model arrives.</summary>
     public static Parts Build(Component parent)
@@ -35,14 +34,12 @@ public static class BattleHudBuilder
         hud.ForfeitButton = UiBlocks.Button(root, "Forfeit Button", 820, 220, 240, 90, "Give up", BattleBlocks.ForfeitColor);
         hud.ForfeitButton.SetVisible(false);
         hud.CopyDebugInfo = UiBlocks.Button(root, "Copy Debug Info", 20, 220, 200, 70, "Debug", BattleBlocks.ButtonColor);
-        hud.DeckBackground = BattleBlocks.Backdrop(root, "Deck Background", HandArea.X, HandArea.Y, HandArea.Width, HandArea.Height, BattleBlocks.PanelColor);
-        hud.EnergyBackground = BattleBlocks.Backdrop(root, "Energy Background", 0, 1740, 1080, 100, BattleBlocks.PanelColor);
-        hud.EnergyBar = EnergyBar(root);
+        var handLayer = HandLayer(root, hud);
         var emojis = new Emojis(Bubble(root, "Player Emoji", 1050), Bubble(root, "Opponent Emoji", 420));
         hud.Emojis = emojis;
         EmojiPicker(root);
         hud.ForfeitPopup = ForfeitPopup(root);
-        return new Parts(hud, emojis, EmojiButtonTemplate());
+        return new Parts(hud, handLayer, emojis, EmojiButtonTemplate());
     }
 
     private static void OpponentPlate(RectTransform root, HUDPresenter hud)
@@ -62,16 +59,15 @@ public static class BattleHudBuilder
         hud.TimerLabel = UiBlocks.Label(hud.TimeBackground, "Timer", 0, 60, 360, 100, string.Empty, 80f);
     }
 
-    private static EnergyBarPresenter EnergyBar(RectTransform root)
+    // The skin's panels lie under the hand; the layer keeps the hand under the bubbles, the picker and the popup.
+    private static RectTransform HandLayer(RectTransform root, HUDPresenter hud)
     {
-        var rect = Place.TopLeftChild(root, "Energy Bar", 0, 1740, 1080, 100);
-        var energy = rect.GameObject.AddComponent<EnergyBarPresenter>();
-        BattleBlocks.Backdrop(rect, "Track", 140, 20, 900, 60, BattleBlocks.ScreenColor);
-        energy.Bar = BattleBlocks.Bar(rect, "Fill", 140, 20, 900, 60, EnergyColor);
-        energy.Bar.FillAmount = 0f;
-        energy.Caption = UiBlocks.Label(rect, "Caption", 20, 10, 100, 80, "0", 64f);
-        energy.FullEnergyCaption = UiBlocks.Label(rect, "Full", 140, 20, 900, 60, "Full energy", 40f);
-        return energy;
+        var area = BattleHandBuilder.Area;
+        hud.DeckBackground = BattleBlocks.Backdrop(root, "Deck Background", area.X, area.Y, area.Width, area.Height, BattleBlocks.PanelColor);
+        var energy = BattleHandBuilder.EnergyBarArea;
+        hud.EnergyBackground = BattleBlocks.Backdrop(root, "Energy Background", 0, energy.Y - EnergyPanelMargin, area.Width,
+            energy.Height + (2 * EnergyPanelMargin), BattleBlocks.PanelColor);
+        return Place.FillChild(root, "Hand Layer");
     }
 
     // The level moves each bubble over its player's ship; until then they wait over the two halves of the field.

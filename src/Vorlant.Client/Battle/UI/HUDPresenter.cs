@@ -20,7 +20,7 @@ namespace Vorlant.Battle.UI;
 
 /// <summary>
 /// The overlay of the live match: the clock with its overtime look, the opponent's name, rating and level, the
-/// player's HUD skin, the energy bar, both emoji bubbles, the forfeit button with its popup and the debug-copy button.
+/// player's HUD skin behind the hand and its energy bar, both emoji bubbles, the forfeit button with its popup and the debug-copy button.
 /// </summary>
 /// <remarks>
 /// The clock is redrawn once a second from the battle record, which the controller corrects from the server's
@@ -43,7 +43,7 @@ public sealed class HUDPresenter : AbstractPresenter<HUDPresenter.Model, HUDPres
 
     /// <summary>What the HUD shows.</summary>
     /// <param name="Battle">The match clock.</param>
-    /// <param name="Player">The local player: energy and emoji.</param>
+    /// <param name="Player">The local player: emoji; the hand's decorator hands on the deck and energy.</param>
     /// <param name="Opponent">The opponent: name, rating, level and emoji.</param>
     public readonly record struct Model(BattleClock Battle, Player Player, Opponent Opponent);
 
@@ -62,9 +62,6 @@ public sealed class HUDPresenter : AbstractPresenter<HUDPresenter.Model, HUDPres
 
     /// <summary>The text before the rating (scene data).</summary>
     public string RatingPrefix { get; set; } = string.Empty;
-
-    /// <summary>The energy bar (scene data).</summary>
-    public EnergyBarPresenter? EnergyBar { get; set; }
 
     /// <summary>The clock's text (scene data).</summary>
     public Label? TimerLabel { get; set; }
@@ -138,7 +135,6 @@ public sealed class HUDPresenter : AbstractPresenter<HUDPresenter.Model, HUDPres
         _modelDisposables.Add(Require(ForfeitButton).OnClick.Subscribe(_ => OnForfeitClicked()));
         _modelDisposables.Add(Require(CopyDebugInfo).OnClick.Subscribe(_ => OnCopyDebugInfoClicked()));
         RefreshTimerCaption(_model.Battle.MatchDuration);
-        Require(EnergyBar).model = new EnergyBarPresenter.Model(_model.Player.Energy);
         var opponent = _model.Opponent;
         Require(OpponentNameCaption).Text = opponent.Name;
         Require(OpponentRatingCaption).Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", RatingPrefix, opponent.Rating);
