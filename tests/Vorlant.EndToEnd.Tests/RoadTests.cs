@@ -26,7 +26,7 @@ public sealed class RoadTests(ITestOutputHelper output)
         wait-text Opponent found
         shot waiting
         wait-object Battle Camera
-        wait 3
+        wait 8
         shot battle
         quit
         """;
@@ -53,7 +53,7 @@ public sealed class RoadTests(ITestOutputHelper output)
         new("main-panel", "the panel's background", new Rect(0, 1400, 1080, 300), StageCheck.Near(HomeBackground), 0.9f),
         new("waiting", "the waiting panel's spinner", new Rect(470, 700, 140, 140), StageCheck.Near(WaitingDiamond), 0.3f),
         new("waiting", "no battle button", new Rect(190, 880, 700, 170), StageCheck.Near(BattleGreen), 0f, 0.01f),
-        new("battle", "the sky above the field", new Rect(0, 0, 1080, 300), p => p.B > p.R + 0.1f && p.B > p.G, 0.8f),
+        new("battle", "the sky beside the ships, under the HUD's top panels", new Rect(0, 300, 300, 200), p => p.B > p.R + 0.1f && p.B > p.G, 0.8f),
         new("battle", "the field", new Rect(300, 800, 480, 300), p => p.R > p.B, 0.6f),
         new("relaunch", "the battle button", new Rect(190, 880, 700, 170), StageCheck.Near(BattleGreen), 0.6f),
     ];

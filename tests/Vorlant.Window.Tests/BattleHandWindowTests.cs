@@ -17,8 +17,8 @@ public sealed class BattleHandWindowTests(ITestOutputHelper output)
 
     // Regions of the reference canvas (1080 × 1920): the four slots, the energy badge and the bar.
     private static readonly Rect[] Slots = [.. Enumerable.Range(0, 4).Select(i => new Rect(190f + (i * 212f), 1476f, 200f, 270f))];
-    private static readonly Rect EnergyBadge = new(24f, 1786f, 140f, 76f);
-    private static readonly Rect Bar = new(190f, 1800f, 866f, 48f);
+    private static readonly Rect EnergyBadge = new(24f, 1770f, 140f, 76f);
+    private static readonly Rect Bar = new(190f, 1784f, 866f, 48f);
 
     [SkippableFact]
     public async Task The_dealt_hand_shows_its_cards_and_energy_and_a_card_dragged_onto_the_field_leaves_its_slot_empty()
