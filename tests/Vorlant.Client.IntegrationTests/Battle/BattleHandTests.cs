@@ -97,7 +97,9 @@ public sealed class BattleHandTests(SteppedBattleServicesFixture services) : ICl
         var home = battle.Read(() => Rect(card).AnchoredPosition);
         var from = battle.Read(() => InputDriver.WorldCentre(Rect(card)));
         var field = battle.Read(() => FieldPoint(battle, levelBase, card.model));
-        // A drop over the hand lies outside every spawn area, so the deploy is refused.
+        // The client's own configuration prices the card beyond any energy, so the deploy is refused wherever the drop's
+        // ray meets the field (over the hand it can still meet a spawn area behind it).
+        battle.Read(() => battle.GameData.GetCard(card.model.Id!).Energy = int.MaxValue);
         var back = battle.Read(() => InputDriver.WorldCentre(deck.CardPlaceholders[(slot + 2) % deck.CardPlaceholders.Length]));
 
         battle.Press(from);
