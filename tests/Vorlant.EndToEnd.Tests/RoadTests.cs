@@ -30,6 +30,8 @@ public sealed class RoadTests(ITestOutputHelper output)
         shot main-panel
         tap-object DeckButton
         wait-text Collection
+        # The cards' art loads after the editor opens.
+        wait 1
         shot deck-editor
         tap-text Close
         wait-object BattleButton
@@ -83,6 +85,7 @@ public sealed class RoadTests(ITestOutputHelper output)
         new("main-panel", "the panel's background between its buttons", new Rect(0, 1320, 1080, 80), StageCheck.Near(HomeBackground), 0.9f),
         new("deck-editor", "the close button", new Rect(860, 60, 180, 100), StageCheck.Near(HomeButton), 0.5f),
         new("deck-editor", "the deck's first row of cards, not the background", new Rect(60, 760, 960, 420), p => !StageCheck.Near(HomeBackground)(p), 0.85f),
+        new("deck-editor", "the first card's art, not a blank face", new Rect(80, 780, 260, 260), StageCheck.Near(Color.White), 0f, 0.5f),
         new("deck-editor", "no battle button", BattleButton, StageCheck.Near(BattleGreen), 0f, 0.01f),
         new("waiting", "the waiting panel's spinner", new Rect(470, 700, 140, 140), StageCheck.Near(WaitingDiamond), 0.3f),
         new("waiting", "no battle button", BattleButton, StageCheck.Near(BattleGreen), 0f, 0.01f),
