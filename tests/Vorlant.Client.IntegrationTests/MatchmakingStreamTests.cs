@@ -9,6 +9,7 @@ namespace Vorlant.IntegrationTests;
 public sealed class MatchmakingStreamTests : IClassFixture<ServicesFixture>, IDisposable
 {
     private const string Method = "/Api.Game/StartMatchmaking";
+    private const string TcpTable = "/proc/net/tcp";
 
     private readonly ServicesFixture _services;
     private readonly ClientSession _client;
@@ -100,6 +101,45 @@ public sealed class MatchmakingStreamTests : IClassFixture<ServicesFixture>, IDi
         Assert.Equal(2, _services.Host.Faults.Attempts(Method) - before);
         Assert.Equal(3, first.Count);
         Assert.Equal(3, second.Count);
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Repeated_searches_leave_no_connection_open_whether_the_reader_reads_on_after_the_session_or_leaves_at_it(bool readOn)
+    {
+        Skip.IfNot(File.Exists(TcpTable), "The open connections are read from Linux's table of TCP sockets.");
+        Search();
+        var afterFirst = OpenConnectionsToTheServices();
+        for (var i = 0; i < 4; i++)
+        {
+            Search();
+        }
+
+        Assert.True(OpenConnectionsToTheServices() <= afterFirst, $"{OpenConnectionsToTheServices()} connections open after five searches, {afterFirst} after the first");
+
+        void Search() => _client.Run(async () =>
+        {
+            await foreach (var result in _game.StartMatchmaking(tournament: false))
+            {
+                if (!readOn && result.Value is PlayerGameSession)
+                {
+                    break;
+                }
+            }
+        });
+    }
+
+    // Established connections from this process's clients to the fixture's port; no other test's services listen on it.
+    private int OpenConnectionsToTheServices()
+    {
+        var port = _services.Host.ServiceAddress.Port.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
+        const string Established = "01";
+        return new[] { TcpTable, TcpTable + "6" }
+            .Where(File.Exists)
+            .SelectMany(File.ReadLines)
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Count(fields => fields.Length > 3 && fields[2].EndsWith(":" + port, StringComparison.Ordinal) && fields[3] == Established);
     }
 
     private static async Task<List<StartGameResult>> Collect(IAsyncEnumerable<StartGameResult> stream)

@@ -19,7 +19,7 @@ namespace Vorlant.Screenshots;
 public static class Program
 {
     private static readonly IScreenshotScene[] Scenes =
-        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHandShot(), new ProfileShot(), new DeckShot(), new BattleShot()];
+        [new SampleShot(), new WorldShot(), new GalleryShot(), new PresentersShot(), new StartupShot(), new ShowcaseShot(), new HomeShot(), new BattleHandShot(), new BattleHudShot(), new ProfileShot(), new DeckShot(), new BattleShot()];
 
     public static async Task<int> Main(string[] args)
     {

@@ -15,10 +15,10 @@ public sealed class BattleHandWindowTests(ITestOutputHelper output)
     private static readonly Color CardColor = new(0.17f, 0.2f, 0.32f);
     private static readonly Color EnergyColor = new(0.73f, 0.28f, 0.86f);
 
-    // Regions of the reference canvas (1080 × 1920): the first slot, the energy badge and the bar.
-    private static readonly Rect FirstSlot = new(190f, 1476f, 200f, 270f);
-    private static readonly Rect EnergyBadge = new(24f, 1786f, 140f, 76f);
-    private static readonly Rect Bar = new(190f, 1800f, 866f, 48f);
+    // Regions of the reference canvas (1080 × 1920): the four slots, the energy badge and the bar.
+    private static readonly Rect[] Slots = [.. Enumerable.Range(0, 4).Select(i => new Rect(190f + (i * 212f), 1476f, 200f, 270f))];
+    private static readonly Rect EnergyBadge = new(24f, 1770f, 140f, 76f);
+    private static readonly Rect Bar = new(190f, 1784f, 866f, 48f);
 
     [SkippableFact]
     public async Task The_dealt_hand_shows_its_cards_and_energy_and_a_card_dragged_onto_the_field_leaves_its_slot_empty()
@@ -37,10 +37,17 @@ public sealed class BattleHandWindowTests(ITestOutputHelper output)
         var scale = hand.Width / 1080f;
         Rect Scaled(Rect r) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
         float Area(Rect r) => r.Width * r.Height * scale * scale;
+        // The deal is random and the shot drags the first card that is not a spell, so which slot empties varies.
+        bool HoldsCard(Screenshot shot, Rect slot)
+        {
+            var count = shot.CountNear(CardColor, Scaled(slot));
+            return count >= Area(slot) * 0.1f && count <= Area(slot) * 0.5f;
+        }
+
         var checks = new (string What, int Count, float AtLeast, float AtMost)[]
         {
-            ("card frame in the first slot", hand.CountNear(CardColor, Scaled(FirstSlot)), Area(FirstSlot) * 0.1f, Area(FirstSlot) * 0.5f),
-            ("no card in the first slot mid-drag", drag.CountNear(CardColor, Scaled(FirstSlot)), 0f, Area(FirstSlot) * 0.02f),
+            ("slots holding a card frame once dealt", Slots.Count(slot => HoldsCard(hand, slot)), 4, 4),
+            ("slots holding a card frame mid-drag", Slots.Count(slot => HoldsCard(drag, slot)), 3, 3),
             ("energy badge", hand.CountNear(EnergyColor, Scaled(EnergyBadge)), Area(EnergyBadge) * 0.5f, Area(EnergyBadge)),
             ("bar filled to about two thirds", hand.CountNear(EnergyColor, Scaled(Bar)), Area(Bar) * 0.55f, Area(Bar) * 0.9f),
         };

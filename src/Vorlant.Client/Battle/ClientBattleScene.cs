@@ -2,6 +2,7 @@ using System.Numerics;
 using Autofac;
 using Vorlant.Battle.Client;
 using Vorlant.Battle.Data;
+using Vorlant.Battle.Layout;
 using Vorlant.Battle.UI;
 using Vorlant.Battle.Units;
 using Vorlant.Bootstrap.Client.UI;
@@ -44,10 +45,9 @@ public static class ClientBattleScene
                 Placeholder(root, PlayerTeam.South, SouthCameraPosition, SouthCameraTarget),
                 Placeholder(root, PlayerTeam.North, Mirrored(SouthCameraPosition), Mirrored(SouthCameraTarget)),
             ];
-            var views = root.AddComponent<BattleViewsPlaceholder>();
             var canvas = UiBlocks.Canvas("Battle HUD", HudSortingOrder);
+            var views = BattleViewsBuilder.Build(canvas);
             var popupMessages = Place.TopLeftChild(canvas, "Popup Messages", 0f, 700f, 1080f, 160f).GameObject.AddComponent<PopupMessagesPresenter>();
-            var hand = BattleHandBuilder.Build(canvas);
             var ships = new BaseUnitFactoryArgs(
                 ShipPartViews.Create("Ship Base", UnitTemplateKeys.ShipBase),
                 ShipPartViews.Create("Ship Tower", UnitTemplateKeys.ShipTower));
@@ -58,7 +58,7 @@ public static class ClientBattleScene
             root.AddComponent<EntryPoint>();
             context.AddInstaller(builder => builder.Register(_ => level.Scope!.Resolve<LevelData>()).ExternallyOwned().SingleInstance());
             context.AddInstaller(new BattleInstaller(new ClientBattleSceneObjects(camera, placeholders, views, popupMessages, PopupMessageTemplate(), ships)));
-            context.AddInstaller(new BattleHandInstaller(hand));
+            context.AddInstaller(new BattleHandInstaller(views.Hand));
             context.AddInstaller(new HitPointBarInstaller(HitPointBarTemplates.UnitBar().GameObject, bars, HitPointBarTemplates.PartBars(bars), emojis));
         }, Scenes.ClientBootstrap);
 

@@ -151,8 +151,9 @@ public sealed class GameRepository
     private async IAsyncEnumerable<StartGameResult> ReadMatchmaking(
         StartMatchmakingRequest request, [EnumeratorCancellation] CancellationToken cancellationToken = default)
     {
-        // Not disposed: ending the enumeration after a session or a cancellation must not cancel the call.
-        var call = _gameClient.StartMatchmaking(request);
+        // Disposed however the enumeration ends: a call left undisposed keeps its connection and its place among the
+        // channel's active calls for good. Nothing is read after a session or a cancellation, so the call then ends here.
+        using var call = _gameClient.StartMatchmaking(request);
         while (await call.ResponseStream.MoveNext(cancellationToken))
         {
             var reply = call.ResponseStream.Current;

@@ -7,11 +7,16 @@ namespace Vorlant.Engine.Rendering;
 /// A backend-neutral description of one frame: a clear colour, an optional world pass seen through a
 /// camera, and a UI pass in screen pixels drawn on top of it.
 /// </summary>
-/// <remarks>Filled and read on the main thread; the window reuses one instance and clears it every frame.</remarks>
+/// <remarks>
+/// Filled and read on the main thread; the window reuses one instance and clears it every frame. A command equal to
+/// the one in the same place of the frame before is that command again, so an unchanged screen allocates none.
+/// </remarks>
 public sealed class DrawList
 {
-    private readonly List<UiCommand> _ui = [];
-    private readonly List<WorldCommand> _world = [];
+    private List<UiCommand> _ui = [];
+    private List<WorldCommand> _world = [];
+    private List<UiCommand> _previousUi = [];
+    private List<WorldCommand> _previousWorld = [];
     private int _openClips;
 
     /// <summary>The colour the frame starts from.</summary>
@@ -38,6 +43,8 @@ public sealed class DrawList
     /// <summary>Empties both passes and forgets the camera and clear colour.</summary>
     public void Clear()
     {
+        (_previousUi, _ui) = (_ui, _previousUi);
+        (_previousWorld, _world) = (_world, _previousWorld);
         _ui.Clear();
         _world.Clear();
         _openClips = 0;
@@ -47,17 +54,23 @@ public sealed class DrawList
         ClearColor = Color.Black;
     }
 
-    public void FillRect(Rect rect, Color color) => _ui.Add(new FillRectCommand(rect, color));
+    public void FillRect(Rect rect, Color color) =>
+        _ui.Add(PreviousUi() is FillRectCommand c && c.Rect == rect && c.Color == color ? c : new FillRectCommand(rect, color));
 
     public void RoundedRect(Rect rect, float radius, Color color) => _ui.Add(new RoundedRectCommand(rect, radius, color));
 
     public void RectOutline(Rect rect, float thickness, Color color) => _ui.Add(new RectOutlineCommand(rect, thickness, color));
 
     public void Sprite(Sprite sprite, Rect destination, Color tint, bool sliced = false) =>
-        _ui.Add(new SpriteCommand(sprite, destination, tint, sliced));
+        _ui.Add(PreviousUi() is SpriteCommand c && Equals(c.Sprite, sprite) && c.Destination == destination && c.Tint == tint && c.Sliced == sliced
+            ? c
+            : new SpriteCommand(sprite, destination, tint, sliced));
 
     public void Text(string text, float fontSize, Vector2 position, Color color, float? maxWidth = null, CornerColors? gradient = null) =>
-        _ui.Add(new TextCommand(text, fontSize, position, color, maxWidth, gradient));
+        _ui.Add(PreviousUi() is TextCommand c && string.Equals(c.Text, text, StringComparison.Ordinal) && c.FontSize == fontSize &&
+            c.Position == position && c.Color == color && c.MaxWidth == maxWidth && c.Gradient == gradient
+            ? c
+            : new TextCommand(text, fontSize, position, color, maxWidth, gradient));
 
     /// <summary>A sprite, or a solid colour without one, mapped onto an arbitrary quad.</summary>
     public void SpriteQuad(Sprite? sprite, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint) =>
@@ -96,10 +109,22 @@ public sealed class DrawList
 
     public void Line(Vector3 from, Vector3 to, Color color) => _world.Add(new LineCommand(from, to, color));
 
-    /// <summary>Adds any world command (meshes, sprites, ribbons, billboards, shadow blobs).</summary>
+    /// <summary>A mesh placed by a world matrix with its material's resolved look.</summary>
+    public void Mesh(Mesh mesh, Matrix4x4 world, Color color, Texture? texture, Vector2 textureScale, Vector2 textureOffset, bool lit) =>
+        _world.Add(PreviousWorld() is MeshCommand c && ReferenceEquals(c.Mesh, mesh) && c.World == world && c.Color == color &&
+            ReferenceEquals(c.Texture, texture) && c.TextureScale == textureScale && c.TextureOffset == textureOffset && c.Lit == lit
+            ? c
+            : new MeshCommand(mesh, world, color, texture, textureScale, textureOffset, lit));
+
+    /// <summary>Adds any world command (sprites, ribbons, billboards, shadow blobs).</summary>
     public void AddWorld(WorldCommand command)
     {
         ArgumentNullException.ThrowIfNull(command);
         _world.Add(command);
     }
+
+    // The command in the place about to be filled, as the frame before left it.
+    private UiCommand? PreviousUi() => _ui.Count < _previousUi.Count ? _previousUi[_ui.Count] : null;
+
+    private WorldCommand? PreviousWorld() => _world.Count < _previousWorld.Count ? _previousWorld[_world.Count] : null;
 }

@@ -35,6 +35,9 @@ public class Label : Graphic, ILayoutElement
     private readonly LayoutSlot[] _slots = new LayoutSlot[4];
     private long _slotUses;
     private UiSystem? _ui;
+    private readonly StringBuilder _run = new();
+    private readonly List<string> _runTexts = [];
+    private int _drawnRuns;
     private (IReadOnlyList<RichTextElement> Elements, Vector2 Size, float Min, float Max, bool Wrap, ITextMeasurer Measurer, float FontSize)? _fitted;
 
     /// <summary>The text, tags included.</summary>
@@ -247,6 +250,7 @@ public class Label : Graphic, ILayoutElement
             return;
         }
 
+        _drawnRuns = 0;
         var bounds = quad.Bounds;
         var block = Cached(pixelSize, _wordWrapping ? bounds.Width : null, context.TextMeasurer);
         var baseColor = Color * CanvasRenderer.Color;
@@ -263,7 +267,7 @@ public class Label : Graphic, ILayoutElement
 
     private void DrawLine(UiDrawContext context, TextLine line, Vector2 origin, RichTextBlock block, Color baseColor)
     {
-        var run = new StringBuilder();
+        var run = _run.Clear();
         var runX = 0f;
         Color? runColor = null;
         CornerColors? gradient = _colorGradientPreset?.Colors;
@@ -273,14 +277,16 @@ public class Label : Graphic, ILayoutElement
             if (run.Length > 0 && runColor is { } color)
             {
                 var faded = context.Fade(color);
-                context.DrawList.Text(run.ToString(), block.FontSize, origin + new Vector2(runX, 0f), faded, gradient: gradient?.MultipliedBy(faded));
+                context.DrawList.Text(RunText(run), block.FontSize, origin + new Vector2(runX, 0f), faded, gradient: gradient?.MultipliedBy(faded));
             }
             run.Clear();
             runColor = null;
         }
 
-        foreach (var glyph in line.Glyphs)
+        var glyphs = line.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             var color = glyph.Style.Resolve(baseColor);
             if (glyph.Sprite is { } sprite)
             {
@@ -317,6 +323,28 @@ public class Label : Graphic, ILayoutElement
             run.Append(glyph.Text);
         }
         FlushRun();
+    }
+
+    // The run's text as the frame before drew it in the same place when it reads the same, so an unchanged label
+    // allocates no strings.
+    private string RunText(StringBuilder run)
+    {
+        var index = _drawnRuns++;
+        if (index < _runTexts.Count && run.Equals(_runTexts[index].AsSpan()))
+        {
+            return _runTexts[index];
+        }
+
+        var text = run.ToString();
+        if (index < _runTexts.Count)
+        {
+            _runTexts[index] = text;
+        }
+        else
+        {
+            _runTexts.Add(text);
+        }
+        return text;
     }
 
     private static void DrawSprite(UiDrawContext context, SpriteGlyph glyph, Vector2 origin, float advance, RichTextBlock block, float alpha)

@@ -15,7 +15,7 @@ public sealed class UiDrawContext
     }
 
     /// <summary>The frame's draw list.</summary>
-    public DrawList DrawList { get; }
+    public DrawList DrawList { get; private set; }
 
     /// <summary>The UI of the host being drawn.</summary>
     public UiSystem Ui { get; }
@@ -28,6 +28,14 @@ public sealed class UiDrawContext
 
     /// <summary>The root canvas being drawn.</summary>
     public RectTransform? RootCanvas { get; internal set; }
+
+    /// <summary>Starts a pass into <paramref name="drawList"/>: the UI keeps one context for every frame.</summary>
+    internal void Reset(DrawList drawList)
+    {
+        DrawList = drawList;
+        Alpha = 1f;
+        RootCanvas = null;
+    }
 
     /// <summary>A colour with the inherited opacity applied.</summary>
     public Color Fade(Color color) => color.WithAlpha(color.A * Alpha);

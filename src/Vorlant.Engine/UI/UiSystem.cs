@@ -7,6 +7,7 @@ using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Objects;
 using Vorlant.Engine.Platform;
 using Vorlant.Engine.Rendering;
+using Vorlant.Engine.Scenes;
 using Vorlant.Engine.UI.Events;
 using Vorlant.Engine.UI.Layout;
 using Vorlant.Engine.UI.Text;
@@ -34,6 +35,8 @@ public sealed class UiSystem
     private readonly Subject<Key> _keyDown = new();
     private readonly Subject<Key> _keyUp = new();
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _drawOrder = [];
+    private UiDrawContext? _drawContext;
     private ITextMeasurer _textMeasurer;
     private SpriteSheet? _defaultSpriteSheet;
     private GameObject? _selected;
@@ -152,20 +155,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The root canvases of every loaded scene in drawing order (the last one on top).</summary>
-    public IReadOnlyList<Canvas> RootCanvases()
-    {
-        var found = new List<Canvas>();
-        var scenes = _host.Scenes;
-        foreach (var scene in new[] { scenes.PersistentScene }.Concat(scenes.LoadedScenes))
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                CollectRootCanvases(root, found);
-            }
-        }
-        // A stable sort keeps scene and sibling order among equal sorting orders.
-        return [.. found.Select((canvas, index) => (canvas, index)).OrderBy(p => p.canvas.SortingOrder).ThenBy(p => p.index).Select(p => p.canvas)];
-    }
+    public IReadOnlyList<Canvas> RootCanvases() => [.. CollectDrawOrder()];
 
     /// <summary>Fits every root canvas to the screen and lays out what changed in its tree since its last layout.</summary>
     public void LayoutCanvases() => LayoutCanvases(_host.ScreenSize);
@@ -193,7 +183,7 @@ public sealed class UiSystem
     /// <summary>The top-most raycast target under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var canvases = RootCanvases();
+        var canvases = CollectDrawOrder();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             if (UiTreeWalker.Raycast(canvases[i], screenPoint) is { } hit)
@@ -208,10 +198,12 @@ public sealed class UiSystem
     public void Render(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
-        var context = new UiDrawContext(drawList, this);
-        foreach (var canvas in RootCanvases())
+        var context = _drawContext ??= new UiDrawContext(drawList, this);
+        context.Reset(drawList);
+        var canvases = CollectDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            UiTreeWalker.Render(canvas, context);
+            UiTreeWalker.Render(canvases[i], context);
         }
     }
 
@@ -257,6 +249,42 @@ public sealed class UiSystem
         }
     }
 
+    // Refills the one list of root canvases that drawing and hit testing share, so a frame allocates none.
+    private List<Canvas> CollectDrawOrder()
+    {
+        var found = _drawOrder;
+        found.Clear();
+        var scenes = _host.Scenes;
+        CollectRootCanvases(scenes.PersistentScene, found);
+        var loaded = scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            CollectRootCanvases(loaded[i], found);
+        }
+        // An insertion sort is stable, which keeps scene and sibling order among equal sorting orders.
+        for (var i = 1; i < found.Count; i++)
+        {
+            var canvas = found[i];
+            var j = i - 1;
+            for (; j >= 0 && found[j].SortingOrder > canvas.SortingOrder; j--)
+            {
+                found[j + 1] = found[j];
+            }
+
+            found[j + 1] = canvas;
+        }
+        return found;
+    }
+
+    private static void CollectRootCanvases(Scene scene, List<Canvas> found)
+    {
+        var roots = scene.GetRootGameObjects();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectRootCanvases(roots[i], found);
+        }
+    }
+
     private static void CollectRootCanvases(GameObject gameObject, List<Canvas> found)
     {
         if (!gameObject.ActiveInHierarchy)
@@ -269,9 +297,10 @@ public sealed class UiSystem
             found.Add(canvas);
             return;
         }
-        foreach (var child in gameObject.Transform.Children)
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectRootCanvases(child.GameObject, found);
+            CollectRootCanvases(children[i].GameObject, found);
         }
     }
 

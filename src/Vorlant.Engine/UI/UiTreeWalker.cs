@@ -38,10 +38,12 @@ internal static class UiTreeWalker
             return;
         }
 
+        // By index throughout: walking the interfaces' enumerators would box one per node and frame.
+        var components = node.Components;
         var inherited = context.Alpha;
-        foreach (var component in node.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+            if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
             {
                 context.Alpha *= group.Alpha;
             }
@@ -53,9 +55,9 @@ internal static class UiTreeWalker
         }
 
         var quad = ScreenQuad.Of(rect);
-        foreach (var component in node.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
             {
                 continue;
             }
@@ -80,14 +82,16 @@ internal static class UiTreeWalker
             context.DrawList.PushClip(quad.Bounds);
         }
 
-        foreach (var child in node.Transform.Children.ToArray())
+        // A drawing child cannot change the tree it is drawn from, so the live list is walked.
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            RenderNode(child.GameObject, context);
+            RenderNode(children[i].GameObject, context);
         }
 
-        foreach (var component in node.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is IPostChildrenDrawer drawer && component.IsActiveAndEnabled)
+            if (components[i] is IPostChildrenDrawer drawer && components[i].IsActiveAndEnabled)
             {
                 drawer.DrawAfterChildren(context);
             }
@@ -107,9 +111,10 @@ internal static class UiTreeWalker
             return;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false })
+            if (components[i] is CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false })
             {
                 return;
             }
@@ -117,9 +122,9 @@ internal static class UiTreeWalker
         var inside = RectTransformUtility.RectangleContainsScreenPoint(rect, point);
         if (inside)
         {
-            foreach (var component in node.Components)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && PassesClip(graphic, point) &&
+                if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && PassesClip(graphic, point) &&
                     graphic.IsRaycastLocationValid(point))
                 {
                     hit = graphic;
@@ -131,9 +136,10 @@ internal static class UiTreeWalker
             return;
         }
 
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            RaycastNode(child.GameObject, point, ref hit);
+            RaycastNode(children[i].GameObject, point, ref hit);
         }
     }
 

@@ -1,5 +1,4 @@
 using Vorlant.Engine.Graphics;
-using Vorlant.Engine.Rendering;
 
 namespace Vorlant.Engine.World;
 
@@ -28,13 +27,13 @@ public sealed class MeshRenderer : Renderer
             return;
         }
 
-        context.DrawList.AddWorld(new MeshCommand(
+        context.DrawList.Mesh(
             Mesh,
             Transform.LocalToWorldMatrix,
             color,
             material?.MainTexture,
             material?.MainTextureScale ?? System.Numerics.Vector2.One,
             material?.ScrolledOffset(context.Time) ?? System.Numerics.Vector2.Zero,
-            material?.Lit ?? true));
+            material?.Lit ?? true);
     }
 }

@@ -21,6 +21,10 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
 {
     private const float ShadowOpacity = 0.45f;
 
+    private readonly WorldDrawContext _context = new();
+    private readonly List<Renderer> _renderers = [];
+    private WorldEnvironment _environment = WorldEnvironment.Default;
+
     /// <summary>The camera to draw through; null picks one as the remarks say.</summary>
     public Camera? Camera { get; set; }
 
@@ -54,11 +58,15 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         }
 
         var view = camera.GetView(screenSize);
-        var environment = BuildEnvironment(settings, registry.Lights.FirstOrDefault());
+        var environment = CurrentEnvironment(settings, registry.Lights.Count > 0 ? registry.Lights[0] : null);
         drawList.View = view;
         drawList.Environment = environment;
-        var context = new WorldDrawContext(drawList, view, environment, host.Time.Time, screenSize, UiSystem.For(host).TextMeasurer);
-        foreach (var renderer in registry.Renderers.ToArray())
+        var context = _context;
+        context.Reset(drawList, view, environment, host.Time.Time, screenSize, UiSystem.For(host).TextMeasurer);
+        // A copy: a renderer's emit may enable or disable renderers. One list reused, so a frame allocates none.
+        _renderers.Clear();
+        _renderers.AddRange(registry.Renderers);
+        foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.GameObject.Layer))
             {
@@ -71,14 +79,17 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
                 AddShadowBlob(drawList, renderer.Bounds, environment);
             }
         }
+        _renderers.Clear();
         NotifyPostRender(camera);
     }
 
     private void NotifyPostRender(Camera camera)
     {
-        foreach (var handler in camera.GetComponents<IPostRenderHandler>())
+        // By index over the live list instead of a copy, so a frame allocates none.
+        var components = camera.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (handler is not Objects.Component { IsActiveAndEnabled: true })
+            if (components[i] is not IPostRenderHandler handler || !components[i].IsActiveAndEnabled)
             {
                 continue;
             }
@@ -95,15 +106,26 @@ public sealed class WorldRenderPass(EngineHost host) : IRenderSource
         }
     }
 
-    private static WorldEnvironment BuildEnvironment(RenderSettings settings, Light? light)
+    // The last frame's environment while nothing in it changed, so a still scene allocates none.
+    private WorldEnvironment CurrentEnvironment(RenderSettings settings, Light? light)
     {
         var direction = light is null ? Vector3.Zero : light.Transform.Forward;
         var lightColor = light is null ? Color.Black : light.Color * new Color(light.Intensity, light.Intensity, light.Intensity);
-        return new WorldEnvironment(
+        var shadows = light is not null && light.Shadows != LightShadows.None;
+        var last = _environment;
+        if (last.LightDirection == direction && last.LightColor == lightColor && last.Ambient == settings.AmbientLight &&
+            last.Shadows == shadows && last.ShadowPlaneHeight == settings.ShadowPlaneHeight && last.Fog == settings.Fog &&
+            last.FogColor == settings.FogColor && last.FogStart == settings.FogStartDistance &&
+            last.FogEnd == settings.FogEndDistance && Equals(last.Sky, settings.Sky))
+        {
+            return last;
+        }
+
+        return _environment = new WorldEnvironment(
             direction,
             lightColor,
             settings.AmbientLight,
-            light is not null && light.Shadows != LightShadows.None,
+            shadows,
             settings.ShadowPlaneHeight,
             settings.Fog,
             settings.FogColor,

@@ -90,14 +90,14 @@ public sealed class BattleHandTests(SteppedBattleServicesFixture services) : ICl
         using var battle = new SteppedBattle(services);
         var deck = battle.Resolve<DeckPresenter>();
         var levelBase = battle.Read(() => battle.Resolve<LevelData>());
+        battle.PlayUntilTheMatch();
         battle.Play("the hand in its slots", () => deck.Cards.Count > 0 && deck.Cards.Select((c, i) => c.Transform.Position == deck.CardPlaceholders[i].Position).All(x => x));
-        // The countdown still runs: the player has no energy, so every deploy is refused.
-        Assert.Equal(0f, battle.Read(() => battle.Service.Player!.Energy.Value));
         var slot = battle.Read(() => Array.FindIndex(deck.Cards.ToArray(), c => !IsSpell(battle.GameData, c)));
         var card = deck.Cards[slot];
         var home = battle.Read(() => Rect(card).AnchoredPosition);
         var from = battle.Read(() => InputDriver.WorldCentre(Rect(card)));
         var field = battle.Read(() => FieldPoint(battle, levelBase, card.model));
+        // A drop over the hand lies outside every spawn area, so the deploy is refused.
         var back = battle.Read(() => InputDriver.WorldCentre(deck.CardPlaceholders[(slot + 2) % deck.CardPlaceholders.Length]));
 
         battle.Press(from);
@@ -137,7 +137,7 @@ public sealed class BattleHandTests(SteppedBattleServicesFixture services) : ICl
         using var battle = new SteppedBattle(services);
         var deck = battle.Resolve<DeckPresenter>();
         var levelBase = battle.Read(() => battle.Resolve<LevelData>());
-        battle.Play("the match clock's start", () => battle.Service.Battle is { DurationTimestamp: > 0f });
+        battle.PlayUntilTheMatch();
         var gameData = battle.GameData;
         var model = battle.Service.Player!.Deck;
         var (a, b) = battle.Read(() => TwoDeployable(gameData, model.Cards.ToArray()));
@@ -192,7 +192,7 @@ public sealed class BattleHandTests(SteppedBattleServicesFixture services) : ICl
         var deck = battle.Resolve<DeckPresenter>();
         var level = battle.Read(() => battle.Resolve<LevelData>());
         var marker = level.SpellArea!;
-        battle.Play("the match clock's start", () => battle.Service.Battle is { DurationTimestamp: > 0f });
+        battle.PlayUntilTheMatch();
         var gameData = battle.GameData;
         for (var deploys = 0; battle.Read(() => deck.Cards.Any(card => IsSpell(gameData, card))) is false; deploys++)
         {

@@ -40,7 +40,8 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
 
         Play(client, "the battle scene's controller", () => BattleScope(client) is not null);
         var battle = Resolve<BattleService>(client);
-        var views = Resolve<BattleViewsPlaceholder>(client);
+        var hud = Resolve<HUDPresenter>(client);
+        var result = Resolve<BattleResultPresenter>(client);
         Play(client, "the player's model", () => battle.Player is not null);
         Assert.Equal(player.Id, battle.Player!.Id);
         Play(client, "the ship parts of both sides", () => ShipParts(networkClient).Count == 6);
@@ -50,7 +51,7 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
         Assert.Equal(3, parts.Count(part => part.IsPlayer));
         Assert.All(parts.Where(part => part.Type == BaseUnitType.Turret), part => Assert.Equal(BaseUnitType.Turret, part.Cannon?.Type));
         Play(client, "a hit-point bar over every ship part", () => parts.All(part => part.GetComponent<BaseUnitUIBinder>()!.Bar is not null));
-        Assert.Same(battle, views.ForfeitCallback?.Target);
+        Assert.Same(battle.Player, hud.model.Player);
 
         Play(client, "the match clock's start", () => battle.Battle is { DurationTimestamp: > 0f });
         var popups = Assert.IsType<PopupMessagesPresenter>(Resolve<IPopupMessages>(client));
@@ -81,7 +82,7 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
             unit.Team == battle.Player.Team && unit.GetComponent<RegularUnitHpBarBinder>()?.Bar is UnitHPBar { SkinTeam: { } team } && team == unit.Team));
         Play(client, "the used card replaced by the next one", () => battle.Player.Deck.Cards[slot].Equals(next));
 
-        Play(client, "the result", () => views.Result is not null);
+        Play(client, "the result", () => result.GameObject.ActiveSelf && result.ResultCaption!.Text.Length > 0);
         Assert.True(network.IsConnected);
         Assert.NotEmpty(networkClient.Spawned);
         Play(client, "the stop half a second later", () => !network.IsConnected);
@@ -112,7 +113,7 @@ public sealed class BattleSceneTests(SteppedBattleServicesFixture services, ITes
                 network.Start(session);
             }
 
-            Play(client, $"the result of battle {battle}", () => BattleScope(client) is { } scope && scope.Resolve<BattleViewsPlaceholder>().Result is not null);
+            Play(client, $"the result of battle {battle}", () => BattleScope(client) is { } scope && scope.Resolve<BattleResultPresenter>() is { GameObject.ActiveSelf: true, ResultCaption.Text.Length: > 0 });
             Play(client, $"the stop after battle {battle}", () => !network.IsConnected);
             client.Publish(new RestartSignal());
             Play(client, $"the home screen after battle {battle}", () => client.HomeScenes == 1 && client.Loaded.All(s => s.Name != Scenes.ClientBattle));

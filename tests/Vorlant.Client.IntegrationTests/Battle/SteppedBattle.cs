@@ -1,6 +1,7 @@
 using System.Numerics;
 using Autofac;
 using Vorlant.Battle.Client;
+using Vorlant.Battle.UI;
 using Vorlant.Data;
 using Vorlant.IntegrationTests.Startup;
 using Vorlant.Networking;
@@ -25,45 +26,60 @@ internal sealed class SteppedBattle : IDisposable
     private readonly SteppedBattleServicesFixture _services;
     private readonly InputDriver _input;
 
-    public SteppedBattle(SteppedBattleServicesFixture services)
+    /// <summary>
+    /// Launches the client, with <paramref name="projectBindings"/> over its project container, signs a new guest in,
+    /// finds a battle and connects to it; returns once the battle scene is loaded.
+    /// </summary>
+    public SteppedBattle(SteppedBattleServicesFixture services, Action<ContainerBuilder>? projectBindings = null)
     {
+        ArgumentNullException.ThrowIfNull(services);
         _services = services;
-        Client = new LaunchedClient(services);
+        Client = new LaunchedClient(services, projectBindings: projectBindings);
         _input = new InputDriver(Client.Host);
-        Client.RunUntil("the home scene", () => Client.HomeScenes == 1);
-        Task<(Player, PlayerGameSession)> signIn;
-        using (Client.Host.Enter())
+        try
         {
-            signIn = SignInAndMatch(Client.Resolve<AuthService>(), Client.Resolve<IGameService>(), "battle-" + Guid.NewGuid().ToString("N"));
-        }
+            Client.RunUntil("the home scene", () => Client.HomeScenes == 1);
+            Task<(Player, PlayerGameSession)> signIn;
+            using (Client.Host.Enter())
+            {
+                signIn = SignInAndMatch(Client.Resolve<AuthService>(), Client.Resolve<IGameService>(), "battle-" + Guid.NewGuid().ToString("N"));
+            }
 
-        Client.Await("the guest's game session", signIn);
-        var session = signIn.Result.Item2;
-        using (Client.Host.Enter())
+            Client.Await("the guest's game session", signIn);
+            var session = signIn.Result.Item2;
+            using (Client.Host.Enter())
+            {
+                Client.Resolve<ClientNetworkService>().Start(session);
+            }
+
+            Play("the battle scene's controller", () => Scope is not null);
+            Service = Resolve<BattleService>();
+        }
+        catch
         {
-            Client.Resolve<ClientNetworkService>().Start(session);
+            Dispose();
+            throw;
         }
-
-        Play("the battle scene's controller", () => Scope is not null);
-        Service = Resolve<BattleService>();
     }
 
     public LaunchedClient Client { get; }
 
     public BattleService Service { get; }
 
+    /// <summary>The battle scene's scope, once it is loaded.</summary>
     public ILifetimeScope? Scope => Client.Host.Scenes.GetSceneByName(Scenes.ClientBattle) is { Scope: { } scope } ? scope : null;
 
     public NetworkClient NetworkClient => Client.Resolve<NetworkClient>();
 
     public GameData GameData => Client.Resolve<IGameService>().GetCachedGameData()!;
 
+    /// <summary>Resolves from the battle scene's scope.</summary>
     public T Resolve<T>()
         where T : notnull
     {
         using (Client.Host.Enter())
         {
-            return Scope!.Resolve<T>();
+            return (Scope ?? throw new InvalidOperationException("The battle scene is not loaded")).Resolve<T>();
         }
     }
 
@@ -76,8 +92,11 @@ internal sealed class SteppedBattle : IDisposable
         }
     }
 
-    /// <summary>Plays frames of both sides until the condition holds.</summary>
-    public void Play(string what, Func<bool> condition)
+    /// <summary>
+    /// Plays frames of both sides until the condition holds; <paramref name="eachFrame"/> runs on the main thread
+    /// after every frame.
+    /// </summary>
+    public void Play(string what, Func<bool> condition, Action? eachFrame = null)
     {
         var deadline = DateTime.UtcNow + Timeout;
         while (!Read(condition))
@@ -88,7 +107,21 @@ internal sealed class SteppedBattle : IDisposable
             }
 
             Frame();
+            if (eachFrame is not null)
+            {
+                using (Client.Host.Enter())
+                {
+                    eachFrame();
+                }
+            }
         }
+    }
+
+    /// <summary>Plays until the match clock runs and the countdown screen, which takes the pointer, has faded away.</summary>
+    public void PlayUntilTheMatch()
+    {
+        var countdown = Resolve<CountdownPresenter>();
+        Play("the match", () => Service.Battle is { DurationTimestamp: > 0f } && !countdown.GameObject.ActiveSelf);
     }
 
     /// <summary>Plays one frame of both sides: the server's clock moves as far as the client's and the server takes one step.</summary>

@@ -12,7 +12,8 @@ namespace Vorlant.IntegrationTests.Battle;
 
 /// <summary>
 /// The stand-in services with the content host and the battle server, whose battles advance only when a test steps
-/// them on its own clock; the match is shortened to <see cref="MatchSeconds"/> with <see cref="OvertimeSeconds"/> of overtime.
+/// them on its own clock; the match is shortened to <see cref="MatchSeconds"/> with <see cref="OvertimeSeconds"/> of overtime, and a
+/// forfeit is allowed after <see cref="ForfeitSeconds"/>.
 /// </summary>
 public sealed class SteppedBattleServicesFixture : DevServicesFixture
 {
@@ -21,6 +22,9 @@ public sealed class SteppedBattleServicesFixture : DevServicesFixture
 
     /// <summary>The overtime.</summary>
     public const int OvertimeSeconds = 5;
+
+    /// <summary>Seconds of a match before the server allows a forfeit.</summary>
+    public const int ForfeitSeconds = 4;
 
     private readonly TempFolder _folder = new();
 
@@ -43,6 +47,7 @@ public sealed class SteppedBattleServicesFixture : DevServicesFixture
         var gameData = JsonNode.Parse(File.ReadAllText(GameDataFile.DefaultPath))!;
         gameData["match"]!["matchDuration"] = MatchSeconds;
         gameData["match"]!["overtimeDuration"] = OvertimeSeconds;
+        gameData["match"]!["forfeitPossibleDelay"] = ForfeitSeconds;
         var gameDataFile = _folder["game-data.json"];
         File.WriteAllText(gameDataFile, gameData.ToJsonString());
         return new DevServicesOptions

@@ -27,7 +27,7 @@ public sealed class MatchmakingStreamTests : IDisposable
     };
 
     [Fact]
-    public void A_session_ends_the_stream_even_when_more_replies_follow_and_the_call_is_left_running()
+    public void A_session_ends_the_stream_even_when_more_replies_follow_and_the_call_is_disposed()
     {
         var replies = new ScriptedReplyStream<StartMatchmakingReply>(Ticket("a"), Ticket("b"), Session(), Ticket("late"));
         _fixture.Invoker.Stream(nameof(Game.GameClient.StartMatchmaking), () => replies);
@@ -40,7 +40,7 @@ public sealed class MatchmakingStreamTests : IDisposable
             (session.Id, session.PlayerSessionId, session.DnsName, session.IpAddress, session.Port, session.WebGLPort));
         Assert.Equal(3, results.Count);
         Assert.Equal(3, replies.Reads);
-        Assert.Equal(0, _fixture.Invoker.Disposals);
+        Assert.Equal(1, _fixture.Invoker.Disposals);
         Assert.Equal("cup", _fixture.Invoker.Single<StartMatchmakingRequest>("StartMatchmaking").TournamentId);
     }
 

@@ -125,7 +125,7 @@ public sealed class BattleShot : IScreenshotScene
             return ClientShotSteps.Fail($"no fight with a shot in the air: {deployed} deployed, "
                 + $"{units.Count(u => u.Team == battle.Player!.Team)} own and {units.Count(u => u.Team != battle.Player!.Team)} enemy units, "
                 + $"{units.Count(Skinned)} with a skinned bar, connected {Battle()?.Resolve<ClientNetworkService>().IsConnected}, "
-                + $"result {Battle()?.Resolve<BattleViewsPlaceholder>().Result is not null}");
+                + $"result shown {(Battle()?.Resolve<IResultScreen>() as Vorlant.Engine.Objects.Component)?.GameObject.ActiveSelf}");
         }
 
         ClientShotSteps.Save(window, host, shot);

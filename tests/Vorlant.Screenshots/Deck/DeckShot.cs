@@ -59,7 +59,7 @@ public sealed class DeckShot : IScreenshotScene
         using (host.Enter())
         {
             disclaimer.Hide();
-            signIn = Home().Resolve<AuthService>().GuestSignIn("deck-shot-device");
+            signIn = ClientShotSteps.SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), "deck-shot-device");
         }
         if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
         {

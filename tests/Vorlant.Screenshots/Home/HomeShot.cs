@@ -71,7 +71,7 @@ public sealed class HomeShot : IScreenshotScene
         Task<Player> signIn;
         using (host.Enter())
         {
-            signIn = SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>());
+            signIn = ClientShotSteps.SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), "home-shot-device");
         }
         if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
         {
@@ -105,18 +105,6 @@ public sealed class HomeShot : IScreenshotScene
         return ExitCodes.Saved;
     }
 
-    // A returning guest who has chosen a nickname, so no nickname form covers the panel.
-    private static async Task<Player> SignUpGuest(AuthService auth, IGameService game)
-    {
-        await auth.GuestSignIn("home-shot-device");
-        var player = await game.LoadPlayerData();
-        if (!player.SignupCompleted)
-        {
-            await game.CompleteSignUp("Pilot");
-        }
-
-        return player;
-    }
 
     private static Api.Services.PlayerBattleReward VictoryReward()
     {

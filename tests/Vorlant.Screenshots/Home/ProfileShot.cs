@@ -64,7 +64,7 @@ public sealed class ProfileShot : IScreenshotScene
         using (host.Enter())
         {
             disclaimer.Hide();
-            signIn = Home().Resolve<AuthService>().GuestSignIn("profile-shot-device");
+            signIn = ClientShotSteps.SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), "profile-shot-device");
         }
         if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
         {

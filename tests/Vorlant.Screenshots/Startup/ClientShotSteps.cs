@@ -1,10 +1,12 @@
 using Autofac;
 using Vorlant.Bootstrap.Client;
+using Vorlant.Data;
 using Vorlant.DevServices;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;
+using Vorlant.Services;
 using Vorlant.Settings;
 using Vorlant.Testing;
 
@@ -115,5 +117,21 @@ internal static class ClientShotSteps
     public sealed class NoLinks : Engine.Links.IUrlOpener
     {
         public bool OpenUrl(string? url) => false;
+    }
+
+    /// <summary>
+    /// Signs in as the guest of <paramref name="deviceId"/> who has chosen a nickname, so that no nickname form covers
+    /// the main panel; the player as loaded.
+    /// </summary>
+    public static async Task<Player> SignUpGuest(AuthService auth, IGameService game, string deviceId, string nickname = "Pilot")
+    {
+        await auth.GuestSignIn(deviceId);
+        var player = await game.LoadPlayerData();
+        if (!player.SignupCompleted)
+        {
+            await game.CompleteSignUp(nickname);
+        }
+
+        return player;
     }
 }

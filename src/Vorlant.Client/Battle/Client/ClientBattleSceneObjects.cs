@@ -15,7 +15,7 @@ namespace Vorlant.Battle.Client;
 public sealed record ClientBattleSceneObjects(
     Camera Camera,
     CameraPlaceholder[] CameraPlaceholders,
-    BattleViewsPlaceholder Views,
+    BattleViews Views,
     PopupMessagesPresenter PopupMessages,
     GameObject PopupMessageTemplate,
     BaseUnitFactoryArgs ShipTemplates);

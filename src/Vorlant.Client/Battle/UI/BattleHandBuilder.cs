@@ -16,13 +16,19 @@ public static class BattleHandBuilder
     /// <summary>Top of the hand area.</summary>
     public const float Top = 1440f;
 
-    /// <summary>The size of a card in a slot.</summary>
-    public static readonly Vector2 CardSize = new(200f, 270f);
-
     private const int Slots = 4;
     private const float SlotsLeft = 190f;
     private const float SlotsTop = 36f;
     private const float SlotGap = 12f;
+
+    /// <summary>The size of a card in a slot.</summary>
+    public static readonly Vector2 CardSize = new(200f, 270f);
+
+    /// <summary>The hand area on the canvas.</summary>
+    public static readonly Rect Area = new(0f, Top, 1080f, 1920f - Top);
+
+    /// <summary>The energy bar on the canvas, above the version caption along the bottom edge.</summary>
+    public static readonly Rect EnergyBarArea = new(24f, Top + SlotsTop + CardSize.Y + 24f, 1032f, 76f);
 
     private static readonly Color AreaColor = new(0.05f, 0.07f, 0.12f, 0.82f);
     private static readonly Color SlotColor = new(1f, 1f, 1f, 0.06f);
@@ -30,11 +36,14 @@ public static class BattleHandBuilder
     private static readonly Color EnergyColor = new(0.73f, 0.28f, 0.86f);
     private static readonly Color BarBackColor = new(0.12f, 0.1f, 0.2f);
 
-    /// <summary>Builds the hand under <paramref name="canvas"/>; the deck presenter is wired to its places and area.</summary>
-    public static BattleHand Build(Canvas canvas)
+    /// <summary>
+    /// Builds the hand under <paramref name="parent"/>, which spans the whole canvas; the deck presenter is wired to
+    /// its places and area.
+    /// </summary>
+    public static BattleHand Build(Component parent)
     {
-        ArgumentNullException.ThrowIfNull(canvas);
-        var area = Place.TopLeftChild(canvas, "Hand", 0f, Top, 1080f, 1920f - Top);
+        ArgumentNullException.ThrowIfNull(parent);
+        var area = Place.TopLeftChild(parent, "Hand", Area.X, Area.Y, Area.Width, Area.Height);
         UiBlocks.Panel(area, AreaColor, raycastTarget: false);
         var next = Place.TopLeftChild(area, "Next Card Place", 24f, SlotsTop + 50f, 140f, 190f);
         UiBlocks.Panel(next, SlotColor, raycastTarget: false);
@@ -57,7 +66,7 @@ public static class BattleHandBuilder
 
     private static EnergyBarPresenter EnergyBar(RectTransform area)
     {
-        var holder = Place.TopLeftChild(area, "Energy Bar", 24f, SlotsTop + CardSize.Y + 40f, 1032f, 76f);
+        var holder = Place.TopLeftChild(area, "Energy Bar", EnergyBarArea.X, EnergyBarArea.Y - Top, EnergyBarArea.Width, EnergyBarArea.Height);
         var presenter = holder.GameObject.AddComponent<EnergyBarPresenter>();
         var badge = Place.TopLeftChild(holder, "Energy Badge", 0f, 0f, 140f, 76f);
         UiBlocks.Panel(badge, EnergyColor, raycastTarget: false);
