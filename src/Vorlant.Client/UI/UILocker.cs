@@ -53,7 +53,12 @@ public sealed class UILocker
         {
             foreach (var icon in _progressIcons)
             {
-                icon.FadeOut();
+                // A lock taken in a scene that has since unloaded (the home screen's battle button before a battle)
+                // remembers spinners that are gone with it; fading one would throw and leave the input locked.
+                if (!icon.IsDestroyed)
+                {
+                    icon.FadeOut();
+                }
             }
         }
         _eventSystem.Enabled = true;

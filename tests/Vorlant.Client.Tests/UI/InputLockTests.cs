@@ -1,5 +1,6 @@
 using Extensions;
 using R3;
+using Vorlant.Engine.Objects;
 using Vorlant.Engine.UI;
 using Vorlant.UI;
 
@@ -102,6 +103,26 @@ public sealed class InputLockTests : ClientUiTest
         Frames(2);
         Assert.False(canvasGroupSpinner.IsVisible());
         Assert.True(Host.EventSystem!.Enabled);
+    }
+
+    [Fact]
+    public void An_unlock_after_a_remembered_spinner_was_destroyed_fades_the_others_and_switches_input_on()
+    {
+        using var entered = Host.Enter();
+        var gone = Spinners.CanvasGroupMode(Canvas, "A", visible: false);
+        var kept = Spinners.CanvasGroupMode(Canvas, "B", visible: false);
+        _locker.Lock(gone, kept);
+        Frames(2);
+        EngineObject.Destroy(gone.GameObject);
+        Frame();
+
+        _locker.Unlock();
+        Frames(2);
+
+        Assert.True(Host.EventSystem!.Enabled);
+        Assert.False(kept.IsVisible());
+        ClickNow(_button);
+        Assert.Equal(["play"], _clicks);
     }
 
     [Fact]
