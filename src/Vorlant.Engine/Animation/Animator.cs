@@ -77,7 +77,7 @@ public sealed class Animator : Component
             ?? throw new ArgumentException($"The animator on '{Name}' has no state \"{stateName}\".", nameof(stateName));
         if (_run.Current is { } current)
         {
-            Notify(current, (b, info) => b.OnStateExit(this, info, 0));
+            Notify(current, static (b, animator, info) => b.OnStateExit(animator, info, 0));
         }
 
         Enter(state, normalizedTime * state.Length);
@@ -136,15 +136,14 @@ public sealed class Animator : Component
                     _run.Parameters[condition.Parameter] = 0f;
                 }
             }
-            Notify(current, (b, info) => b.OnStateExit(this, info, 0));
+            Notify(current, static (b, animator, info) => b.OnStateExit(animator, info, 0));
             Enter(transition.Destination, Scale(remaining, transition.Destination.Speed));
             current = _run.Current!;
         }
 
-        // Checked here: the call's closure would cost an allocation every frame even with no behaviour to call.
         if (!current.EnteredThisStep && current.Behaviours.Count > 0)
         {
-            Notify(current, (b, info) => b.OnStateUpdate(this, info, 0));
+            Notify(current, static (b, animator, info) => b.OnStateUpdate(animator, info, 0));
         }
 
         current.EnteredThisStep = false;
@@ -212,7 +211,7 @@ public sealed class Animator : Component
 
         var entered = new StateRun(state, behaviours) { Time = time, EnteredThisStep = true };
         _run.Current = entered;
-        Notify(entered, (b, info) => b.OnStateEnter(this, info, 0));
+        Notify(entered, static (b, animator, info) => b.OnStateEnter(animator, info, 0));
     }
 
     private void Pose()
@@ -235,13 +234,14 @@ public sealed class Animator : Component
         clip.Sample(Transform, time);
     }
 
-    private void Notify(StateRun run, Action<StateMachineBehaviour, AnimatorStateInfo> call)
+    // The calls are static lambdas handed the animator, so a notification allocates no closure (one each frame otherwise).
+    private void Notify(StateRun run, Action<StateMachineBehaviour, Animator, AnimatorStateInfo> call)
     {
         foreach (var behaviour in run.Behaviours)
         {
             try
             {
-                call(behaviour, Info(run.State, run.Time));
+                call(behaviour, this, Info(run.State, run.Time));
             }
             catch (Exception e) when (OwnerHost is not null)
             {

@@ -142,7 +142,7 @@ public sealed class ParticleSystem : Renderer
         var random = _runtime.Random ??= _randomSeed is { } seed ? new Random(seed) : new Random();
         for (var i = 0; i < count && _runtime.Particles.Count < MaxParticles; i++)
         {
-            var (position, direction) = Shape.Sample(() => random.NextSingle());
+            var (position, direction) = Shape.Sample(_runtime.NextSingle);
             var velocity = direction * StartSpeed.At(random.NextSingle());
             if (SimulationSpace == ParticleSimulationSpace.World)
             {
@@ -198,16 +198,27 @@ public sealed class ParticleSystem : Renderer
         var local = SimulationSpace == ParticleSimulationSpace.Local;
         var matrix = Transform.LocalToWorldMatrix;
         var scale = local ? Transform.LossyScale.X : 1f;
-        var centers = new Vector3[particles.Count];
-        var sizes = new float[particles.Count];
-        var colors = new Color[particles.Count];
+        // The same lists and command every frame: the draw list is read before the next emit refills them.
+        var centers = _runtime.Centers;
+        var sizes = _runtime.Sizes;
+        var colors = _runtime.Colors;
+        centers.Clear();
+        sizes.Clear();
+        colors.Clear();
         for (var i = 0; i < particles.Count; i++)
         {
-            centers[i] = local ? Vector3.Transform(particles[i].Position, matrix) : particles[i].Position;
-            sizes[i] = particles[i].Size * scale;
-            colors[i] = particles[i].Color * tint;
+            centers.Add(local ? Vector3.Transform(particles[i].Position, matrix) : particles[i].Position);
+            sizes.Add(particles[i].Size * scale);
+            colors.Add(particles[i].Color * tint);
         }
-        context.DrawList.AddWorld(new BillboardsCommand(centers, sizes, colors, material?.MainTexture));
+
+        var texture = material?.MainTexture;
+        if (_runtime.Command is not { } command || !ReferenceEquals(command.Texture, texture))
+        {
+            command = _runtime.Command = new BillboardsCommand(centers, sizes, colors, texture);
+        }
+
+        context.DrawList.AddWorld(command);
     }
 
     /// <inheritdoc />
@@ -308,7 +319,20 @@ public sealed class ParticleSystem : Renderer
 
     private sealed class Runtime
     {
+        // One delegate for the shape's samples, so an emission allocates no closure.
+        public Runtime() => NextSingle = () => Random!.NextSingle();
+
+        public Func<float> NextSingle { get; }
+
         public List<Particle> Particles { get; } = [];
+
+        public List<Vector3> Centers { get; } = [];
+
+        public List<float> Sizes { get; } = [];
+
+        public List<Color> Colors { get; } = [];
+
+        public BillboardsCommand? Command { get; set; }
 
         public Random? Random { get; set; }
 

@@ -50,11 +50,18 @@ public sealed class PlayerEnergy
     /// <summary>The cap.</summary>
     public int MaxValue => _maxValue;
 
+    /// <summary>
+    /// Counts the changes that set the energy on a new course (a set, spend, correction or new rate); growth alone
+    /// leaves it, so a reader can tell a new course from the predicted one without comparing values.
+    /// </summary>
+    public int Revision { get; private set; }
+
     /// <summary>Sets the energy now.</summary>
     public void SetValue(float value)
     {
         _value = value;
         _timestamp = _timeProvider();
+        Revision++;
     }
 
     /// <summary>Replaces the energy now and the growth rate together.</summary>

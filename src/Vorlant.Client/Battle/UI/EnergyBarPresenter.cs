@@ -13,7 +13,7 @@ namespace Vorlant.Battle.UI;
 /// then on to full at the grow rate, the caption shows whole units and a second caption appears at full energy.
 /// </summary>
 /// <remarks>
-/// The energy is polled once per frame and only a changed value restarts the fill. Main thread only.
+/// The energy is polled once per frame; only a new course of the energy (a spend or a correction) restarts the fill. Main thread only.
 /// </remarks>
 public sealed class EnergyBarPresenter : AbstractPresenter<EnergyBarPresenter.Model, Unit, EnergyBarPresenter>
 {
@@ -69,7 +69,8 @@ public sealed class EnergyBarPresenter : AbstractPresenter<EnergyBarPresenter.Mo
     public override void Refresh()
     {
         var energy = _model.Energy ?? throw new InvalidOperationException($"{this} has no energy to show.");
-        Observable.EveryValueChanged(energy, e => e.Value).Subscribe(OnEnergy).AddTo(_modelDisposables);
+        // The fill follows the energy's course by itself, so only a new course restarts it, not each frame's growth.
+        Observable.EveryValueChanged(energy, e => e.Revision).Subscribe(this, static (_, bar) => bar.OnEnergy(bar._model.Energy.Value)).AddTo(_modelDisposables);
         Observable.EveryValueChanged(energy, e => (int)MathF.Floor(e.Value)).Subscribe(OnIntEnergy).AddTo(_modelDisposables);
         RequireFullEnergyCaption().Alpha = 0f;
     }

@@ -40,6 +40,8 @@ public sealed class HUDPresenter : AbstractPresenter<HUDPresenter.Model, HUDPres
     [Inject] private readonly IDeviceInfo _deviceInfo = null!;
     [Inject] private readonly TimeProvider _localTime = null!;
     private IDisposable? _timerDisposable;
+    // The whole seconds on the clock, so a tick that shows the same time (a clock run out) formats nothing.
+    private long _clockSeconds = -1;
 
     /// <summary>What the HUD shows.</summary>
     /// <param name="Battle">The match clock.</param>
@@ -182,7 +184,15 @@ public sealed class HUDPresenter : AbstractPresenter<HUDPresenter.Model, HUDPres
         ApplyOvertimeLook(Skin());
     }
 
-    private void RefreshTimerCaption(float seconds) => Require(TimerLabel).Text = BattleClockCaption.Of(seconds);
+    private void RefreshTimerCaption(float seconds)
+    {
+        var whole = BattleClockCaption.WholeSeconds(seconds);
+        if (whole != _clockSeconds)
+        {
+            _clockSeconds = whole;
+            Require(TimerLabel).Text = BattleClockCaption.Of(seconds);
+        }
+    }
 
     private void ApplyOvertimeLook(HUDSkin skin)
     {
