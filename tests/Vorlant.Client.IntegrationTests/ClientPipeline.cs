@@ -109,6 +109,20 @@ internal sealed class ClientPipeline : IDisposable
     /// <summary>Runs frames until the signals posted to the main thread so far have been published.</summary>
     public void Settle() => Host.RunFrames(2);
 
+    /// <summary>
+    /// Runs frames until <paramref name="count"/> reachability notices are in, or five seconds pass: the retry worker
+    /// logs its end on its own thread, at times after the call's task has completed.
+    /// </summary>
+    public void UntilNotices(int count)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (Signals.Reachability.Length < count && DateTime.UtcNow < deadline)
+        {
+            Host.RunFrame(0.001);
+            Thread.Sleep(1);
+        }
+    }
+
     public void Dispose()
     {
         Signals.Dispose();

@@ -66,6 +66,7 @@ public sealed class RetryAndReachabilityTests(ServicesFixture services) : IClass
 
         pipeline.Run(() => pipeline.Game.GetGameDataAsync(new GameDataRequest()).ResponseAsync);
 
+        pipeline.UntilNotices(4);
         Assert.Equal(6, pipeline.Faults.Attempts(GetGameData));
         Assert.Equal("UUUR", pipeline.Signals.Reachability);
     }
@@ -78,6 +79,7 @@ public sealed class RetryAndReachabilityTests(ServicesFixture services) : IClass
 
         pipeline.Run(() => pipeline.Game.GetGameDataAsync(new GameDataRequest()).ResponseAsync);
 
+        pipeline.UntilNotices(1);
         Assert.Equal("R", pipeline.Signals.Reachability);
     }
 
@@ -88,9 +90,11 @@ public sealed class RetryAndReachabilityTests(ServicesFixture services) : IClass
         pipeline.SignInAsGuest();
 
         pipeline.Run(() => pipeline.Game.GetGameDataAsync(new GameDataRequest()).ResponseAsync);
+        pipeline.UntilNotices(2);
         pipeline.Faults.Set(GetGameData, Fault.Status(StatusCode.NotFound, "gone"));
         pipeline.Fails(() => pipeline.Game.GetGameDataAsync(new GameDataRequest()).ResponseAsync);
 
+        pipeline.UntilNotices(4);
         Assert.Equal("URUR", pipeline.Signals.Reachability);
         Assert.All(pipeline.Signals.Threads, t => Assert.Equal(pipeline.Host.MainThread.MainThreadId, t));
     }
