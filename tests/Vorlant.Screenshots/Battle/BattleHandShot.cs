@@ -63,7 +63,7 @@ public sealed class BattleHandShot : IScreenshotScene
         Task<PlayerGameSession> match;
         using (host.Enter())
         {
-            match = Match(first.Resolve<AuthService>(), first.Resolve<IGameService>());
+            match = ClientShotSteps.SignInAndMatch(first.Resolve<AuthService>(), first.Resolve<IGameService>(), "battle-hand-shot-device");
         }
 
         if (!ClientShotSteps.RunUntil(host, () => match.IsCompleted) || !match.IsCompletedSuccessfully)
@@ -152,19 +152,4 @@ public sealed class BattleHandShot : IScreenshotScene
         return dragged;
     }
 
-    private static async Task<PlayerGameSession> Match(AuthService auth, IGameService game)
-    {
-        await auth.GuestSignIn("battle-hand-shot-device");
-        await game.LoadGameData();
-        await game.LoadPlayerData();
-        await foreach (var result in game.StartMatchmaking(false))
-        {
-            if (result.Value is PlayerGameSession session)
-            {
-                return session;
-            }
-        }
-
-        throw new InvalidOperationException("Matchmaking ended without a game session");
-    }
 }

@@ -76,7 +76,7 @@ public sealed class BattleHudShot : IScreenshotScene
         Task<PlayerGameSession> match;
         using (host.Enter())
         {
-            match = Match(First().Resolve<AuthService>(), First().Resolve<IGameService>());
+            match = ClientShotSteps.SignInAndMatch(First().Resolve<AuthService>(), First().Resolve<IGameService>(), "battle-hud-shot-device");
         }
 
         if (!ClientShotSteps.RunUntil(host, () => match.IsCompleted) || !match.IsCompletedSuccessfully)
@@ -134,21 +134,6 @@ public sealed class BattleHudShot : IScreenshotScene
         return ExitCodes.Saved;
     }
 
-    private static async Task<PlayerGameSession> Match(AuthService auth, IGameService game)
-    {
-        await auth.GuestSignIn("battle-hud-shot-device");
-        await game.LoadGameData();
-        await game.LoadPlayerData();
-        await foreach (var result in game.StartMatchmaking(false))
-        {
-            if (result.Value is PlayerGameSession session)
-            {
-                return session;
-            }
-        }
-
-        throw new InvalidOperationException("Matchmaking ended without a game session");
-    }
 
     private static bool Opaque(Component presenter) => presenter.GameObject.GetComponent<CanvasGroup>() is { Alpha: >= 1f };
 }

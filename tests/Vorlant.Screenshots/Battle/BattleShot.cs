@@ -79,7 +79,7 @@ public sealed class BattleShot : IScreenshotScene
         using (host.Enter())
         {
             disclaimer.Hide();
-            match = SignInAndMatch(Home().Resolve<AuthService>(), Home().Resolve<IGameService>());
+            match = ClientShotSteps.SignInAndMatch(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), "battle-shot-device");
         }
 
         if (!ClientShotSteps.RunUntil(host, () => match.IsCompleted) || !match.IsCompletedSuccessfully)
@@ -132,21 +132,6 @@ public sealed class BattleShot : IScreenshotScene
         return ExitCodes.Saved;
     }
 
-    private static async Task<PlayerGameSession> SignInAndMatch(AuthService auth, IGameService game)
-    {
-        await auth.GuestSignIn("battle-shot-device");
-        await game.LoadGameData();
-        await game.LoadPlayerData();
-        await foreach (var result in game.StartMatchmaking(false))
-        {
-            if (result.Value is PlayerGameSession session)
-            {
-                return session;
-            }
-        }
-
-        throw new InvalidOperationException("Matchmaking ended without a game session");
-    }
 
     // A card the player can pay for, dropped at the middle of its zone.
     private static bool TryDeploy(EngineHost host, BattleService battle, LevelData level, GameData gameData)

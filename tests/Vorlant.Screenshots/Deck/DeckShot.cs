@@ -1,6 +1,4 @@
 using Autofac;
-using Extensions.Messaging;
-using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
 using Vorlant.DevServices;
 using Vorlant.Engine.Hosting;
@@ -8,8 +6,6 @@ using Vorlant.Engine.Raylib;
 using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
 using Vorlant.Screenshots.Startup;
-using Vorlant.Services;
-using Vorlant.Signals;
 using Vorlant.Testing;
 using Vorlant.UI;
 
@@ -43,40 +39,12 @@ public sealed class DeckShot : IScreenshotScene
     private static int Steps(RaylibWindow window, EngineHost host, string editorShot, string cardInfoShot)
     {
         ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
-        if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
+        if (ClientShotSteps.SignUpToMainPanel(host, "deck-shot-device") is { } failure)
         {
-            return ClientShotSteps.Fail("the home scene did not load");
+            return ClientShotSteps.Fail(failure);
         }
 
-        var splash = Home().Resolve<SplashScreenPresenter>();
-        var disclaimer = Home().Resolve<DisclaimerPopup>();
-        if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
-        {
-            return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
-        }
-
-        Task signIn;
-        using (host.Enter())
-        {
-            disclaimer.Hide();
-            signIn = ClientShotSteps.SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), "deck-shot-device");
-        }
-        if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
-        {
-            return ClientShotSteps.Fail("the guest sign-in failed");
-        }
-
-        using (host.Enter())
-        {
-            Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
-        }
-
-        var mainPanel = Home().Resolve<GamePresenter>();
         var news = Home().Resolve<NewsPresenter>();
-        if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && !disclaimer.GameObject.ActiveSelf))
-        {
-            return ClientShotSteps.Fail("the main panel did not show");
-        }
 
         var editor = Home().Resolve<DeckPresenter>();
         var cardInfo = Home().Resolve<CardInfoPresenter>();

@@ -1,6 +1,4 @@
 using Autofac;
-using Extensions.Messaging;
-using Vorlant.Bootstrap.Client.UI;
 using Vorlant.ContentGenerator;
 using Vorlant.DevServices;
 using Vorlant.DevServices.Game;
@@ -10,7 +8,6 @@ using Vorlant.Engine.UI;
 using Vorlant.HomeScreen.UI;
 using Vorlant.Screenshots.Startup;
 using Vorlant.Services;
-using Vorlant.Signals;
 using Vorlant.Testing;
 using Vorlant.UI;
 
@@ -48,39 +45,11 @@ public sealed class ProfileShot : IScreenshotScene
     private static int Steps(DevServicesHost services, RaylibWindow window, EngineHost host, IReadOnlyList<string> shots)
     {
         ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
-        if (!ClientShotSteps.RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
+        if (ClientShotSteps.SignUpToMainPanel(host, "profile-shot-device") is { } failure)
         {
-            return ClientShotSteps.Fail("the home scene did not load");
+            return ClientShotSteps.Fail(failure);
         }
 
-        var splash = Home().Resolve<SplashScreenPresenter>();
-        var disclaimer = Home().Resolve<DisclaimerPopup>();
-        if (!ClientShotSteps.RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
-        {
-            return ClientShotSteps.Fail("the splash did not give way to the disclaimer");
-        }
-
-        Task signIn;
-        using (host.Enter())
-        {
-            disclaimer.Hide();
-            signIn = ClientShotSteps.SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), "profile-shot-device");
-        }
-        if (!ClientShotSteps.RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
-        {
-            return ClientShotSteps.Fail("the guest sign-in failed");
-        }
-
-        using (host.Enter())
-        {
-            Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
-        }
-
-        var mainPanel = Home().Resolve<GamePresenter>();
-        if (!ClientShotSteps.RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && !disclaimer.GameObject.ActiveSelf))
-        {
-            return ClientShotSteps.Fail("the main panel did not show");
-        }
 
         if (!Furnish(services, host, Home().Resolve<IGameService>()))
         {

@@ -1,13 +1,17 @@
 using Autofac;
+using Extensions.Messaging;
 using Vorlant.Bootstrap.Client;
+using Vorlant.Bootstrap.Client.UI;
 using Vorlant.Data;
 using Vorlant.DevServices;
 using Vorlant.Engine.Hosting;
 using Vorlant.Engine.Raylib;
 using Vorlant.Engine.Rendering;
 using Vorlant.Engine.World;
+using Vorlant.HomeScreen.UI;
 using Vorlant.Services;
 using Vorlant.Settings;
+using Vorlant.Signals;
 using Vorlant.Testing;
 
 namespace Vorlant.Screenshots.Startup;
@@ -133,5 +137,62 @@ internal static class ClientShotSteps
         }
 
         return player;
+    }
+
+    /// <summary>Signs in as the guest of <paramref name="deviceId"/>, loads the game data and the player and matchmakes until a session is handed out.</summary>
+    public static async Task<PlayerGameSession> SignInAndMatch(AuthService auth, IGameService game, string deviceId)
+    {
+        await auth.GuestSignIn(deviceId);
+        await game.LoadGameData();
+        await game.LoadPlayerData();
+        await foreach (var result in game.StartMatchmaking(false))
+        {
+            if (result.Value is PlayerGameSession session)
+            {
+                return session;
+            }
+        }
+
+        throw new InvalidOperationException("Matchmaking ended without a game session");
+    }
+
+    /// <summary>
+    /// Runs a first start on to the main panel: waits for the home scene and for the disclaimer after the splash,
+    /// closes it, signs up the guest of <paramref name="deviceId"/> and publishes the sign-in. Null once the panel
+    /// shows, else what did not happen.
+    /// </summary>
+    public static string? SignUpToMainPanel(EngineHost host, string deviceId)
+    {
+        ILifetimeScope Home() => host.Scenes.GetSceneByName(Scenes.HomeScreen)!.Scope!;
+        if (!RunUntil(host, () => host.Scenes.GetSceneByName(Scenes.HomeScreen)?.Scope is not null))
+        {
+            return "the home scene did not load";
+        }
+
+        var splash = Home().Resolve<SplashScreenPresenter>();
+        var disclaimer = Home().Resolve<DisclaimerPopup>();
+        if (!RunUntil(host, () => !splash.IsShown && disclaimer.GameObject.ActiveInHierarchy))
+        {
+            return "the splash did not give way to the disclaimer";
+        }
+
+        Task signIn;
+        using (host.Enter())
+        {
+            disclaimer.Hide();
+            signIn = SignUpGuest(Home().Resolve<AuthService>(), Home().Resolve<IGameService>(), deviceId);
+        }
+        if (!RunUntil(host, () => signIn.IsCompleted) || !signIn.IsCompletedSuccessfully)
+        {
+            return "the guest sign-in failed";
+        }
+
+        using (host.Enter())
+        {
+            Home().Resolve<IMessageBroker>().Publish(new SignedInSignal());
+        }
+
+        var mainPanel = Home().Resolve<GamePresenter>();
+        return RunUntil(host, () => mainPanel.GameObject.ActiveInHierarchy && !disclaimer.GameObject.ActiveSelf) ? null : "the main panel did not show";
     }
 }
